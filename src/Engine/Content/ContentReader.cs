@@ -1,0 +1,213 @@
+using System.Numerics;
+using System.Text.Json;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// Builds scene objects, components and data assets from the JSON of one content file. Objects are built first
+/// and their fields set afterwards, so a field may refer to any object or component of the same file, wherever it
+/// stands. Every problem is reported as a <see cref="ContentException"/> naming the file and the JSON path.
+/// </summary>
+/// <remarks>
+/// An object entry: <c>{"name", "id", "layer", "active", "position", "rotation", "scale", "components", "children"}</c>,
+/// or <c>{"template": "path", ...}</c> for a copy of a template with the same overrides. A component entry:
+/// <c>{"type", "id", "enabled", "fields": {...}}</c>. References in field values: <c>{"ref": "id"}</c> for an
+/// object or component of this file, <c>{"asset": "path"}</c> and <c>{"template": "path"}</c> for resources.
+/// </remarks>
+internal sealed partial class ContentReader
+{
+    private static readonly JsonDocumentOptions DocumentOptions = new()
+    {
+        AllowTrailingCommas = true,
+        CommentHandling = JsonCommentHandling.Skip,
+    };
+
+    private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    private static readonly string[] ComponentKeys = ["type", "id", "enabled", "fields"];
+
+    private readonly string file;
+    private readonly ContentTypes types;
+    private readonly ResourceStore resources;
+    private readonly Runtime? runtime;
+    private readonly Dictionary<string, EngineObject> ids = new(StringComparer.Ordinal);
+    private readonly List<(object Target, JsonElement Fields, string Path)> pendingFields = new();
+
+    private ContentReader(string file, ContentTypes types, ResourceStore resources, Runtime? runtime)
+    {
+        this.file = file;
+        this.types = types;
+        this.resources = resources;
+        this.runtime = runtime;
+    }
+
+    /// <summary>Parses a file into a document, reporting bad JSON with its line and position.</summary>
+    public static JsonDocument Parse(string file, string text)
+    {
+        try
+        {
+            return JsonDocument.Parse(text, DocumentOptions);
+        }
+        catch (JsonException ex)
+        {
+            throw new ContentException(file, "$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
+        }
+    }
+
+    /// <summary>Builds the root objects of a scene file into <paramref name="scene"/>, without running any hook.</summary>
+    public static List<SceneObject> ReadScene(string file, JsonElement root, Scene scene, Runtime runtime, ContentTypes types, ResourceStore resources)
+    {
+        var reader = new ContentReader(file, types, resources, runtime);
+        reader.RequireKind(root, "$", JsonValueKind.Object);
+        reader.CheckKeys(root, "$", ["kind", "objects"]);
+        var objects = reader.RequireProperty(root, "$", "objects", JsonValueKind.Array);
+        var result = new List<SceneObject>();
+        int i = 0;
+        foreach (var entry in objects.EnumerateArray())
+        {
+            var obj = reader.ReadObject(entry, $"$.objects[{i++}]", scene);
+            scene.AddRoot(obj);
+            result.Add(obj);
+        }
+        reader.ApplyFields();
+        return result;
+    }
+
+    /// <summary>Builds a template's object tree outside any scene.</summary>
+    public static SceneObject ReadTemplate(string file, JsonElement root, ContentTypes types, ResourceStore resources)
+    {
+        var reader = new ContentReader(file, types, resources, null);
+        reader.CheckKeys(root, "$", ["kind", "object"]);
+        var entry = reader.RequireProperty(root, "$", "object", JsonValueKind.Object);
+        var obj = reader.ReadObject(entry, "$.object", null);
+        reader.ApplyFields();
+        return obj;
+    }
+
+    /// <summary>Builds a data asset; its name is the "name" member or else <paramref name="defaultName"/>.</summary>
+    public static DataAsset ReadAsset(string file, JsonElement root, string defaultName, ContentTypes types, ResourceStore resources)
+    {
+        var reader = new ContentReader(file, types, resources, null);
+        reader.CheckKeys(root, "$", ["kind", "type", "name", "fields"]);
+        var typeName = reader.RequireProperty(root, "$", "type", JsonValueKind.String).GetString()!;
+        var type = types.Resolve(typeName, out var problem) ?? throw reader.Fail("$.type", problem);
+        if (!typeof(DataAsset).IsAssignableFrom(type)) throw reader.Fail("$.type", $"'{typeName}' is not a data asset type");
+        var asset = (DataAsset)Activator.CreateInstance(type)!;
+        asset.Name = root.TryGetProperty("name", out var n) ? reader.ReadString(n, "$.name") : defaultName;
+        if (root.TryGetProperty("fields", out var fields))
+        {
+            reader.RequireKind(fields, "$.fields", JsonValueKind.Object);
+            reader.pendingFields.Add((asset, fields, "$.fields"));
+        }
+        reader.ApplyFields();
+        return asset;
+    }
+
+    private SceneObject ReadObject(JsonElement e, string path, Scene? scene)
+    {
+        RequireKind(e, path, JsonValueKind.Object);
+        CheckKeys(e, path, ObjectKeys);
+        SceneObject obj;
+        if (e.TryGetProperty("template", out var templatePath))
+        {
+            if (e.TryGetProperty("components", out _) || e.TryGetProperty("children", out _))
+                throw Fail(path, "a template copy takes no \"components\" or \"children\": change the template instead");
+            var prototype = LoadTemplate(ReadString(templatePath, path + ".template"), path + ".template");
+            obj = ObjectCloner.CloneDetached(prototype, runtime, scene);
+        }
+        else
+        {
+            string name = e.TryGetProperty("name", out var n) ? ReadString(n, path + ".name") : "Object";
+            obj = new SceneObject(name, runtime, scene);
+        }
+
+        if (e.TryGetProperty("name", out var nameOverride)) obj.Name = ReadString(nameOverride, path + ".name");
+        if (e.TryGetProperty("layer", out var layer)) obj.Layer = ReadLayer(layer, path + ".layer");
+        if (e.TryGetProperty("active", out var active)) obj.SetActive(ReadBool(active, path + ".active"));
+        if (e.TryGetProperty("position", out var pos)) obj.Transform.LocalPosition = (Vector3)ReadValue(pos, typeof(Vector3), path + ".position")!;
+        if (e.TryGetProperty("rotation", out var rot)) obj.Transform.LocalRotation = (Quaternion)ReadValue(rot, typeof(Quaternion), path + ".rotation")!;
+        if (e.TryGetProperty("scale", out var scale)) obj.Transform.LocalScale = (Vector3)ReadValue(scale, typeof(Vector3), path + ".scale")!;
+        if (e.TryGetProperty("id", out var id)) RegisterId(ReadString(id, path + ".id"), obj, path + ".id");
+
+        if (e.TryGetProperty("components", out var comps))
+        {
+            RequireKind(comps, path + ".components", JsonValueKind.Array);
+            int i = 0;
+            foreach (var c in comps.EnumerateArray()) ReadComponent(c, $"{path}.components[{i++}]", obj);
+        }
+        if (e.TryGetProperty("children", out var children))
+        {
+            RequireKind(children, path + ".children", JsonValueKind.Array);
+            int i = 0;
+            foreach (var c in children.EnumerateArray())
+            {
+                var child = ReadObject(c, $"{path}.children[{i++}]", scene);
+                child.Transform.SetParent(obj.Transform, keepWorld: false);
+            }
+        }
+        return obj;
+    }
+
+    private void ReadComponent(JsonElement e, string path, SceneObject obj)
+    {
+        RequireKind(e, path, JsonValueKind.Object);
+        CheckKeys(e, path, ComponentKeys);
+        var typeName = RequireProperty(e, path, "type", JsonValueKind.String).GetString()!;
+        var type = types.Resolve(typeName, out var problem) ?? throw Fail(path + ".type", problem);
+        if (!typeof(Component).IsAssignableFrom(type)) throw Fail(path + ".type", $"'{typeName}' is not a component type");
+        if (type.GetConstructor(Type.EmptyTypes) is null) throw Fail(path + ".type", $"{type.Name} has no constructor without arguments");
+        var component = (Component)Activator.CreateInstance(type)!;
+        component.Name = obj.Name;
+        if (e.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, path + ".enabled");
+        obj.Attach(component);
+        if (e.TryGetProperty("id", out var id)) RegisterId(ReadString(id, path + ".id"), component, path + ".id");
+        if (e.TryGetProperty("fields", out var fields))
+        {
+            RequireKind(fields, path + ".fields", JsonValueKind.Object);
+            pendingFields.Add((component, fields, path + ".fields"));
+        }
+    }
+
+    private void ApplyFields()
+    {
+        foreach (var (target, fields, path) in pendingFields) ReadFieldsInto(target, fields, path);
+        foreach (var (target, _, _) in pendingFields)
+            if (target is DataAsset asset) asset.InvokeLoaded();
+    }
+
+    private void RegisterId(string id, EngineObject obj, string path)
+    {
+        if (!ids.TryAdd(id, obj)) throw Fail(path, $"the id '{id}' is used twice in this file");
+    }
+
+    private int ReadLayer(JsonElement e, string path)
+    {
+        if (e.ValueKind == JsonValueKind.String)
+        {
+            string name = e.GetString()!;
+            int layer = resources.Layers.NameToLayer(name);
+            return layer >= 0 ? layer : throw Fail(path, $"no layer is named '{name}'");
+        }
+        int n = ReadInt(e, path);
+        return n is >= 0 and <= 31 ? n : throw Fail(path, $"a layer is a number from 0 to 31, not {n}");
+    }
+
+    private SceneObject LoadTemplate(string resourcePath, string path)
+    {
+        try
+        {
+            return resources.RequireTemplate(resourcePath);
+        }
+        catch (ContentException ex) when (ex.File != file)
+        {
+            throw Fail(path, $"template '{resourcePath}' could not be loaded: {ex.Message}");
+        }
+    }
+
+    private ContentException Fail(string path, string problem) => new(file, path, problem);
+
+    private static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(". ", StringComparison.Ordinal);
+        return i > 0 ? message[..i] : message.TrimEnd('.');
+    }
+}

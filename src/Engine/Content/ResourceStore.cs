@@ -1,0 +1,173 @@
+using System.Text.Json;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// The game's content folder: the build list (<c>build.json</c>), scenes (<c>scenes/NAME.json</c>), the layer
+/// table (<c>layers.json</c>) and resources loaded by path (<c>resources/PATH.json</c> for data assets and
+/// templates, any other file under <c>resources/</c> as text). Assets and templates are loaded once and cached.
+/// </summary>
+public sealed class ResourceStore
+{
+    private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly ContentTypes types;
+    private readonly Log log;
+    private LayerNames? layers;
+
+    public ResourceStore(string contentRoot, ContentTypes types, Log log)
+    {
+        ContentRoot = Path.GetFullPath(contentRoot);
+        this.types = types;
+        this.log = log;
+    }
+
+    /// <summary>Absolute path of the content folder.</summary>
+    public string ContentRoot { get; }
+
+    /// <summary>The layer names; a content folder without a layer table names no layer.</summary>
+    public LayerNames Layers => layers ??= ReadLayers();
+
+    /// <summary>
+    /// Loads a data asset, a template (as its root scene object) or a text resource by path, e.g.
+    /// "Settings/AppSettings". Logs an error naming the file and returns null when it is missing or malformed.
+    /// </summary>
+    public object? Load(string path)
+    {
+        try
+        {
+            return Require(path);
+        }
+        catch (ContentException ex)
+        {
+            log.Error($"Resource '{path}' could not be loaded: {ex.Message}");
+            return null;
+        }
+    }
+
+    /// <summary>
+    /// Loads a resource of type T: a data asset, a template root, or the first component of type T on a template's
+    /// root. Null (with an error logged) when it is missing, malformed or of another type.
+    /// </summary>
+    public T? Load<T>(string path) where T : class
+    {
+        var value = Load(path);
+        switch (value)
+        {
+            case null:
+                return null;
+            case T t:
+                return t;
+            case SceneObject template when template.Get<T>() is { } component:
+                return component;
+            default:
+                log.Error($"Resource '{path}' is a {value.GetType().Name}, not a {typeof(T).Name}.");
+                return null;
+        }
+    }
+
+    /// <summary>The text of a resource file, or null (with an error logged) when it does not exist.</summary>
+    public string? LoadText(string path)
+    {
+        var file = FindResourceFile(path);
+        if (file is null)
+        {
+            log.Error($"Resource '{path}' could not be loaded: no such file under {RelativeName(Path.Combine(ContentRoot, "resources"))}.");
+            return null;
+        }
+        return File.ReadAllText(file);
+    }
+
+    /// <summary>True when a resource exists at the path.</summary>
+    public bool Exists(string path) => FindResourceFile(path) is not null;
+
+    internal object Require(string path)
+    {
+        if (cache.TryGetValue(path, out var cached)) return cached;
+        var file = FindResourceFile(path) ?? throw new ContentException($"resources/{path}", "no such resource");
+        object value;
+        if (Path.GetExtension(file).Equals(".json", StringComparison.OrdinalIgnoreCase))
+        {
+            string rel = RelativeName(file);
+            using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+            var root = doc.RootElement;
+            string kind = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
+            value = kind switch
+            {
+                "asset" => ContentReader.ReadAsset(rel, root, Path.GetFileNameWithoutExtension(file), types, this),
+                "template" => ContentReader.ReadTemplate(rel, root, types, this),
+                _ => throw new ContentException(rel, "$.kind", "a resource file needs \"kind\": \"asset\" or \"template\""),
+            };
+        }
+        else
+        {
+            value = File.ReadAllText(file);
+        }
+        cache[path] = value;
+        return value;
+    }
+
+    internal DataAsset RequireAsset(string path) =>
+        Require(path) as DataAsset ?? throw new ContentException($"resources/{path}", "is not a data asset");
+
+    internal SceneObject RequireTemplate(string path) =>
+        Require(path) as SceneObject ?? throw new ContentException($"resources/{path}", "is not a template");
+
+    /// <summary>Reads the build list from build.json.</summary>
+    public BuildList ReadBuildList()
+    {
+        const string rel = "build.json";
+        var file = Path.Combine(ContentRoot, rel);
+        if (!File.Exists(file)) throw new ContentException(rel, $"missing: the content folder {ContentRoot} has no build list");
+        using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+        var root = doc.RootElement;
+        if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
+            throw new ContentException(rel, "$", "expected an object with an array \"scenes\" of scene names");
+        var names = new List<string>();
+        int i = 0;
+        foreach (var s in scenes.EnumerateArray())
+        {
+            if (s.ValueKind != JsonValueKind.String) throw new ContentException(rel, $"$.scenes[{i}]", "expected a scene name");
+            string name = s.GetString()!;
+            if (names.Contains(name)) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' is listed twice");
+            if (!File.Exists(SceneFile(name))) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' has no file scenes/{name}.json");
+            names.Add(name);
+            i++;
+        }
+        return new BuildList(names);
+    }
+
+    /// <summary>Absolute path of a scene's file.</summary>
+    public string SceneFile(string sceneName) => Path.Combine(ContentRoot, "scenes", sceneName + ".json");
+
+    /// <summary>A path relative to the content folder, for messages.</summary>
+    public string RelativeName(string file) => Path.GetRelativePath(ContentRoot, file).Replace('\\', '/');
+
+    private string? FindResourceFile(string path)
+    {
+        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Any(p => p == ".."))
+            return null;
+        string baseName = Path.Combine(ContentRoot, "resources", path);
+        string[] candidates = [baseName + ".json", baseName + ".txt", baseName];
+        foreach (var c in candidates)
+            if (File.Exists(c)) return c;
+        return null;
+    }
+
+    private LayerNames ReadLayers()
+    {
+        const string rel = "layers.json";
+        var file = Path.Combine(ContentRoot, rel);
+        var table = new Dictionary<int, string>();
+        if (!File.Exists(file)) return new LayerNames(table);
+        using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+        if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "expected an object of layer numbers to names");
+        foreach (var p in doc.RootElement.EnumerateObject())
+        {
+            if (!int.TryParse(p.Name, out int layer) || layer is < 0 or > 31)
+                throw new ContentException(rel, $"$.{p.Name}", "a layer key is a number from 0 to 31");
+            if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException(rel, $"$.{p.Name}", "expected a layer name");
+            table[layer] = p.Value.GetString()!;
+        }
+        return new LayerNames(table);
+    }
+}

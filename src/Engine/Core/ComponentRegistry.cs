@@ -1,0 +1,131 @@
+namespace Snugbox.Engine;
+
+/// <summary>
+/// The engine's list of enabled components, in the order they were enabled, and the queue of components waiting
+/// for their first-frame hook.
+/// </summary>
+/// <remarks>
+/// Hooks iterate by index up to the count taken when the pass began, so components enabled during a pass are not
+/// called in it. Removal leaves a hole that the next <see cref="Compact"/> closes; nothing here allocates once
+/// the lists have grown to the scene's size.
+/// </remarks>
+internal sealed class ComponentRegistry
+{
+    private readonly List<Component?> live = new();
+    private readonly List<Component> firstFrameQueue = new();
+    private readonly List<Component> firstFrameBatch = new();
+    private readonly Log log;
+    private int holes;
+
+    public ComponentRegistry(Log log) => this.log = log;
+
+    public int Count => live.Count;
+
+    public Component? this[int index] => live[index];
+
+    public void Register(Component component, bool needsFirstFrame)
+    {
+        component.LiveIndex = live.Count;
+        live.Add(component);
+        if (needsFirstFrame && !component.QueuedForFirstFrame)
+        {
+            component.QueuedForFirstFrame = true;
+            firstFrameQueue.Add(component);
+        }
+    }
+
+    public void Unregister(Component component)
+    {
+        int i = component.LiveIndex;
+        if (i < 0) return;
+        live[i] = null;
+        component.LiveIndex = -1;
+        holes++;
+    }
+
+    /// <summary>Closes the holes left by removals, keeping order.</summary>
+    public void Compact()
+    {
+        if (holes == 0) return;
+        int w = 0;
+        for (int r = 0; r < live.Count; r++)
+        {
+            var c = live[r];
+            if (c is null) continue;
+            c.LiveIndex = w;
+            live[w++] = c;
+        }
+        live.RemoveRange(w, live.Count - w);
+        holes = 0;
+    }
+
+    /// <summary>
+    /// Runs the first-frame hook of every component queued before this call that is still enabled; components
+    /// queued while it runs wait for the next frame.
+    /// </summary>
+    public void RunFirstFrameHooks()
+    {
+        if (firstFrameQueue.Count == 0) return;
+        firstFrameBatch.AddRange(firstFrameQueue);
+        firstFrameQueue.Clear();
+        for (int i = 0; i < firstFrameBatch.Count; i++)
+        {
+            var c = firstFrameBatch[i];
+            c.QueuedForFirstFrame = false;
+            if (c.HasStarted || c.IsDestroyed) continue;
+            // A component disabled before its first frame starts when it is next enabled.
+            if (!c.IsActiveAndEnabled) continue;
+            try { c.RunFirstFrame(); }
+            catch (Exception ex) { Report(c, "OnFirstFrame", ex); }
+        }
+        firstFrameBatch.Clear();
+    }
+
+    public void RunPhysicsStepHooks()
+    {
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            if (c is null || !c.HasStarted) continue;
+            try { c.InvokePhysicsStep(); }
+            catch (Exception ex) { Report(c, "OnPhysicsStep", ex); }
+        }
+    }
+
+    public void RunFrameHooks()
+    {
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            if (c is null || !c.HasStarted) continue;
+            try { c.InvokeFrame(); }
+            catch (Exception ex) { Report(c, "OnFrame", ex); }
+        }
+    }
+
+    public void RunLateFrameHooks()
+    {
+        int n = live.Count;
+        for (int i = 0; i < n; i++)
+        {
+            var c = live[i];
+            if (c is null || !c.HasStarted) continue;
+            try { c.InvokeLateFrame(); }
+            catch (Exception ex) { Report(c, "OnLateFrame", ex); }
+        }
+    }
+
+    // A failing hook must not stop the frame for every other component.
+    private void Report(Component c, string hook, Exception ex) =>
+        log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {ex}", c);
+
+    /// <summary>Enabled components of type T, in enabling order.</summary>
+    public T? FirstOf<T>() where T : class
+    {
+        for (int i = 0; i < live.Count; i++)
+            if (live[i] is T t) return t;
+        return null;
+    }
+}

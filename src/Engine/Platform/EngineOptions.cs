@@ -1,0 +1,158 @@
+using System.Globalization;
+
+namespace Snugbox.Engine;
+
+/// <summary>The engine's command-line options, as parsed by <see cref="Parse"/>.</summary>
+/// <remarks>
+/// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
+/// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
+/// </remarks>
+public sealed class EngineOptions
+{
+    /// <summary>Usage text listing every option, for <c>--help</c> and after a parse error.</summary>
+    public static readonly string HelpText = string.Join(
+        Environment.NewLine,
+        "Usage: snugbox [options]",
+        string.Empty,
+        "Options:",
+        "  --data-dir PATH    Keep preferences and logs in PATH instead of the per-user data folder.",
+        "  --dev              Development mode: extra diagnostics and development-only log lines.",
+        "  --frames N         Run N frames (a positive whole number), then exit.",
+        "  --screenshot PATH  Write a PNG of the last frame to PATH.",
+        "  --scene NAME       Start in the scene NAME instead of the first scene.",
+        "  --content PATH     Load content from the folder PATH.",
+        "  --width W          Window width in pixels; give together with --height.",
+        "  --height H         Window height in pixels; give together with --width.",
+        "  --no-vsync         Do not wait for the display's vertical sync.",
+        "  --help             Show this help and exit.",
+        string.Empty);
+
+    private EngineOptions()
+    {
+    }
+
+    /// <summary>The data folder from <c>--data-dir</c>, or null to use <see cref="DataFolders.DefaultDataDirectory"/>.</summary>
+    public string? DataDirectory { get; private set; }
+
+    /// <summary>
+    /// Whether development-only behaviour is on: <c>--dev</c> was given, or the engine assembly was
+    /// compiled in the Debug configuration (the DEBUG symbol).
+    /// </summary>
+    public bool DevelopmentBuild { get; private set; } = BuiltForDebugging;
+
+    /// <summary>The number of frames from <c>--frames</c> after which to exit, or null to run until closed.</summary>
+    public int? Frames { get; private set; }
+
+    /// <summary>The PNG file from <c>--screenshot</c> to write after the last frame, or null for none.</summary>
+    public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The scene from <c>--scene</c> to start in, or null for the first scene.</summary>
+    public string? SceneName { get; private set; }
+
+    /// <summary>The content folder from <c>--content</c>, or null for the default one.</summary>
+    public string? ContentDirectory { get; private set; }
+
+    /// <summary>The window width in pixels from <c>--width</c>, or null for the host's default size.</summary>
+    public int? Width { get; private set; }
+
+    /// <summary>The window height in pixels from <c>--height</c>, or null for the host's default size.</summary>
+    public int? Height { get; private set; }
+
+    /// <summary>Whether to wait for vertical sync; false when <c>--no-vsync</c> was given.</summary>
+    public bool VSync { get; private set; } = true;
+
+    /// <summary>Whether <c>--help</c> was given; the host then prints <see cref="HelpText"/> and exits.</summary>
+    public bool ShowHelp { get; private set; }
+
+    private static bool BuiltForDebugging =>
+#if DEBUG
+        true;
+#else
+        false;
+#endif
+
+    /// <summary>
+    /// Parses command-line arguments. When <c>--help</c> appears anywhere, the other arguments are not checked
+    /// and only <see cref="ShowHelp"/> is set.
+    /// </summary>
+    /// <param name="args">The arguments, without the program name.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="args"/> or one of its items is null.</exception>
+    /// <exception cref="EngineOptionsException">
+    /// An argument is not a known option, an option is repeated, a value is missing or invalid,
+    /// or only one of <c>--width</c> and <c>--height</c> is given.
+    /// </exception>
+    public static EngineOptions Parse(IReadOnlyList<string> args)
+    {
+        ArgumentNullException.ThrowIfNull(args);
+        var options = new EngineOptions();
+        if (args.Contains("--help"))
+        {
+            options.ShowHelp = true;
+            return options;
+        }
+
+        var seen = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < args.Count; i++)
+        {
+            string arg = args[i] ?? throw new ArgumentNullException(nameof(args), "An argument is null.");
+            if (!arg.StartsWith("--", StringComparison.Ordinal))
+            {
+                throw new EngineOptionsException($"Unexpected argument '{arg}': every argument must be an option starting with --.");
+            }
+
+            int equals = arg.IndexOf('=', StringComparison.Ordinal);
+            string name = equals < 0 ? arg : arg[..equals];
+            string? inline = equals < 0 ? null : arg[(equals + 1)..];
+            if (!seen.Add(name))
+            {
+                throw new EngineOptionsException($"Option {name} is given more than once.");
+            }
+
+            string Value(string expected)
+            {
+                string? value = inline;
+                if (value is null && i + 1 < args.Count && args[i + 1] is { } next && !next.StartsWith("--", StringComparison.Ordinal))
+                {
+                    value = args[++i];
+                }
+
+                return string.IsNullOrEmpty(value) ? throw new EngineOptionsException($"Option {name} expects {expected}.") : value;
+            }
+
+            void NoValue()
+            {
+                if (inline is not null)
+                {
+                    throw new EngineOptionsException($"Option {name} takes no value, but was given '{inline}'.");
+                }
+            }
+
+            switch (name)
+            {
+                case "--data-dir": options.DataDirectory = Value("a folder path"); break;
+                case "--dev": NoValue(); options.DevelopmentBuild = true; break;
+                case "--frames": options.Frames = PositiveInteger(name, Value("a positive whole number of frames")); break;
+                case "--screenshot": options.ScreenshotPath = Value("the path of the PNG file to write"); break;
+                case "--scene": options.SceneName = Value("a scene name"); break;
+                case "--content": options.ContentDirectory = Value("a folder path"); break;
+                case "--width": options.Width = PositiveInteger(name, Value("a positive whole number of pixels")); break;
+                case "--height": options.Height = PositiveInteger(name, Value("a positive whole number of pixels")); break;
+                case "--no-vsync": NoValue(); options.VSync = false; break;
+                case "--help": NoValue(); break;
+                default: throw new EngineOptionsException($"Unknown option {name}.");
+            }
+        }
+
+        if (options.Width.HasValue != options.Height.HasValue)
+        {
+            throw new EngineOptionsException("Options --width and --height must be given together.");
+        }
+
+        return options;
+    }
+
+    private static int PositiveInteger(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
+            ? value
+            : throw new EngineOptionsException($"Option {name} expects a positive whole number, but was given '{text}'.");
+}

@@ -1,0 +1,70 @@
+namespace Snugbox.Engine;
+
+/// <summary>
+/// One running engine: its clock, log, preferences, content, scenes, input and the frame loop that drives the
+/// components. Hosts (the window, the headless test host) create one and call <see cref="Frame"/>.
+/// </summary>
+public sealed partial class Runtime : IDisposable
+{
+    private readonly List<(EngineObject Target, double Due)> pendingDestroys = new();
+    private bool disposed;
+
+    public Runtime(RuntimeOptions options)
+    {
+        Directory.CreateDirectory(options.DataDirectory);
+        DataDirectory = options.DataDirectory;
+        Log = new Log(options.DevelopmentBuild, options.WriteLogFile ? DataFolders.LogFile(options.DataDirectory) : null, options.Console);
+        Clock = options.Clock ?? GameClock.System();
+        Preferences = new Preferences(DataFolders.PreferencesFile(options.DataDirectory), Log);
+        App = new AppInfo("Snugbox", AppInfo.VersionOf(typeof(Runtime).Assembly), options.UrlOpener ?? new RecordingUrlOpener(), Log);
+        Types = new ContentTypes();
+        Resources = new ResourceStore(options.ContentRoot, Types, Log);
+        Routines = new RoutineScheduler(Clock, Log);
+        Calls = new TimedCallQueue(Clock, Log);
+        Components = new ComponentRegistry(Log);
+        Scenes = new SceneLoader(this, Resources.ReadBuildList());
+        Ui = new UiSystem(this);
+        Current = this;
+    }
+
+    /// <summary>
+    /// The engine the process runs; set when an engine is created. Static game code (event hubs, save helpers)
+    /// reaches the engine through it; components use their own <see cref="Component.Runtime"/>.
+    /// </summary>
+    public static Runtime? Current { get; private set; }
+
+    public string DataDirectory { get; }
+    public Log Log { get; }
+    public GameClock Clock { get; }
+    public Preferences Preferences { get; }
+    public AppInfo App { get; }
+    public ContentTypes Types { get; }
+    public ResourceStore Resources { get; }
+    public SceneLoader Scenes { get; }
+    public Pointer Pointer { get; } = new();
+    public UiSystem Ui { get; }
+    public LayerNames Layers => Resources.Layers;
+    public bool IsDevelopmentBuild => Log.IsDevelopmentBuild;
+
+    internal RoutineScheduler Routines { get; }
+    internal TimedCallQueue Calls { get; }
+    internal ComponentRegistry Components { get; }
+
+    /// <summary>Loads the first scene (build index 0, or the named one) at once, before the first frame.</summary>
+    public void Start(string? sceneName = null)
+    {
+        int index = sceneName is null ? 0 : Scenes.BuildList.IndexOf(sceneName);
+        if (index < 0) throw new ContentException("build.json", $"the start scene '{sceneName}' is not in the build list ({string.Join(", ", Scenes.BuildList.Names)})");
+        Scenes.LoadNow(index);
+    }
+
+    /// <summary>Flushes the preferences and closes the log. The engine must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        Preferences.Flush();
+        Log.Dispose();
+        if (Current == this) Current = null;
+    }
+}

@@ -1,0 +1,21 @@
+namespace Snugbox.Engine;
+
+/// <summary>The scenes of the build, by name and index, read from the content's build file.</summary>
+public sealed class BuildList
+{
+    private readonly List<string> names;
+
+    public BuildList(IEnumerable<string> sceneNames) => names = sceneNames.ToList();
+
+    public int Count => names.Count;
+
+    public IReadOnlyList<string> Names => names;
+
+    /// <summary>The build index of a scene, or -1 when the build has no scene of that name.</summary>
+    public int IndexOf(string name) => names.IndexOf(name);
+
+    public bool Contains(string name) => names.Contains(name);
+
+    /// <summary>The scene name at a build index, or null when out of range.</summary>
+    public string? NameAt(int index) => index >= 0 && index < names.Count ? names[index] : null;
+}

@@ -1,0 +1,117 @@
+namespace Snugbox.Engine;
+
+/// <summary>
+/// Loads scenes of the build list. A load requested during a frame happens at the end of that frame: the new
+/// scene's file is read first (a bad file leaves the current scene running), then every non-persistent object
+/// is destroyed, then the new scene's objects are activated, which runs their created and enabled hooks.
+/// </summary>
+public sealed class SceneLoader
+{
+    private readonly Runtime runtime;
+    private readonly List<Action> afterFirstLoad = new();
+    private int pendingIndex = -1;
+    private bool firstLoadDone;
+
+    internal SceneLoader(Runtime runtime, BuildList buildList)
+    {
+        this.runtime = runtime;
+        BuildList = buildList;
+        PersistentScene = new Scene("Persistent", -1) { IsLoaded = true };
+    }
+
+    public BuildList BuildList { get; }
+
+    /// <summary>The scene loaded last; null before the first load.</summary>
+    public Scene? ActiveScene { get; private set; }
+
+    /// <summary>Holds the objects marked persistent; always loaded.</summary>
+    public Scene PersistentScene { get; }
+
+    /// <summary>Name of the active scene, or "" before the first load.</summary>
+    public string ActiveSceneName => ActiveScene?.Name ?? "";
+
+    /// <summary>Build index of the active scene, or -1 before the first load.</summary>
+    public int ActiveSceneIndex => ActiveScene?.BuildIndex ?? -1;
+
+    /// <summary>True while a load waits for the end of the frame.</summary>
+    public bool IsLoadPending => pendingIndex >= 0;
+
+    /// <summary>Asks for the named scene at the end of this frame; a name outside the build list logs an error and loads nothing.</summary>
+    public void Load(string sceneName)
+    {
+        int index = BuildList.IndexOf(sceneName);
+        if (index < 0)
+        {
+            runtime.Log.Error($"Scene '{sceneName}' is not in the build list ({string.Join(", ", BuildList.Names)}); nothing was loaded.");
+            return;
+        }
+        pendingIndex = index;
+    }
+
+    /// <summary>Asks for the scene at a build index at the end of this frame; an index out of range logs an error.</summary>
+    public void Load(int buildIndex)
+    {
+        if (BuildList.NameAt(buildIndex) is null)
+        {
+            runtime.Log.Error($"Scene index {buildIndex} is not in the build list (0 to {BuildList.Count - 1}); nothing was loaded.");
+            return;
+        }
+        pendingIndex = buildIndex;
+    }
+
+    /// <summary>Registers an action to run once, right after the first scene has loaded.</summary>
+    public void RunAfterFirstLoad(Action action)
+    {
+        if (firstLoadDone) throw new InvalidOperationException("The first scene has already loaded.");
+        afterFirstLoad.Add(action);
+    }
+
+    /// <summary>Performs a pending load, if any. Called by the engine at the end of the frame.</summary>
+    internal void ProcessPending()
+    {
+        if (pendingIndex < 0) return;
+        int index = pendingIndex;
+        pendingIndex = -1;
+        LoadNow(index);
+    }
+
+    internal void LoadNow(int index)
+    {
+        string name = BuildList.NameAt(index)!;
+        var scene = new Scene(name, index);
+        string file = runtime.Resources.SceneFile(name);
+        string rel = runtime.Resources.RelativeName(file);
+        List<SceneObject> roots;
+        try
+        {
+            string text = File.Exists(file) ? File.ReadAllText(file) : throw new ContentException(rel, "the scene file is missing");
+            using var doc = ContentReader.Parse(rel, text);
+            roots = ContentReader.ReadScene(rel, doc.RootElement, scene, runtime, runtime.Types, runtime.Resources);
+        }
+        catch (ContentException ex)
+        {
+            runtime.Log.Error($"Scene '{name}' could not be loaded: {ex.Message}");
+            return;
+        }
+
+        if (ActiveScene is not null) Unload(ActiveScene);
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        foreach (var root in roots)
+            if (!root.IsDestroyed) root.RefreshActive();
+
+        if (!firstLoadDone)
+        {
+            firstLoadDone = true;
+            foreach (var action in afterFirstLoad) action();
+            afterFirstLoad.Clear();
+        }
+    }
+
+    private static void Unload(Scene scene)
+    {
+        var roots = scene.Roots.ToArray();
+        foreach (var root in roots) root.DestroyTreeNow();
+        scene.IsLoaded = false;
+    }
+}

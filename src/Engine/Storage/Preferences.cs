@@ -1,0 +1,215 @@
+using System.Globalization;
+using System.Security;
+using System.Text.Json;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// Persistent per-user store of int, float and string values under string keys, kept in one JSON file.
+/// Changes live in memory until <see cref="Flush"/> saves them.
+/// </summary>
+/// <remarks>
+/// <para>All types share one set of keys: setting a key replaces whatever value of any type it held, and a getter
+/// for another type than the stored one returns its default.</para>
+/// <para>File problems never throw. A file that cannot be read or understood is renamed to
+/// <c>&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (never deleted), a warning is logged and the store starts empty.
+/// A failed save logs an error and keeps the values in memory, so a later <see cref="Flush"/> can retry.</para>
+/// <para>Non-finite floats (NaN, infinities) are kept and stored as the strings "NaN", "Infinity" and "-Infinity".</para>
+/// <para>Not thread-safe: use it from the game thread.</para>
+/// </remarks>
+public sealed class Preferences
+{
+    private readonly Log _log;
+    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
+    private bool _changed;
+
+    /// <summary>Creates the store and loads <paramref name="filePath"/> if it exists.</summary>
+    /// <param name="filePath">The preferences file; its folder is created on the first save.</param>
+    /// <param name="log">Receives the warning for an unusable file and errors from saving.</param>
+    /// <exception cref="ArgumentException"><paramref name="filePath"/> is null, empty or blank.</exception>
+    /// <exception cref="ArgumentNullException"><paramref name="log"/> is null.</exception>
+    public Preferences(string filePath, Log log)
+    {
+        ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
+        ArgumentNullException.ThrowIfNull(log);
+        _log = log;
+        FilePath = Path.GetFullPath(filePath);
+        Load();
+    }
+
+    /// <summary>Full path of the preferences file.</summary>
+    public string FilePath { get; }
+
+    /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
+    /// <param name="key">The key to look up.</param>
+    public bool HasKey(string key) => _values.ContainsKey(Checked(key));
+
+    /// <summary>Returns the int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    /// <param name="key">The key to look up.</param>
+    /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
+    public int GetInt(string key, int defaultValue = 0) =>
+        _values.TryGetValue(Checked(key), out object? value) && value is int i ? i : defaultValue;
+
+    /// <summary>Returns the float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    /// <param name="key">The key to look up.</param>
+    /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
+    public float GetFloat(string key, float defaultValue = 0f) =>
+        _values.TryGetValue(Checked(key), out object? value) && value is float f ? f : defaultValue;
+
+    /// <summary>Returns the string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
+    /// <param name="key">The key to look up.</param>
+    /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
+    public string GetString(string key, string defaultValue = "") =>
+        _values.TryGetValue(Checked(key), out object? value) && value is string s ? s : defaultValue;
+
+    /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type.</summary>
+    /// <param name="key">The key to set.</param>
+    /// <param name="value">The value to store.</param>
+    public void SetInt(string key, int value) => Set(key, value);
+
+    /// <summary>Stores a float under <paramref name="key"/>, replacing any value of any type.</summary>
+    /// <param name="key">The key to set.</param>
+    /// <param name="value">The value to store; it is saved exactly, including NaN and infinities.</param>
+    public void SetFloat(string key, float value) => Set(key, value);
+
+    /// <summary>Stores a string under <paramref name="key"/>, replacing any value of any type.</summary>
+    /// <param name="key">The key to set.</param>
+    /// <param name="value">The value to store.</param>
+    /// <exception cref="ArgumentNullException"><paramref name="value"/> is null.</exception>
+    public void SetString(string key, string value)
+    {
+        ArgumentNullException.ThrowIfNull(value);
+        Set(key, value);
+    }
+
+    /// <summary>Removes <paramref name="key"/> and its value, if present.</summary>
+    /// <param name="key">The key to remove.</param>
+    public void DeleteKey(string key) => _changed |= _values.Remove(Checked(key));
+
+    /// <summary>Removes every key.</summary>
+    public void DeleteAll()
+    {
+        _changed |= _values.Count > 0;
+        _values.Clear();
+    }
+
+    /// <summary>
+    /// Saves the values if anything changed since the last successful save. The file is replaced atomically:
+    /// the data goes to <c>&lt;file&gt;.tmp</c> beside it, is flushed to disk, then renamed over the file.
+    /// On failure an error naming the file and the reason is logged and the values stay in memory.
+    /// </summary>
+    public void Flush()
+    {
+        if (!_changed)
+        {
+            return;
+        }
+
+        string temporary = FilePath + ".tmp";
+        try
+        {
+            Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
+            using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
+            {
+                stream.Write(PreferencesCodec.Encode(_values));
+
+                // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
+                stream.Flush(flushToDisk: true);
+            }
+
+            File.Move(temporary, FilePath, overwrite: true);
+            _changed = false;
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            _log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
+            TryDelete(temporary);
+        }
+    }
+
+    private static string Checked(string key)
+    {
+        ArgumentNullException.ThrowIfNull(key);
+        return key;
+    }
+
+    private static bool IsIoFailure(Exception e) =>
+        e is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException;
+
+    private static void TryDelete(string path)
+    {
+        try
+        {
+            File.Delete(path);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            // A stale temporary file is harmless: the next save truncates it.
+        }
+    }
+
+    private void Set(string key, object value)
+    {
+        // Boxed Equals compares type as well as value, and treats NaN as equal to NaN, so only real changes count.
+        if (!_values.TryGetValue(Checked(key), out object? old) || !old.Equals(value))
+        {
+            _values[key] = value;
+            _changed = true;
+        }
+    }
+
+    private void Load()
+    {
+        byte[] contents;
+        try
+        {
+            if (!File.Exists(FilePath))
+            {
+                return;
+            }
+
+            contents = File.ReadAllBytes(FilePath);
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            MoveAside($"it cannot be read ({e.Message})");
+            return;
+        }
+
+        try
+        {
+            _values = PreferencesCodec.Decode(contents);
+        }
+        catch (JsonException e)
+        {
+            MoveAside($"it is not valid JSON ({e.Message})");
+        }
+        catch (InvalidDataException e)
+        {
+            MoveAside($"{e.Message}");
+        }
+    }
+
+    private void MoveAside(string problem)
+    {
+        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
+        string target = FilePath + ".corrupt-" + stamp;
+        for (int n = 2; File.Exists(target); n++)
+        {
+            target = FormattableString.Invariant($"{FilePath}.corrupt-{stamp}-{n}");
+        }
+
+        string outcome;
+        try
+        {
+            File.Move(FilePath, target);
+            outcome = $"moved it to '{target}'";
+        }
+        catch (Exception e) when (IsIoFailure(e))
+        {
+            outcome = $"could not move it aside ({e.Message})";
+        }
+
+        _log.Warning($"Preferences file '{FilePath}' is unusable: {problem}. Starting with empty preferences; {outcome}.");
+    }
+}

@@ -1,0 +1,76 @@
+using System.Diagnostics;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// The engine's clocks: game time (scaled, frozen at time scale 0), real time since start-up, the frame delta and
+/// frame count. Advanced once per frame by <see cref="Runtime.Frame"/>.
+/// </summary>
+public sealed class GameClock
+{
+    /// <summary>The largest frame delta the engine accepts, so that a stall does not fling the game forward.</summary>
+    public const float MaxDelta = 1f / 3f;
+
+    /// <summary>Game time advanced by each physics step.</summary>
+    public const float PhysicsStep = 0.02f;
+
+    private readonly Func<double> realTimeSource;
+    private float timeScale = 1f;
+
+    /// <param name="realTimeSource">Monotonic seconds since start-up; the headless host passes a simulated clock.</param>
+    public GameClock(Func<double> realTimeSource) => this.realTimeSource = realTimeSource;
+
+    /// <summary>A clock on the process's monotonic stopwatch.</summary>
+    public static GameClock System()
+    {
+        long start = Stopwatch.GetTimestamp();
+        return new GameClock(() => Stopwatch.GetElapsedTime(start).TotalSeconds);
+    }
+
+    /// <summary>Multiplier of game time; 0 freezes game time, physics and game-time waits.</summary>
+    public float TimeScale
+    {
+        get => timeScale;
+        set => timeScale = value < 0f || float.IsNaN(value) ? 0f : value;
+    }
+
+    /// <summary>Game time in seconds since start-up.</summary>
+    public double GameTime { get; private set; }
+
+    /// <summary>Game time in seconds as a float, for gameplay code.</summary>
+    public float Time => (float)GameTime;
+
+    /// <summary>Scaled seconds of this frame (0 while the time scale is 0).</summary>
+    public float DeltaTime { get; private set; }
+
+    /// <summary>Unscaled seconds of this frame, clamped to <see cref="MaxDelta"/>.</summary>
+    public float UnscaledDeltaTime { get; private set; }
+
+    /// <summary>During a physics step, the fixed step length; otherwise the frame delta.</summary>
+    public float StepDeltaTime => InPhysicsStep ? PhysicsStep : DeltaTime;
+
+    public bool InPhysicsStep { get; internal set; }
+
+    /// <summary>Monotonic real seconds since start-up, unaffected by the time scale.</summary>
+    public double RealTime => realTimeSource();
+
+    /// <summary>Number of frames begun since start-up (the first frame is 1).</summary>
+    public long FrameCount { get; private set; }
+
+    /// <summary>The frame rate the host aims for; 0 or less means as fast as possible.</summary>
+    public int TargetFrameRate { get; set; } = 60;
+
+    /// <summary>Game time waiting to be consumed by physics steps.</summary>
+    internal double PhysicsBacklog { get; set; }
+
+    /// <summary>Starts a frame of <paramref name="realDelta"/> seconds.</summary>
+    internal void BeginFrame(float realDelta)
+    {
+        if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
+        UnscaledDeltaTime = MathF.Min(realDelta, MaxDelta);
+        DeltaTime = UnscaledDeltaTime * timeScale;
+        GameTime += DeltaTime;
+        PhysicsBacklog += DeltaTime;
+        FrameCount++;
+    }
+}

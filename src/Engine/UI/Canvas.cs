@@ -1,0 +1,34 @@
+using System.Numerics;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// Root of a tree of UI widgets, drawn over the 3D view. Its scaler maps a reference resolution onto the
+/// screen: the scale factor is 2^lerp(log2(screenW / refW), log2(screenH / refH), <see cref="MatchWidthOrHeight"/>),
+/// so 0 fits the width, 1 fits the height. Canvas units have their origin at the bottom-left, y up.
+/// </summary>
+public sealed class Canvas : Component
+{
+    /// <summary>The resolution the layout is authored for.</summary>
+    public Vector2 ReferenceResolution = new(1080f, 1920f);
+
+    /// <summary>0 scales with the screen width, 1 with its height, in between a blend.</summary>
+    public float MatchWidthOrHeight = 0.5f;
+
+    /// <summary>Canvases with a higher order are drawn later (on top) and hit first.</summary>
+    public int SortOrder;
+
+    /// <summary>Pixels per canvas unit on a screen of the given size.</summary>
+    public float ScaleFactor(float screenWidth, float screenHeight)
+    {
+        if (screenWidth <= 0f || screenHeight <= 0f) return 1f;
+        float logW = MathF.Log2(screenWidth / ReferenceResolution.X);
+        float logH = MathF.Log2(screenHeight / ReferenceResolution.Y);
+        float m = Math.Clamp(MatchWidthOrHeight, 0f, 1f);
+        return MathF.Pow(2f, logW + (logH - logW) * m);
+    }
+
+    protected override void OnEnabled() => Runtime.Ui.Register(this);
+
+    protected override void OnDisabled() => Runtime.Ui.Unregister(this);
+}

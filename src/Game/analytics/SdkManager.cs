@@ -1,0 +1,69 @@
+using Snugbox.Engine;
+
+namespace Corvello
+{
+    /// <summary>
+    /// Starts the analytics, social-platform and attribution services once consent is settled, and reports the
+    /// game's level progression to them. A level start that arrives before the services are up is held back.
+    /// </summary>
+    public partial class SdkManager : Singleton<SdkManager>
+    {
+        /// <summary>The services' start-up sequence has run; level events are reported only while set.</summary>
+        public bool sdkInitialized;
+
+        /// <summary>The analytics service was started (analytics consent was given).</summary>
+        public bool gameAnalyticsInitialized;
+
+        /// <summary>Environment handed to the attribution service.</summary>
+        public AdjustEnvironment _adjustEnvironment = AdjustEnvironment.Production;
+
+        /// <summary>A level start arrived before the services were up and is still to be reported.</summary>
+        public bool shouldLogLevelStart;
+
+        /// <summary>The engine's development-build flag, taken at creation.</summary>
+        public static bool _isDebugBuild;
+
+        protected override void OnCreated()
+        {
+            base.OnCreated();
+            _isDebugBuild = Runtime.IsDevelopmentBuild;
+            var ads = Singleton<AdManager>.Instance;
+            Log.Info(ads.ToString());
+        }
+
+        /// <summary>Reports a level start, or holds it back until the services are up.</summary>
+        public void OnLevelStarted(int levelIndex)
+        {
+            if (!sdkInitialized) shouldLogLevelStart = true;
+            if (_isDebugBuild)
+                Log.Info($"GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: {sdkInitialized} :: {shouldLogLevelStart} :: {GASettings.Instance.progressionEvents}");
+            if (!sdkInitialized) return;
+            ReportLevelStarted(levelIndex);
+            shouldLogLevelStart = false;
+        }
+
+        /// <summary>Reports a level completion; dropped while the services are not up.</summary>
+        public void OnLevelCompleted(int levelIndex)
+        {
+            if (_isDebugBuild)
+                Log.Info($"GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: {sdkInitialized} :: {GASettings.Instance.progressionEvents}");
+            if (!sdkInitialized) return;
+            ReportLevelCompleted(levelIndex);
+        }
+
+        /// <summary>Reports a level failure; dropped while the services are not up.</summary>
+        public void OnLevelFailed(int levelIndex)
+        {
+            if (_isDebugBuild)
+                Log.Info($"GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: {sdkInitialized} :: {GASettings.Instance.progressionEvents}");
+            if (!sdkInitialized) return;
+            ReportLevelFailed(levelIndex);
+        }
+
+        // The services' start-up (which sets sdkInitialized) and the reports themselves belong to the analytics
+        // layer; until it is in place sdkInitialized stays false and these are never reached.
+        partial void ReportLevelStarted(int levelIndex);
+        partial void ReportLevelCompleted(int levelIndex);
+        partial void ReportLevelFailed(int levelIndex);
+    }
+}

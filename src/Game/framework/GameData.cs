@@ -1,0 +1,36 @@
+using Snugbox.Engine;
+
+namespace Vantor
+{
+    /// <summary>
+    /// The player's progress: loaded once, shared by every scene, written through <see cref="SaveManager"/> on
+    /// every change.
+    /// </summary>
+    public sealed class GameData : DataAsset
+    {
+        /// <summary>Number of level scenes, named "Level 1" to "Level N".</summary>
+        public int levelCount;
+
+        /// <summary>Number of the level scene to play, 1 to <see cref="levelCount"/>.</summary>
+        public int level;
+
+        /// <summary>Running count of levels reached; starts at 1 and never wraps. The level number the player sees.</summary>
+        public int levelLoop;
+
+        /// <summary>Advances to the next level (wrapping to level 1 after the last) and saves.</summary>
+        public void NextLevel()
+        {
+            level++;
+            levelLoop++;
+            if (level > levelCount) level = 1;
+            SaveManager.Save(this);
+        }
+
+        /// <summary>Back to level 1 at loop 1; does not save.</summary>
+        public void ResetGameData()
+        {
+            level = 1;
+            levelLoop = 1;
+        }
+    }
+}

@@ -1,0 +1,19 @@
+using Corvello;
+using Snugbox.Engine;
+
+namespace Vantor
+{
+    /// <summary>The player asked for the next level: report the completion and load the level the record names.</summary>
+    public class GameManager_NextLevel : GameManagerState
+    {
+        public GameManager_NextLevel(GameManager gm) : base(gm) { }
+
+        public override void OnStateEnter()
+        {
+            // The win routine has already advanced the record: this is the loop number of the level that follows.
+            Singleton<SdkManager>.Instance.OnLevelCompleted(gm.gameData.levelLoop);
+            if (Runtime.Current!.IsDevelopmentBuild) Runtime.Current.Log.Info("Next Level");
+            LoadScene("Level " + gm.gameData.level);
+        }
+    }
+}

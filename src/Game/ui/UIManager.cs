@@ -1,0 +1,35 @@
+using Snugbox.Engine;
+
+namespace Vantor
+{
+    /// <summary>The level scene's screen holder, reached through <see cref="Instance"/>.</summary>
+    public class UIManager : StatedMonoBehaviour
+    {
+        /// <summary>Shows the level label.</summary>
+        public Text? levelText;
+
+        [ContentField]
+        private SceneObject? settingsPanel;
+
+        /// <summary>The settings screen is open; while set, the puzzle objects ignore the pointer.</summary>
+        public bool isSettingsScreenOn;
+
+        /// <summary>The live manager that was created first.</summary>
+        public static UIManager? Instance;
+
+        protected override void Initialize()
+        {
+            if (Instance is null || Instance.IsDestroyed) Instance = this;
+        }
+
+        /// <summary>The restart button: asks for a retry, if anyone listens.</summary>
+        public void RESTARTBUTTON() => EventManager.RetryLevel?.Invoke();
+
+        /// <summary>The settings button: marks the settings screen open and shows its panel.</summary>
+        public void OnSettingsButtonPressed()
+        {
+            isSettingsScreenOn = true;
+            settingsPanel?.SetActive(true);
+        }
+    }
+}

@@ -1,0 +1,79 @@
+using Snugbox.Engine;
+using Xunit;
+
+namespace Snugbox.Engine.Tests;
+
+public sealed class EngineOptionsTests
+{
+    public static TheoryData<string[], string> Accepted => new()
+    {
+        { [], "data= frames= shot= scene= content= size=x vsync=True help=False" },
+        { ["--data-dir", "/tmp/snug data"], "data=/tmp/snug data frames= shot= scene= content= size=x vsync=True help=False" },
+        { ["--frames", "120", "--screenshot", "out/last.png"], "data= frames=120 shot=out/last.png scene= content= size=x vsync=True help=False" },
+        { ["--scene", "Level 2", "--content", "assets"], "data= frames= shot= scene=Level 2 content=assets size=x vsync=True help=False" },
+        { ["--width", "800", "--height", "600", "--no-vsync"], "data= frames= shot= scene= content= size=800x600 vsync=False help=False" },
+        { ["--width=1024", "--height=768", "--data-dir=-odd"], "data=-odd frames= shot= scene= content= size=1024x768 vsync=True help=False" },
+        { ["--frames", "3", "--help", "--bogus"], "data= frames= shot= scene= content= size=x vsync=True help=True" },
+    };
+
+    public static TheoryData<string[], string> Rejected => new()
+    {
+        { ["--bogus"], "Unknown option --bogus" },
+        { ["level1"], "Unexpected argument 'level1'" },
+        { ["--frames"], "Option --frames expects a positive whole number" },
+        { ["--frames", "0"], "Option --frames expects a positive whole number, but was given '0'" },
+        { ["--frames", "-5"], "Option --frames expects a positive whole number, but was given '-5'" },
+        { ["--frames", "ten"], "Option --frames expects a positive whole number, but was given 'ten'" },
+        { ["--frames", "99999999999"], "Option --frames expects a positive whole number, but was given '99999999999'" },
+        { ["--width", "0", "--height", "600"], "Option --width expects a positive whole number" },
+        { ["--data-dir", "--dev"], "Option --data-dir expects a folder path" },
+        { ["--screenshot="], "Option --screenshot expects" },
+        { ["--dev=yes"], "Option --dev takes no value" },
+        { ["--width", "800"], "Options --width and --height must be given together" },
+        { ["--scene", "a", "--scene", "b"], "Option --scene is given more than once" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Accepted))]
+    public void Parses_valid_command_lines(string[] args, string expected)
+    {
+        EngineOptions options = EngineOptions.Parse(args);
+
+        Assert.Equal(expected, Describe(options));
+    }
+
+    [Theory]
+    [MemberData(nameof(Rejected))]
+    public void Rejects_bad_command_lines_naming_the_option(string[] args, string message)
+    {
+        var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
+
+        Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Dev_flag_turns_on_development_build()
+    {
+        Assert.True(EngineOptions.Parse(["--dev"]).DevelopmentBuild);
+    }
+
+    [Theory]
+    [InlineData("--data-dir PATH")]
+    [InlineData("--dev")]
+    [InlineData("--frames N")]
+    [InlineData("--screenshot PATH")]
+    [InlineData("--scene NAME")]
+    [InlineData("--content PATH")]
+    [InlineData("--width W")]
+    [InlineData("--height H")]
+    [InlineData("--no-vsync")]
+    [InlineData("--help")]
+    public void Help_lists_every_option(string usage)
+    {
+        Assert.Contains("  " + usage + " ", EngineOptions.HelpText);
+    }
+
+    private static string Describe(EngineOptions o) =>
+        $"data={o.DataDirectory} frames={o.Frames} shot={o.ScreenshotPath} scene={o.SceneName} content={o.ContentDirectory} " +
+        $"size={o.Width}x{o.Height} vsync={o.VSync} help={o.ShowHelp}";
+}
