@@ -48,7 +48,7 @@ public static class DataFolders
         }
         else
         {
-            // The XDG rules say a relative value must be ignored.
+            // A relative value would move with the current folder, so the data would seem to vanish between runs.
             string? xdg = Environment.GetEnvironmentVariable("XDG_DATA_HOME");
             if (!string.IsNullOrEmpty(xdg) && Path.IsPathFullyQualified(xdg))
             {

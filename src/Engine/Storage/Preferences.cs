@@ -148,10 +148,13 @@ public sealed class Preferences
         }
     }
 
+    // Floats compare by bits so that 0 and -0 differ; boxed Equals also tells the types apart.
+    private static bool SameValue(object old, object value) =>
+        old is float a && value is float b ? BitConverter.SingleToInt32Bits(a) == BitConverter.SingleToInt32Bits(b) : old.Equals(value);
+
     private void Set(string key, object value)
     {
-        // Boxed Equals compares type as well as value, and treats NaN as equal to NaN, so only real changes count.
-        if (!_values.TryGetValue(Checked(key), out object? old) || !old.Equals(value))
+        if (!_values.TryGetValue(Checked(key), out object? old) || !SameValue(old, value))
         {
             _values[key] = value;
             _changed = true;

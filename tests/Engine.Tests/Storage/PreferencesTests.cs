@@ -57,6 +57,10 @@ public sealed class PreferencesTests : IDisposable
         try
         {
             var prefs = Open();
+
+            // Stored over +0 first, because -0 == +0 would hide the change.
+            prefs.SetFloat("f", 0f);
+            prefs.Flush();
             prefs.SetFloat("f", value);
             prefs.Flush();
 
