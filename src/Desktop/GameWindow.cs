@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     public GameWindow(Runtime runtime, WindowSettings settings)
     {
         this.runtime = runtime;
+        if (DisplayProbe.Problem() is { } problem) throw new StartupException($"No window could be opened: {problem}.");
         var fontLookup = FontProvider.StartLookup();
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
@@ -30,8 +31,7 @@ internal sealed class GameWindow : IDisposable
         if (!Raylib.IsWindowReady())
         {
             fontLookup?.Dispose();
-            throw new StartupException("No window could be opened (is there a display? DISPLAY is " +
-                                       (Environment.GetEnvironmentVariable("DISPLAY") is { Length: > 0 } d ? $"'{d}'" : "not set") + ").");
+            throw new StartupException("No window could be opened.");
         }
         try
         {
