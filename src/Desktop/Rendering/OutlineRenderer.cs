@@ -26,7 +26,7 @@ internal sealed class OutlineRenderer : IDisposable
         colorLoc = Raylib.GetShaderLocation(shader, "outlineColor");
     }
 
-    /// <summary>Draws the hull of one mesh; the caller culls the faces the mesh shows (see <see cref="SceneRenderer"/>).</summary>
+    /// <summary>Draws the hull of one mesh; the caller culls the faces the mesh shows (see <see cref="Pass3D"/>).</summary>
     public void Draw(GpuMesh mesh, Matrix4x4 world, OutlineEffect outline)
     {
         var shader = material.Shader;

@@ -8,16 +8,8 @@ namespace Snugbox.Desktop;
 /// directional light, the outlines, and the particles, with exactly the camera's own view and projection
 /// matrices (so that what <see cref="Camera.WorldToScreenPoint"/> says is where things appear).
 /// </summary>
-/// <remarks>
-/// Meshes wind clockwise seen from their shown side (<see cref="Mesh"/>) and the camera's projection keeps
-/// x right and y up, so shown faces are clockwise on screen; OpenGL calls counter-clockwise "front", hence
-/// the 3D pass culls front faces and the outline hull culls back ones.
-/// </remarks>
 internal sealed class SceneRenderer : IDisposable
 {
-    private const int CullFront = 0;
-    private const int CullBack = 1;
-
     private static readonly Engine.Color NoCameraColor = new(0.1f, 0.1f, 0.12f);
 
     private readonly SceneCollector collector = new();
@@ -40,9 +32,6 @@ internal sealed class SceneRenderer : IDisposable
         }
     }
 
-    /// <summary>Meshes currently uploaded.</summary>
-    public int UploadedMeshes => meshes.Count;
-
     /// <summary>Draws the loaded scenes into a view of the given size in pixels.</summary>
     public void Draw(Runtime runtime, int width, int height)
     {
@@ -52,36 +41,20 @@ internal sealed class SceneRenderer : IDisposable
         Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.ClearColor ?? NoCameraColor));
         if (camera is null || width <= 0 || height <= 0) return;
 
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(camera.ProjectionMatrix(width / (float)height)));
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(camera.ViewMatrix));
-        Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
-
+        Pass3D.Begin(camera, width, height);
         lit.SetLight(collector.Light);
         DrawSurfaces(translucent: false);
-        Rlgl.SetCullFace(CullBack);
+        Rlgl.SetCullFace(Pass3D.CullBack);
         DrawOutlines();
-        Rlgl.SetCullFace(CullFront);
+        Rlgl.SetCullFace(Pass3D.CullFront);
         Rlgl.DisableDepthMask();
         DrawSurfaces(translucent: true);
         Rlgl.EnableDepthMask();
 
+        // Particles face the camera either way round.
         Rlgl.DisableBackfaceCulling();
         ParticleRenderer.Draw(collector.Particles, camera);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
-
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
+        Pass3D.End();
     }
 
     public void Dispose()
