@@ -4,8 +4,8 @@ using Snugbox.Engine;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// The native window: opens it, runs the frame loop (mouse in, engine frame, 3D view, UI, present) and closes it.
-/// Owns the window and every GPU resource made for it; disposing unloads them and closes the window.
+/// The frame loop in an open window (mouse in, engine frame, 3D view, UI, present) and the GPU resources it
+/// draws with, which it owns and unloads on dispose. The window itself belongs to <see cref="NativeWindow"/>.
 /// </summary>
 internal sealed class GameWindow : IDisposable
 {
@@ -15,40 +15,20 @@ internal sealed class GameWindow : IDisposable
     private readonly TextureCache textures;
     private readonly UiRenderer ui;
     private readonly FrameTimer timer = new();
+    private readonly bool paced;
     private bool disposed;
 
-    /// <exception cref="StartupException">No window could be opened, or the shaders did not compile.</exception>
-    public GameWindow(Runtime runtime, WindowSettings settings)
+    /// <param name="font">The font being prepared (see <see cref="FontLoader"/>).</param>
+    /// <param name="paced">Whether to hold frames to the engine's target frame rate.</param>
+    /// <exception cref="StartupException">The shaders did not compile.</exception>
+    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced)
     {
         this.runtime = runtime;
-        if (DisplayProbe.Problem() is { } problem) throw new StartupException($"No window could be opened: {problem}.");
-        var fontLookup = FontProvider.StartLookup();
-        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
-        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
-        Raylib.SetConfigFlags(flags);
-        Raylib.InitWindow(settings.Width, settings.Height, WindowSettings.Title);
-        if (!Raylib.IsWindowReady())
-        {
-            fontLookup?.Dispose();
-            throw new StartupException("No window could be opened.");
-        }
-        try
-        {
-            Raylib.SetExitKey(KeyboardKey.Null);
-            runtime.Log.Info($"Window: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, GL: {GlInfo.Describe()}");
-            scene = new SceneRenderer(runtime.Log);
-            fonts = new FontProvider(fontLookup, runtime.Log);
-            textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
-            ui = new UiRenderer(fonts, textures);
-        }
-        catch
-        {
-            scene?.Dispose();
-            fonts?.Dispose();
-            Raylib.CloseWindow();
-            throw;
-        }
+        this.paced = paced;
+        scene = new SceneRenderer(runtime.Log);
+        fonts = new FontProvider(font, runtime.Log);
+        textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
+        ui = new UiRenderer(fonts, textures);
     }
 
     /// <summary>
@@ -61,7 +41,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         while (!Raylib.WindowShouldClose())
         {
-            int target = runtime.Clock.TargetFrameRate;
+            int target = paced ? runtime.Clock.TargetFrameRate : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
@@ -89,7 +69,6 @@ internal sealed class GameWindow : IDisposable
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();
-        Raylib.CloseWindow();
     }
 
     private int TryScreenshot(string path)

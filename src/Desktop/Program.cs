@@ -27,31 +27,58 @@ public static class Program
         }
 
         var settings = WindowSettings.From(options);
+        var font = FontLoader.Start();
+        // The engine reads its content while the window opens; a content problem is still the one reported.
+        var engine = Task.Run(() => StartEngine(options, settings));
+        NativeWindow? window = null;
+        string? windowProblem = null;
+        try
+        {
+            window = NativeWindow.Open(settings);
+        }
+        catch (StartupException e)
+        {
+            windowProblem = e.Message;
+        }
+
         Runtime runtime;
         try
         {
-            runtime = StartEngine(options, settings);
+            runtime = engine.GetAwaiter().GetResult();
         }
         catch (Exception e) when (e is ContentException or StartupException or DirectoryNotFoundException or IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
-            return 1;
+            window?.Dispose();
+            return Fail(e.Message);
+        }
+        if (window is null)
+        {
+            runtime.Dispose();
+            return Fail(windowProblem ?? "No window could be opened.");
         }
 
+        using (window)
         using (runtime)
         {
-            GameWindow window;
+            runtime.Log.Info(window.Description);
+            GameWindow game;
             try
             {
-                window = new GameWindow(runtime, settings);
+                // A timed run without vsync measures frames, so it is not held to the target frame rate either.
+                game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync);
             }
             catch (StartupException e)
             {
-                Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
-                return 1;
+                return Fail(e.Message);
             }
-            using (window) return window.Run(options.Frames, options.ScreenshotPath);
+            using (game) return game.Run(options.Frames, options.ScreenshotPath);
         }
+    }
+
+    private static int Fail(string message)
+    {
+        Console.Error.WriteLine($"Snugbox could not start: {message}");
+        return 1;
     }
 
     /// <summary>Creates the engine and loads the first scene, before any window opens.</summary>

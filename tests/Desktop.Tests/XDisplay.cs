@@ -52,6 +52,8 @@ public sealed class XDisplay : IDisposable
             {
                 server = process;
                 Name = $":{n}";
+                // Also when the test host ends without disposing its fixtures.
+                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
                 return;
             }
             Stop(process);
@@ -102,7 +104,8 @@ public sealed class XDisplay : IDisposable
     {
         try
         {
-            if (!process.HasExited && (SendTerminate(process.Id) != 0 || !process.WaitForExit(5000))) process.Kill();
+            if (process.HasExited) return;
+            if (SendTerminate(process.Id) != 0 || !process.WaitForExit(5000)) process.Kill();
             process.WaitForExit(5000);
         }
         catch (InvalidOperationException)

@@ -1,0 +1,36 @@
+using Raylib_cs;
+
+namespace Snugbox.Desktop;
+
+/// <summary>The operating-system window and its GL context: opened by <see cref="Open"/>, closed on dispose.</summary>
+internal sealed class NativeWindow : IDisposable
+{
+    private bool closed;
+
+    private NativeWindow(string description) => Description = description;
+
+    /// <summary>Size, vsync and GL driver, for the log.</summary>
+    public string Description { get; }
+
+    /// <summary>Opens the window: title "Snugbox", resizable, 4x multisampling, vsync unless turned off.</summary>
+    /// <exception cref="StartupException">No display can be reached or the window could not be made.</exception>
+    public static NativeWindow Open(WindowSettings settings)
+    {
+        if (DisplayProbe.Problem() is { } problem) throw new StartupException($"No window could be opened: {problem}.");
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
+        if (settings.VSync) flags |= ConfigFlags.VSyncHint;
+        Raylib.SetConfigFlags(flags);
+        Raylib.InitWindow(settings.Width, settings.Height, WindowSettings.Title);
+        if (!Raylib.IsWindowReady()) throw new StartupException("No window could be opened.");
+        Raylib.SetExitKey(KeyboardKey.Null);
+        return new NativeWindow($"Window: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, GL: {GlInfo.Describe()}");
+    }
+
+    public void Dispose()
+    {
+        if (closed) return;
+        closed = true;
+        Raylib.CloseWindow();
+    }
+}
