@@ -81,7 +81,7 @@ public static class Program
         return 1;
     }
 
-    /// <summary>Creates the engine and loads the first scene, before any window opens.</summary>
+    /// <summary>Creates the engine and loads the first scene; runs on a worker thread while the window opens.</summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
     private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
