@@ -15,7 +15,8 @@ namespace Snugbox.Engine;
 /// callback, then the completion callback.</para>
 /// <para><b>Destroyed targets.</b> When the <see cref="Target"/> is a scene object, a component or a transform and
 /// it (or the object owning it) has been destroyed, the tween stops silently at its next update: nothing is written
-/// and no callback runs. Tweens on plain getters and setters have no such check.</para>
+/// and no callback runs. A getter-and-setter tween given no such target has no such check, and keeps running
+/// across scene loads.</para>
 /// <para>Warning: callbacks run inside the tween pass; an exception thrown by one is logged and stops that tween.</para>
 /// </remarks>
 public abstract class Tween
