@@ -64,6 +64,7 @@ public sealed partial class Runtime : IDisposable
         if (disposed) return;
         disposed = true;
         Preferences.Flush();
+        DisposePhysics();
         Log.Dispose();
         if (Current == this) Current = null;
     }

@@ -1,0 +1,142 @@
+using System.Numerics;
+using Jitter2.Collision.Shapes;
+using Jitter2.Dynamics;
+using Jitter2.LinearMath;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// A registered collider's body in the physics world: one body with one shape per collider, placed at the
+/// collider's centre, so that a rigidbody's centre of mass is its collider's centre.
+/// </summary>
+internal sealed class PhysicsBody
+{
+    private Vector3 builtExtent;
+    private Vector3 builtScale;
+    private Vector3 builtCenter;
+    private JVector lastPosition;
+    private JQuaternion lastOrientation;
+    private bool appliedKinematic;
+    private bool appliedGravity;
+    private float appliedMass;
+
+    public PhysicsBody(Collider collider, RigidBody body)
+    {
+        Collider = collider;
+        Body = body;
+        body.Tag = this;
+        Shape = BuildShape(collider.Transform.LossyScale);
+        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        WriteBodyPose();
+    }
+
+    public Collider Collider { get; }
+    public RigidBody Body { get; }
+    public RigidBodyShape Shape { get; private set; }
+
+    /// <summary>The extent of <see cref="Shape"/> after scaling, for the overlap tests.</summary>
+    public Vector3 ScaledExtent { get; private set; }
+
+    public BodyRole Role { get; private set; } = BodyRole.Fixed;
+
+    /// <summary>The rigidbody this body belongs to (driven or following), or null for a fixed collider.</summary>
+    public Rigidbody? Group { get; private set; }
+
+    /// <summary>Index in the world's list of bodies.</summary>
+    public int Index { get; set; }
+
+    /// <summary>The transform version last written to or read from the body.</summary>
+    public int SyncedVersion { get; private set; }
+
+    /// <summary>The body behind a tree proxy, or null for proxies that are not collider shapes.</summary>
+    public static PhysicsBody? Of(object proxy) => proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } ? body : null;
+
+    /// <summary>Sets how the body moves; applies the rigidbody's settings when it drives the body.</summary>
+    public void SetRole(BodyRole role, Rigidbody? group)
+    {
+        bool changed = role != Role || group != Group;
+        Role = role;
+        Group = group;
+        if (role == BodyRole.Driven) ApplyRigidbodySettings(force: changed);
+        else if (changed)
+        {
+            Body.MotionType = role == BodyRole.Fixed ? MotionType.Static : MotionType.Kinematic;
+            Body.Velocity = JVector.Zero;
+            Body.AngularVelocity = JVector.Zero;
+        }
+    }
+
+    /// <summary>Applies the driving rigidbody's kinematic, gravity and mass settings when they changed.</summary>
+    public void ApplyRigidbodySettings(bool force = false)
+    {
+        var rb = Group!;
+        float mass = MathF.Max(rb.Mass, 1e-4f);
+        if (!force && rb.IsKinematic == appliedKinematic && rb.UseGravity == appliedGravity && mass == appliedMass) return;
+        appliedKinematic = rb.IsKinematic;
+        appliedGravity = rb.UseGravity;
+        appliedMass = mass;
+        Body.MotionType = rb.IsKinematic ? MotionType.Kinematic : MotionType.Dynamic;
+        Body.AffectedByGravity = rb.UseGravity;
+        Body.SetMassInertia(mass);
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>
+    /// Brings the body to its transform and its shape to the collider's size and the object's scale, when either
+    /// changed since the last sync.
+    /// </summary>
+    public void PushIfChanged()
+    {
+        var collider = Collider;
+        var transform = collider.Transform;
+        bool moved = transform.Version != SyncedVersion;
+        bool resized = collider.Extent != builtExtent || collider.Center != builtCenter;
+        if (!moved && !resized) return;
+        var scale = transform.LossyScale;
+        if (resized || Vector3.Abs(scale) != builtScale) RebuildShape(scale);
+        WriteBodyPose();
+    }
+
+    /// <summary>Writes the body's pose to the transform when the physics world moved it.</summary>
+    public void PullIfMoved()
+    {
+        var position = Body.Position;
+        var orientation = Body.Orientation;
+        if (position.Equals(lastPosition) && orientation.Equals(lastOrientation)) return;
+        lastPosition = position;
+        lastOrientation = orientation;
+        var transform = Collider.Transform;
+        var rotation = PhysicsMath.ToNumerics(orientation);
+        var offset = Vector3.Transform(Collider.Center * transform.LossyScale, rotation);
+        transform.SetPositionAndRotation(PhysicsMath.ToNumerics(position) - offset, rotation);
+        SyncedVersion = transform.Version;
+    }
+
+    private void RebuildShape(Vector3 scale)
+    {
+        var old = Shape;
+        Shape = BuildShape(scale);
+        Body.RemoveShape(old, MassInertiaUpdateMode.Preserve);
+        Body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        if (Role == BodyRole.Driven) Body.SetMassInertia(appliedMass);
+    }
+
+    private RigidBodyShape BuildShape(Vector3 scale)
+    {
+        builtExtent = Collider.Extent;
+        builtCenter = Collider.Center;
+        builtScale = Vector3.Abs(scale);
+        ScaledExtent = Collider.ScaleExtent(builtExtent, builtScale);
+        return Collider.CreateShape(ScaledExtent);
+    }
+
+    private void WriteBodyPose()
+    {
+        var transform = Collider.Transform;
+        lastPosition = PhysicsMath.ToJitter(transform.TransformPoint(Collider.Center));
+        lastOrientation = PhysicsMath.ToJitter(transform.Rotation);
+        Body.Position = lastPosition;
+        Body.Orientation = lastOrientation;
+        SyncedVersion = transform.Version;
+    }
+}
