@@ -19,6 +19,10 @@ internal sealed class PhysicsBody
     private bool appliedKinematic;
     private bool appliedGravity;
     private float appliedMass;
+    private bool roleApplied;
+    private bool moving;
+    private JVector savedVelocity;
+    private JVector savedAngularVelocity;
 
     public PhysicsBody(Collider collider, RigidBody body)
     {
@@ -54,15 +58,20 @@ internal sealed class PhysicsBody
     /// <summary>Sets how the body moves; applies the rigidbody's settings when it drives the body.</summary>
     public void SetRole(BodyRole role, Rigidbody? group)
     {
-        bool changed = role != Role || group != Group;
+        bool changed = !roleApplied || role != Role || group != Group;
+        roleApplied = true;
         Role = role;
         Group = group;
         if (role == BodyRole.Driven) ApplyRigidbodySettings(force: changed);
         else if (changed)
         {
+            // Switching to static clears the velocities; a follower keeps none of a rigidbody's.
             Body.MotionType = role == BodyRole.Fixed ? MotionType.Static : MotionType.Kinematic;
-            Body.Velocity = JVector.Zero;
-            Body.AngularVelocity = JVector.Zero;
+            if (role == BodyRole.Follower)
+            {
+                Body.Velocity = JVector.Zero;
+                Body.AngularVelocity = JVector.Zero;
+            }
         }
     }
 
@@ -95,6 +104,45 @@ internal sealed class PhysicsBody
         var scale = transform.LossyScale;
         if (resized || Vector3.Abs(scale) != builtScale) RebuildShape(scale);
         WriteBodyPose();
+    }
+
+    /// <summary>
+    /// Gives the body the velocities that bring it to the target pose (object position and rotation) over one
+    /// step of <paramref name="dt"/> seconds; <see cref="EndMove"/> gives a kinematic body its own velocities back.
+    /// </summary>
+    public void BeginMove(Vector3? position, Quaternion? rotation, float dt)
+    {
+        var transform = Collider.Transform;
+        var current = PhysicsMath.ToNumerics(Body.Orientation);
+        var target = rotation ?? current;
+        var centre = (position ?? transform.Position) + Vector3.Transform(Collider.Center * transform.LossyScale, target);
+        savedVelocity = Body.Velocity;
+        savedAngularVelocity = Body.AngularVelocity;
+        moving = true;
+        Body.Velocity = PhysicsMath.ToJitter((centre - PhysicsMath.ToNumerics(Body.Position)) / dt);
+        Body.AngularVelocity = PhysicsMath.ToJitter(AngularVelocityBetween(current, target, dt));
+        Body.SetActivationState(true);
+    }
+
+    /// <summary>Ends a move begun by <see cref="BeginMove"/>; a dynamic body keeps the velocity the move gave it.</summary>
+    public void EndMove()
+    {
+        if (!moving) return;
+        moving = false;
+        if (Body.MotionType != MotionType.Kinematic) return;
+        Body.Velocity = savedVelocity;
+        Body.AngularVelocity = savedAngularVelocity;
+    }
+
+    private static Vector3 AngularVelocityBetween(Quaternion from, Quaternion to, float dt)
+    {
+        var delta = Quaternion.Normalize(to * Quaternion.Inverse(from));
+        // The shorter way round.
+        if (delta.W < 0f) delta = -delta;
+        float sinHalf = MathF.Sqrt(delta.X * delta.X + delta.Y * delta.Y + delta.Z * delta.Z);
+        if (sinHalf < 1e-7f) return Vector3.Zero;
+        float angle = 2f * MathF.Atan2(sinHalf, delta.W);
+        return new Vector3(delta.X, delta.Y, delta.Z) / sinHalf * (angle / dt);
     }
 
     /// <summary>Writes the body's pose to the transform when the physics world moved it.</summary>

@@ -111,11 +111,23 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Role != BodyRole.Driven) continue;
+            var rigidbody = body.Group!;
+            if (rigidbody.MoveTarget is null && rigidbody.TurnTarget is null) continue;
+            body.BeginMove(rigidbody.MoveTarget, rigidbody.TurnTarget, GameClock.PhysicsStep);
+            rigidbody.MoveTarget = null;
+            rigidbody.TurnTarget = null;
+        }
         world.Step(GameClock.PhysicsStep, multiThread: false);
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
-            if (body.Role == BodyRole.Driven && body.Body.IsActive) body.PullIfMoved();
+            if (body.Role != BodyRole.Driven) continue;
+            body.EndMove();
+            if (body.Body.IsActive) body.PullIfMoved();
         }
         overlaps.Update(bodies);
     }

@@ -1,6 +1,4 @@
 using System.Numerics;
-using Jitter2.LinearMath;
-
 namespace Snugbox.Engine;
 
 /// <summary>
@@ -58,6 +56,28 @@ public sealed class Rigidbody : Component
             else pendingAngularVelocity = value;
         }
     }
+
+    /// <summary>
+    /// Moves the object to a world position over the next physics step, pushing what is in its way. This is how
+    /// code moves a kinematic body; setting its transform instead teleports it, and bodies it lands in are only
+    /// eased out of it.
+    /// </summary>
+    public void MovePosition(Vector3 position)
+    {
+        MoveTarget = position;
+    }
+
+    /// <summary>Turns the object to a world rotation over the next physics step, pushing what is in its way.</summary>
+    public void MoveRotation(Quaternion rotation)
+    {
+        TurnTarget = Quaternion.Normalize(rotation);
+    }
+
+    /// <summary>The position asked for by <see cref="MovePosition"/>, until the next physics step takes it.</summary>
+    internal Vector3? MoveTarget { get; set; }
+
+    /// <summary>The rotation asked for by <see cref="MoveRotation"/>, until the next physics step takes it.</summary>
+    internal Quaternion? TurnTarget { get; set; }
 
     /// <summary>True while the physics world has put the body to sleep because it came to rest.</summary>
     public bool IsSleeping => Driven is { Body.IsActive: false };
