@@ -13,6 +13,7 @@ public sealed class WorldPointer : IDisposable
 {
     private readonly Runtime runtime;
     private readonly PhysicsWorld physics;
+    private PhysicsBody? pressed;
 
     internal WorldPointer(Runtime runtime, PhysicsWorld physics)
     {
@@ -22,37 +23,39 @@ public sealed class WorldPointer : IDisposable
     }
 
     /// <summary>The collider the current press went to, or null when the pointer is up or pressed elsewhere.</summary>
-    public Collider? PressedCollider { get; private set; }
+    public Collider? PressedCollider => pressed?.Collider;
 
     public void Dispose() => runtime.PointerSampled -= Route;
 
     private void Route()
     {
         var pointer = runtime.Pointer;
-        if (PressedCollider is { IsActiveAndEnabled: false }) PressedCollider = null;
+        // A collider that left the world since the press (even if it is back by now) has lost the press.
+        if (pressed is not null && pressed.Collider.Body != pressed) pressed = null;
 
         if (pointer.WentDown)
         {
-            PressedCollider = runtime.Ui.PointerCaptured ? null : ColliderUnder(pointer.Position);
-            if (PressedCollider is not null) Send(PressedCollider.SceneObject, PointerPhase.Press);
+            pressed = runtime.Ui.PointerCaptured ? null : BodyUnder(pointer.Position);
+            if (pressed is not null) Send(pressed.Collider.SceneObject, PointerPhase.Press);
             return;
         }
-        if (PressedCollider is not { } pressed) return;
+        if (pressed is null) return;
+        var target = pressed.Collider.SceneObject;
         if (pointer.WentUp || !pointer.IsHeld)
         {
-            PressedCollider = null;
-            Send(pressed.SceneObject, PointerPhase.Release);
+            pressed = null;
+            Send(target, PointerPhase.Release);
         }
-        else Send(pressed.SceneObject, PointerPhase.Drag);
+        else Send(target, PointerPhase.Drag);
     }
 
-    private Collider? ColliderUnder(System.Numerics.Vector2 pixel)
+    private PhysicsBody? BodyUnder(System.Numerics.Vector2 pixel)
     {
         var camera = Cameras.Main(runtime);
         if (camera is null) return null;
         var ray = camera.ScreenPointToRay(pixel, runtime.App.ScreenWidth, runtime.App.ScreenHeight);
         physics.SyncTransforms();
-        return physics.Raycast(ray, out var hit) ? hit.Collider : null;
+        return physics.Raycast(ray, out var hit) ? hit.Collider.Body : null;
     }
 
     private void Send(SceneObject target, PointerPhase phase)
