@@ -10,9 +10,6 @@ public sealed partial class Runtime
     /// </summary>
     public PhysicsWorld Physics => physics ??= new PhysicsWorld(this);
 
-    private void DisposePhysics()
-    {
-        physics?.Dispose();
-        physics = null;
-    }
+    // The disposed world stays in place, so that hooks running after the engine's end find a world that ignores them.
+    private void DisposePhysics() => physics?.Dispose();
 }

@@ -1,4 +1,6 @@
+using System.Diagnostics.CodeAnalysis;
 using System.Numerics;
+using Jitter2;
 using Jitter2.Collision.Shapes;
 using Jitter2.Dynamics;
 using Jitter2.LinearMath;
@@ -11,6 +13,7 @@ namespace Snugbox.Engine;
 /// </summary>
 internal sealed class PhysicsBody
 {
+    private readonly World world;
     private Vector3 builtExtent;
     private Vector3 builtScale;
     private Vector3 builtCenter;
@@ -24,18 +27,15 @@ internal sealed class PhysicsBody
     private JVector savedVelocity;
     private JVector savedAngularVelocity;
 
-    public PhysicsBody(Collider collider, RigidBody body)
+    public PhysicsBody(Collider collider, World world)
     {
         Collider = collider;
-        Body = body;
-        body.Tag = this;
-        Shape = BuildShape(collider.Transform.LossyScale);
-        body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
-        WriteBodyPose();
+        this.world = world;
+        CreateBody();
     }
 
     public Collider Collider { get; }
-    public RigidBody Body { get; }
+    public RigidBody Body { get; private set; }
     public RigidBodyShape Shape { get; private set; }
 
     /// <summary>The extent of <see cref="Shape"/> after scaling, for the overlap tests.</summary>
@@ -52,6 +52,9 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last written to or read from the body.</summary>
     public int SyncedVersion { get; private set; }
 
+    /// <summary>Takes the body out of the world.</summary>
+    public void Remove() => world.Remove(Body);
+
     /// <summary>The body behind a tree proxy, or null for proxies that are not collider shapes.</summary>
     public static PhysicsBody? Of(object proxy) => proxy is RigidBodyShape { RigidBody.Tag: PhysicsBody body } ? body : null;
 
@@ -59,6 +62,12 @@ internal sealed class PhysicsBody
     public void SetRole(BodyRole role, Rigidbody? group)
     {
         bool changed = !roleApplied || role != Role || group != Group;
+        // A static body made dynamic soon after it was made static can stay asleep for good; a new body cannot.
+        if (roleApplied && Role == BodyRole.Fixed && role != BodyRole.Fixed)
+        {
+            world.Remove(Body);
+            CreateBody();
+        }
         roleApplied = true;
         Role = role;
         Group = group;
@@ -158,6 +167,16 @@ internal sealed class PhysicsBody
         var offset = Vector3.Transform(Collider.Center * transform.LossyScale, rotation);
         transform.SetPositionAndRotation(PhysicsMath.ToNumerics(position) - offset, rotation);
         SyncedVersion = transform.Version;
+    }
+
+    [MemberNotNull(nameof(Body), nameof(Shape))]
+    private void CreateBody()
+    {
+        Body = world.CreateRigidBody();
+        Body.Tag = this;
+        Shape = BuildShape(Collider.Transform.LossyScale);
+        Body.AddShape(Shape, MassInertiaUpdateMode.Preserve);
+        WriteBodyPose();
     }
 
     private void RebuildShape(Vector3 scale)

@@ -136,7 +136,7 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed || collider.Body is not null) return;
         if (collider.Id == 0) collider.Id = ++nextColliderId;
-        var body = new PhysicsBody(collider, world.CreateRigidBody()) { Index = bodies.Count };
+        var body = new PhysicsBody(collider, world) { Index = bodies.Count };
         bodies.Add(body);
         collider.Body = body;
         ResolveRole(body);
@@ -155,7 +155,7 @@ public sealed class PhysicsWorld : IDisposable
         bodies[body.Index] = bodies[last];
         bodies[body.Index].Index = body.Index;
         bodies.RemoveAt(last);
-        world.Remove(body.Body);
+        body.Remove();
 
         // Another collider of the object takes over driving its rigidbody.
         if (wasDriving) RefreshRoles();

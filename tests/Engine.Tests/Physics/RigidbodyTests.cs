@@ -34,6 +34,20 @@ public sealed class RigidbodyTests : IDisposable
         for (int i = 0; i < crates.Length; i++) AssertRestsAt(crates[i], 0.5f + i);
     }
 
+    [Fact]
+    public void A_body_asleep_on_a_support_falls_when_the_support_goes()
+    {
+        var floor = fixture.Floor();
+        var crate = fixture.Crate("crate", new Vector3(0f, 0.5f, 0f));
+        fixture.Host.StepSeconds(3f);
+        Assert.True(crate.IsSleeping);
+
+        fixture.Runtime.DestroyNow(floor);
+        fixture.Host.StepSeconds(0.5f);
+
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"crate at {crate.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(false, false, false)]
@@ -47,6 +61,23 @@ public sealed class RigidbodyTests : IDisposable
         fixture.Host.StepSeconds(0.5f);
 
         Assert.Equal(falls, crate.Transform.Position.Y < 2.5f);
+    }
+
+    [Fact]
+    public void A_rigidbody_added_after_its_collider_takes_it_over_and_gives_it_back_when_disabled()
+    {
+        var box = fixture.Box("crate", new Vector3(0f, 3f, 0f));
+        fixture.Host.Step();
+        var rigidbody = box.Add<Rigidbody>();
+        fixture.Host.StepSeconds(0.5f);
+        Assert.True(box.Transform.Position.Y < 2.5f, $"crate at {box.Transform.Position}");
+
+        rigidbody.Enabled = false;
+        var stopped = box.Transform.Position;
+        fixture.Host.StepSeconds(0.5f);
+
+        Assert.Equal(stopped, box.Transform.Position);
+        Assert.Null(box.Get<Collider>()!.AttachedRigidbody);
     }
 
     [Fact]
