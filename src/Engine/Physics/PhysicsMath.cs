@@ -14,8 +14,5 @@ internal static class PhysicsMath
 
     public static Quaternion ToNumerics(JQuaternion q) => new(q.X, q.Y, q.Z, q.W);
 
-    /// <summary>The absolute value of each axis of a scale, so that mirrored objects get solid shapes.</summary>
-    public static Vector3 AbsScale(Vector3 scale) => Vector3.Abs(scale);
-
     public static float MaxAxis(Vector3 v) => MathF.Max(v.X, MathF.Max(v.Y, v.Z));
 }
