@@ -69,6 +69,7 @@ public sealed partial class Runtime : IDisposable
         disposed = true;
         Scenes.UnloadAll();
         Preferences.Flush();
+        DisposePhysics();
         Log.Dispose();
         if (Current == this) Current = null;
     }
