@@ -39,6 +39,8 @@ public class StaticObject : Component
     /// <summary>World position of the up point.</summary>
     public Vector3 GetUp() => Transform.Position + up;
 
+    protected override void OnDrawGizmos(Gizmos gizmos) => gizmos.WireSphere(GetUp(), 0.1f, Color.Red);
+
     private void TurnTo(Vector3 localEuler)
     {
         if (!rotEnabled) return;
