@@ -1,0 +1,104 @@
+using Snugbox.Engine;
+
+namespace Snugbox.Desktop;
+
+/// <summary>Entry point of the desktop game: options, engine, first scene, window.</summary>
+public static class Program
+{
+    /// <returns>0 on a normal exit, 1 when the game could not start, 2 for bad command-line options.</returns>
+    public static int Main(string[] args)
+    {
+        EngineOptions options;
+        try
+        {
+            options = EngineOptions.Parse(args);
+        }
+        catch (EngineOptionsException e)
+        {
+            Console.Error.WriteLine(e.Message);
+            Console.Error.WriteLine();
+            Console.Error.Write(EngineOptions.HelpText);
+            return 2;
+        }
+        if (options.ShowHelp)
+        {
+            Console.Out.Write(EngineOptions.HelpText);
+            return 0;
+        }
+
+        var settings = WindowSettings.From(options);
+        Runtime runtime;
+        try
+        {
+            runtime = StartEngine(options, settings);
+        }
+        catch (Exception e) when (e is ContentException or StartupException or DirectoryNotFoundException or IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
+            return 1;
+        }
+
+        using (runtime)
+        {
+            GameWindow window;
+            try
+            {
+                window = new GameWindow(runtime, settings);
+            }
+            catch (StartupException e)
+            {
+                Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
+                return 1;
+            }
+            using (window) return window.Run(options.Frames, options.ScreenshotPath);
+        }
+    }
+
+    /// <summary>Creates the engine and loads the first scene, before any window opens.</summary>
+    /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
+    /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
+    private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
+    {
+        string content = options.ContentDirectory ?? DefaultContentFolder();
+        string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");
+        var opener = new DeferredUrlOpener();
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = content,
+            DataDirectory = data,
+            DevelopmentBuild = options.DevelopmentBuild,
+            UrlOpener = opener,
+        });
+        try
+        {
+            opener.Bind(new SystemUrlOpener(runtime.Log));
+            runtime.App.ScreenWidth = settings.Width;
+            runtime.App.ScreenHeight = settings.Height;
+            // Stands in for the game's install hook until it exists.
+            runtime.Types.Register(typeof(Vantor.GameManager).Assembly);
+
+            string? firstError = null;
+            void Capture(LogEntry entry)
+            {
+                if (entry.Level == LogLevel.Error) firstError ??= entry.Message;
+            }
+            runtime.Log.Written += Capture;
+            runtime.Start(options.SceneName);
+            runtime.Log.Written -= Capture;
+            if (runtime.Scenes.ActiveScene is null) throw new StartupException(firstError ?? "the first scene could not be loaded.");
+            return runtime;
+        }
+        catch
+        {
+            runtime.Dispose();
+            throw;
+        }
+    }
+
+    /// <summary>The content folder copied beside the program, else the nearest one above it.</summary>
+    private static string DefaultContentFolder()
+    {
+        string beside = Path.Combine(AppContext.BaseDirectory, "content");
+        return File.Exists(Path.Combine(beside, "build.json")) ? beside : HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
+    }
+}

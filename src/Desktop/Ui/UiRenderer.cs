@@ -1,0 +1,195 @@
+using System.Numerics;
+using Raylib_cs;
+using Snugbox.Engine;
+using EngineImage = Snugbox.Engine.Image;
+using RlColor = Raylib_cs.Color;
+
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// Draws the UI over the 3D view: every enabled canvas in drawing order, each widget over its parent and later
+/// siblings over earlier ones (the order the UI hit test assumes). Rectangles come from <see cref="UiLayout"/>.
+/// </summary>
+internal sealed unsafe class UiRenderer
+{
+    private const int CornerSegments = 8;
+    private const int RadialSteps = 96;
+
+    private readonly FontProvider fonts;
+    private readonly TextureCache textures;
+    private readonly Utf8Buffer utf8 = new();
+
+    public UiRenderer(FontProvider fonts, TextureCache textures)
+    {
+        this.fonts = fonts;
+        this.textures = textures;
+    }
+
+    public void Draw(Runtime runtime, int width, int height)
+    {
+        if (width <= 0 || height <= 0) return;
+        var canvases = runtime.Ui.Canvases;
+        for (int i = 0; i < canvases.Count; i++)
+        {
+            var canvas = canvases[i];
+            if (!canvas.IsActiveAndEnabled) continue;
+            float scale = canvas.ScaleFactor(width, height);
+            var rect = UiLayout.CanvasRect(canvas, width, height);
+            var children = canvas.Transform.Children;
+            for (int c = 0; c < children.Count; c++) DrawTree(children[c].SceneObject, rect, scale, height);
+        }
+    }
+
+    private void DrawTree(SceneObject obj, UiRect parentRect, float scale, float screenHeight)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        var rt = obj.Get<RectTransform>();
+        var rect = rt is null ? parentRect : rt.Resolve(parentRect);
+        var screen = UiLayout.ToScreen(rect, scale, screenHeight);
+        var components = obj.Components;
+        for (int i = 0; i < components.Count; i++)
+        {
+            switch (components[i])
+            {
+                case EngineImage { IsActiveAndEnabled: true } image:
+                    DrawImage(image, screen, scale);
+                    break;
+                case Text { IsActiveAndEnabled: true } text:
+                    DrawText(text, screen, scale);
+                    break;
+            }
+        }
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, rect, scale, screenHeight);
+    }
+
+    private void DrawImage(EngineImage image, Vector4 screen, float scale)
+    {
+        var tint = ColorConvert.ToRaylib(image.Color);
+        if (tint.A == 0) return;
+        var texture = string.IsNullOrEmpty(image.Sprite) ? null : textures.Get(image.Sprite);
+        float fill = image.FillMethod == FillMethod.None ? 1f : Math.Clamp(image.FillAmount, 0f, 1f);
+        if (fill <= 0f) return;
+        var dest = new Rectangle(screen.X, screen.Y, screen.Z, screen.W);
+        var source = texture is { } t ? new Rectangle(0f, 0f, t.Width, t.Height) : default;
+
+        switch (image.FillMethod)
+        {
+            case FillMethod.Horizontal:
+                dest.Width *= fill;
+                source.Width *= fill;
+                break;
+            case FillMethod.Vertical:
+                dest.Y += dest.Height * (1f - fill);
+                dest.Height *= fill;
+                source.Y += source.Height * (1f - fill);
+                source.Height *= fill;
+                break;
+            case FillMethod.Radial360 when fill < 1f:
+                DrawPie(dest, fill, texture, tint);
+                return;
+        }
+
+        if (texture is { } tex)
+        {
+            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+            return;
+        }
+        float radius = image.CornerRadius * scale;
+        float shorter = MathF.Min(dest.Width, dest.Height);
+        if (radius > 0.5f && shorter > 0f) Raylib.DrawRectangleRounded(dest, MathF.Min(1f, 2f * radius / shorter), CornerSegments, tint);
+        else Raylib.DrawRectangleRec(dest, tint);
+    }
+
+    /// <summary>The part of a rectangle swept clockwise from straight up by <paramref name="fill"/> of a turn.</summary>
+    private static void DrawPie(Rectangle dest, float fill, Texture2D? texture, RlColor tint)
+    {
+        // Triangles are emitted in either winding; culling would drop half of them.
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.DisableBackfaceCulling();
+        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
+        int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
+        var center = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
+        Rlgl.CheckRenderBatchLimit(3 * steps);
+        Rlgl.Begin(DrawMode.Triangles);
+        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
+        var previous = EdgePoint(dest, center, 0f);
+        for (int s = 1; s <= steps; s++)
+        {
+            var next = EdgePoint(dest, center, fill * s / steps);
+            PieVertex(dest, center);
+            PieVertex(dest, previous);
+            PieVertex(dest, next);
+            previous = next;
+        }
+        Rlgl.End();
+        Rlgl.DrawRenderBatchActive();
+        Rlgl.SetTexture(0);
+        Rlgl.EnableBackfaceCulling();
+    }
+
+    /// <summary>Where the ray from the centre at a fraction of a clockwise turn from up leaves the rectangle.</summary>
+    private static Vector2 EdgePoint(Rectangle r, Vector2 center, float turn)
+    {
+        float angle = turn * MathF.Tau;
+        var dir = new Vector2(MathF.Sin(angle), -MathF.Cos(angle));
+        float hw = r.Width * 0.5f, hh = r.Height * 0.5f;
+        float tx = MathF.Abs(dir.X) > 1e-6f ? hw / MathF.Abs(dir.X) : float.PositiveInfinity;
+        float ty = MathF.Abs(dir.Y) > 1e-6f ? hh / MathF.Abs(dir.Y) : float.PositiveInfinity;
+        return center + dir * MathF.Min(tx, ty);
+    }
+
+    private static void PieVertex(Rectangle r, Vector2 p)
+    {
+        Rlgl.TexCoord2f(r.Width > 0f ? (p.X - r.X) / r.Width : 0f, r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f);
+        Rlgl.Vertex2f(p.X, p.Y);
+    }
+
+    private void DrawText(Text text, Vector4 screen, float scale)
+    {
+        string value = text.Value ?? "";
+        if (value.Length == 0) return;
+        var tint = ColorConvert.ToRaylib(text.Color);
+        if (tint.A == 0) return;
+        float size = text.FontSize * scale;
+        if (size < 1f) return;
+        var font = fonts.Font;
+        float spacing = fonts.Spacing(size);
+
+        int lines = 1;
+        foreach (char ch in value)
+            if (ch == '\n') lines++;
+        float blockHeight = lines * size;
+        float y = text.Alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => screen.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => screen.Y + screen.W - blockHeight,
+            _ => screen.Y + (screen.W - blockHeight) * 0.5f,
+        };
+
+        int start = 0;
+        while (start <= value.Length)
+        {
+            int end = value.IndexOf('\n', start);
+            if (end < 0) end = value.Length;
+            var line = value.AsSpan(start, end - start);
+            if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
+            if (line.Length > 0)
+            {
+                fixed (byte* bytes = utf8.Set(line))
+                {
+                    float lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+                    float x = text.Alignment switch
+                    {
+                        TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
+                        TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
+                        _ => screen.X + (screen.Z - lineWidth) * 0.5f,
+                    };
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                }
+            }
+            y += size;
+            start = end + 1;
+        }
+    }
+}

@@ -1,0 +1,75 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Snugbox.Engine;
+using Xunit;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>The real window under an X display: slow, so few.</summary>
+public class WindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void The_game_runs_its_frames_and_writes_a_drawn_screenshot()
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string shot = temp.PathOf("frame.png");
+
+        var run = GameRun.Start(name, Timeout, "--frames", "300", "--screenshot", shot, "--data-dir", temp.PathOf("data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("frame time:", run.Output, StringComparison.Ordinal);
+        var png = Png.Load(shot);
+        Assert.Equal((540, 960), (png.Width, png.Height));
+        Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
+    }
+
+    [Theory]
+    [InlineData(30f, true)]     // light towards +Z: the floor's front (-Z) side is lit, its right (+X) side is not
+    [InlineData(-120f, false)]  // light towards -X: the right side is lit, the front is not
+    public void The_showcase_is_drawn_where_its_camera_says_and_shaded_by_its_light(float lightYaw, bool frontLit)
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string content = temp.CopyContent();
+        TurnLight(Path.Combine(content, "scenes", "Showcase.json"), lightYaw);
+        string shot = temp.PathOf("showcase.png");
+
+        var run = GameRun.Start(name, Timeout, "--content", content, "--scene", "Showcase", "--frames", "30",
+            "--width", "540", "--height", "960", "--screenshot", shot, "--data-dir", temp.PathOf("data"));
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var png = Png.Load(shot);
+        using var host = new HeadlessHost(content, temp.PathOf("headless"), screenWidth: png.Width, screenHeight: png.Height).Start("Showcase");
+        var camera = Cameras.Main(host.Runtime)!;
+        Vector2 Pixel(Vector3 world)
+        {
+            var p = camera.WorldToScreenPoint(world, png.Width, png.Height);
+            return new Vector2(p.X, p.Y);
+        }
+
+        // The floor is a 5 x 0.5 x 5 box with its top at y = 0; these points are on faces nothing stands in front of.
+        var top = Pixel(new Vector3(1f, 0f, -2f));
+        var front = Pixel(new Vector3(-1f, -0.25f, -2.5f));
+        var right = Pixel(new Vector3(2.5f, -0.25f, -1f));
+        double topBrightness = png.Brightness(top.X, top.Y), frontBrightness = png.Brightness(front.X, front.Y), rightBrightness = png.Brightness(right.X, right.Y);
+        string seen = $"top {topBrightness:F0}, front {frontBrightness:F0}, right {rightBrightness:F0}";
+        double lit = frontLit ? frontBrightness : rightBrightness, shadowed = frontLit ? rightBrightness : frontBrightness;
+        Assert.True(lit > shadowed + 40, $"the lit side should be clearly brighter: {seen}");
+        Assert.True(topBrightness > shadowed + 40, $"the top faces the light: {seen}");
+
+        var ball = Pixel(host.Runtime.FindRoot("Ball")!.Transform.Position);
+        var c = png[(int)ball.X, (int)ball.Y];
+        Assert.True(c.B > c.R + 60 && c.B > c.G + 30, $"the blue ball should be at {ball}, found ({c.R}, {c.G}, {c.B})");
+    }
+
+    private static void TurnLight(string sceneFile, float yaw)
+    {
+        var scene = JsonNode.Parse(File.ReadAllText(sceneFile))!;
+        var light = scene["objects"]!.AsArray().First(o => (string?)o!["name"] == "Directional Light")!;
+        light["rotation"] = new JsonArray(50, yaw, 0);
+        File.WriteAllText(sceneFile, scene.ToJsonString());
+    }
+}

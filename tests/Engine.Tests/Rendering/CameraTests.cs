@@ -1,0 +1,52 @@
+using System.Numerics;
+using Xunit;
+
+namespace Snugbox.Engine.Tests;
+
+public class CameraTests
+{
+    [Theory]
+    // orthographic, pitch, yaw, camera position, world point, screen width, height
+    [InlineData(true, 45f, 0f, 0f, 10f, -10f, 0f, 0f, 0f, 540, 960)]
+    [InlineData(true, 30f, 40f, -3f, 6f, -8f, 1.5f, 0.5f, -2f, 1280, 720)]
+    [InlineData(false, 45f, 0f, 0f, 10f, -10f, 0f, 0f, 0f, 540, 960)]
+    [InlineData(false, 20f, -35f, 4f, 3f, -9f, -1f, 2f, 3f, 1280, 720)]
+    [InlineData(false, 0f, 0f, 0f, 0f, -5f, 0.3f, -0.2f, 0f, 800, 800)]
+    public void A_world_point_and_its_pixel_map_onto_each_other(bool orthographic, float pitch, float yaw,
+        float cx, float cy, float cz, float px, float py, float pz, int width, int height)
+    {
+        using var game = new TestGame();
+        var camera = game.Create("camera").Add<Camera>();
+        camera.Orthographic = orthographic;
+        camera.Transform.Position = new Vector3(cx, cy, cz);
+        camera.Transform.Rotation = Angles.FromEuler(pitch, yaw, 0f);
+        var world = new Vector3(px, py, pz);
+
+        var screen = camera.WorldToScreenPoint(world, width, height);
+        Assert.True(screen.Z > 0f, "the point should be in front of the camera");
+        Assert.InRange(screen.X, 0f, width);
+        Assert.InRange(screen.Y, 0f, height);
+
+        var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y), width, height);
+        var toPoint = world - ray.Origin;
+        var direction = Vector3.Normalize(ray.Direction);
+        float along = Vector3.Dot(toPoint, direction);
+        Assert.True(along > 0f);
+        Assert.True(Vector3.Distance(ray.Origin + direction * along, world) < 1e-3f, "the ray through the pixel misses the point");
+
+        var back = camera.WorldToScreenPoint(ray.Origin + direction * (along * 0.5f + 1f), width, height);
+        Assert.True(Vector2.Distance(new Vector2(back.X, back.Y), new Vector2(screen.X, screen.Y)) < 0.05f, $"{back} vs {screen}");
+    }
+
+    [Fact]
+    public void Screen_pixels_have_their_origin_at_the_top_left()
+    {
+        using var game = new TestGame();
+        var camera = game.Create("camera").Add<Camera>();
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        var right = camera.WorldToScreenPoint(new Vector3(1f, 0f, 0f), 200, 100);
+        var up = camera.WorldToScreenPoint(new Vector3(0f, 1f, 0f), 200, 100);
+        Assert.True(right.X > 100f);
+        Assert.True(up.Y < 50f);
+    }
+}
