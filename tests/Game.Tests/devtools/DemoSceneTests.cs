@@ -9,8 +9,7 @@ public class DemoSceneTests
 {
     private static GameHost Demo()
     {
-        var game = new GameHost(start: false);
-        game.Host.Start("Demo");
+        var game = GameHost.InScene("Demo");
         game.Step(2);
         return game;
     }

@@ -18,8 +18,7 @@ public class ContentTests
     [MemberData(nameof(Scenes))]
     public void Every_scene_of_the_build_loads_and_runs_without_errors(string scene)
     {
-        using var game = new GameHost(start: false);
-        game.Host.Start(scene);
+        using var game = GameHost.InScene(scene);
         game.Step(10);
         Assert.Empty(game.Host.Errors);
     }

@@ -11,8 +11,7 @@ public class PoolTests
     {
         public Scene()
         {
-            Game = new GameHost(start: false);
-            Game.Host.Start("Level 1");
+            Game = GameHost.InScene("Level 1");
             Template = Game.Runtime.CreateObject("Spark");
             Pool = Game.Runtime.CreateObject("Pool").Add<PoolSystem>();
         }

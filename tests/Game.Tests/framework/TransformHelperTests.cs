@@ -10,8 +10,7 @@ public class TransformHelperTests
 {
     private static GameHost Level()
     {
-        var game = new GameHost(start: false);
-        game.Host.Start("Level 1");
+        var game = GameHost.InScene("Level 1");
         return game;
     }
 

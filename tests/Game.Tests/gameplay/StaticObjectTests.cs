@@ -8,8 +8,7 @@ public class StaticObjectTests
 {
     private static (GameHost, StaticObject) Shelf(bool rotEnabled)
     {
-        var game = new GameHost(start: false);
-        game.Host.Start("Level 1");
+        var game = GameHost.InScene("Level 1");
         var obj = game.Runtime.CreateObject("Shelf");
         obj.SetActive(false);
         obj.Transform.Position = new Vector3(1, 2, 3);
