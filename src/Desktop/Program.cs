@@ -101,8 +101,7 @@ public static class Program
             opener.Bind(new SystemUrlOpener(runtime.Log));
             runtime.App.ScreenWidth = settings.Width;
             runtime.App.ScreenHeight = settings.Height;
-            // Stands in for the game's install hook until it exists.
-            runtime.Types.Register(typeof(Vantor.GameManager).Assembly);
+            GameInstaller.Install(runtime);
 
             string? firstError = null;
             void Capture(LogEntry entry)

@@ -58,12 +58,18 @@ public sealed partial class Runtime : IDisposable
         Scenes.LoadNow(index);
     }
 
-    /// <summary>Flushes the preferences and closes the log. The engine must not be used afterwards.</summary>
+    /// <summary>
+    /// Ends the run as a clean exit does: every object is destroyed (so components run their disabled and
+    /// destroyed hooks and let go of static subscriptions), the preferences are flushed and the log is closed.
+    /// The engine must not be used afterwards.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
+        Scenes.UnloadAll();
         Preferences.Flush();
+        DisposePhysics();
         Log.Dispose();
         if (Current == this) Current = null;
     }

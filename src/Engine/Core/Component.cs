@@ -152,6 +152,8 @@ public abstract partial class Component : EngineObject
         OnFirstFrame();
     }
 
+    public override string ToString() => $"{SceneObject?.Name} ({GetType().FullName})";
+
     /// <summary>Index in the engine's list of enabled components; -1 when not listed.</summary>
     internal int LiveIndex = -1;
 

@@ -81,51 +81,51 @@ internal sealed class ComponentRegistry
         firstFrameBatch.Clear();
     }
 
-    public void RunPhysicsStepHooks()
+    public void RunPhysicsStepHooks() => RunHooks<PhysicsStepHook>();
+
+    public void RunFrameHooks() => RunHooks<FrameHook>();
+
+    public void RunLateFrameHooks() => RunHooks<LateFrameHook>();
+
+    /// <summary>Calls one hook on every started component listed when the pass began.</summary>
+    /// <remarks>The hook is a struct type parameter, so each pass compiles to a direct loop without delegates.</remarks>
+    private void RunHooks<THook>() where THook : struct, IHook
     {
         int n = live.Count;
         for (int i = 0; i < n; i++)
         {
             var c = live[i];
             if (c is null || !c.HasStarted) continue;
-            try { c.InvokePhysicsStep(); }
-            catch (Exception ex) { Report(c, "OnPhysicsStep", ex); }
+            try { default(THook).Invoke(c); }
+            catch (Exception ex) { Report(c, default(THook).Name, ex); }
         }
     }
 
-    public void RunFrameHooks()
+    private interface IHook
     {
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = live[i];
-            if (c is null || !c.HasStarted) continue;
-            try { c.InvokeFrame(); }
-            catch (Exception ex) { Report(c, "OnFrame", ex); }
-        }
+        string Name { get; }
+        void Invoke(Component c);
     }
 
-    public void RunLateFrameHooks()
+    private readonly struct PhysicsStepHook : IHook
     {
-        int n = live.Count;
-        for (int i = 0; i < n; i++)
-        {
-            var c = live[i];
-            if (c is null || !c.HasStarted) continue;
-            try { c.InvokeLateFrame(); }
-            catch (Exception ex) { Report(c, "OnLateFrame", ex); }
-        }
+        public string Name => "OnPhysicsStep";
+        public void Invoke(Component c) => c.InvokePhysicsStep();
+    }
+
+    private readonly struct FrameHook : IHook
+    {
+        public string Name => "OnFrame";
+        public void Invoke(Component c) => c.InvokeFrame();
+    }
+
+    private readonly struct LateFrameHook : IHook
+    {
+        public string Name => "OnLateFrame";
+        public void Invoke(Component c) => c.InvokeLateFrame();
     }
 
     // A failing hook must not stop the frame for every other component.
     private void Report(Component c, string hook, Exception ex) =>
         log.Error($"{c.GetType().Name}.{hook} on '{c.SceneObject.Name}' failed: {ex}", c);
-
-    /// <summary>Enabled components of type T, in enabling order.</summary>
-    public T? FirstOf<T>() where T : class
-    {
-        for (int i = 0; i < live.Count; i++)
-            if (live[i] is T t) return t;
-        return null;
-    }
 }

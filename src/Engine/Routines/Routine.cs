@@ -17,6 +17,7 @@ public sealed class Routine
     /// <summary>True once the routine has run to its end or was stopped.</summary>
     public bool IsFinished { get; internal set; }
 
+    internal bool IsRunning;
     internal WaitKind WaitKind;
     internal double DueTime;
     internal long WaitFrame;

@@ -29,7 +29,8 @@ internal sealed class RoutineScheduler
     {
         if (routine is null || routine.IsFinished) return;
         routine.IsFinished = true;
-        routine.Body.Dispose();
+        // A routine that stops itself (e.g. by deactivating its own object) is disposed once its step returns.
+        if (!routine.IsRunning) routine.Body.Dispose();
     }
 
     public void StopAllOf(Component owner)
@@ -72,6 +73,7 @@ internal sealed class RoutineScheduler
     private bool Advance(Routine r)
     {
         bool more;
+        r.IsRunning = true;
         try
         {
             more = r.Body.MoveNext();
@@ -79,12 +81,16 @@ internal sealed class RoutineScheduler
         catch (Exception ex)
         {
             log.Error($"Step routine of {r.Owner.GetType().Name} on '{r.Owner.SceneObject.Name}' failed: {ex}", r.Owner);
-            r.IsFinished = true;
-            return false;
+            more = false;
+        }
+        finally
+        {
+            r.IsRunning = false;
         }
         if (!more || r.IsFinished)
         {
             r.IsFinished = true;
+            r.Body.Dispose();
             return false;
         }
         var wait = r.Body.Current;

@@ -108,6 +108,14 @@ public sealed class SceneLoader
         }
     }
 
+    /// <summary>Destroys the objects of the active and the persistent scene, at shutdown.</summary>
+    internal void UnloadAll()
+    {
+        pendingIndex = -1;
+        if (ActiveScene is not null) Unload(ActiveScene);
+        Unload(PersistentScene);
+    }
+
     private static void Unload(Scene scene)
     {
         var roots = scene.Roots.ToArray();

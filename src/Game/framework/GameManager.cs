@@ -17,6 +17,9 @@ namespace Vantor
         /// <summary>The progress record (the same asset in every scene).</summary>
         public GameData gameData = null!;
 
+        /// <summary>The scene's camera mover; other components reach the game camera through it.</summary>
+        public CameraManager? cameraManager;
+
         /// <summary>The scene's screen holder.</summary>
         public UIManager? ui;
 

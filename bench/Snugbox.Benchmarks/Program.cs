@@ -1,0 +1,3 @@
+using BenchmarkDotNet.Running;
+
+BenchmarkSwitcher.FromAssembly(typeof(Snugbox.Benchmarks.PhysicsLevel).Assembly).Run(args);

@@ -1,0 +1,23 @@
+namespace Snugbox.Engine;
+
+public abstract partial class Component
+{
+    /// <summary>
+    /// Runs in the frame the pointer goes down over a collider of this object (the nearest one under the
+    /// pointer, seen through the main camera), unless a UI widget caught the press.
+    /// </summary>
+    protected virtual void OnPointerPress() { }
+
+    /// <summary>Runs every frame after a press on this object while the pointer stays down, wherever it is.</summary>
+    protected virtual void OnPointerDrag() { }
+
+    /// <summary>
+    /// Runs in the frame the pointer goes up after a press on this object, wherever the pointer is. It does not
+    /// run when the object was destroyed or deactivated after the press.
+    /// </summary>
+    protected virtual void OnPointerRelease() { }
+
+    internal void InvokePointerPress() => OnPointerPress();
+    internal void InvokePointerDrag() => OnPointerDrag();
+    internal void InvokePointerRelease() => OnPointerRelease();
+}

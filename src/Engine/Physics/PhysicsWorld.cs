@@ -1,0 +1,191 @@
+using System.Numerics;
+using Jitter2;
+using Jitter2.Collision;
+using Jitter2.LinearMath;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// The engine's physics world: the enabled colliders of active objects, moved once per physics step
+/// (<see cref="GameClock.PhysicsStep"/>) after the components' physics-step hooks. A step brings colliders that
+/// code moved to their transforms, simulates, writes the rigidbodies' poses back to their transforms, then
+/// reports trigger overlaps. Created with the first collider as <see cref="Runtime.Physics"/>.
+/// </summary>
+public sealed class PhysicsWorld : IDisposable
+{
+    private readonly Runtime runtime;
+    private readonly World world;
+    private readonly List<PhysicsBody> bodies = new();
+    private readonly TriggerOverlaps overlaps;
+    private readonly DynamicTree.RayCastFilterPre castFilter;
+    private int castMask;
+    private int nextColliderId;
+    private bool disposed;
+
+    internal PhysicsWorld(Runtime runtime)
+    {
+        this.runtime = runtime;
+        world = new World
+        {
+            Gravity = new JVector(0f, -9.81f, 0f),
+            BroadPhaseFilter = new ContactFilter(),
+        };
+        overlaps = new TriggerOverlaps(world.DynamicTree, runtime.Log);
+        castFilter = AcceptForCast;
+        runtime.PhysicsStepped += Step;
+        WorldPointer = new WorldPointer(runtime, this);
+    }
+
+    /// <summary>Acceleration of every rigidbody that uses gravity, in units per second squared.</summary>
+    public Vector3 Gravity
+    {
+        get => PhysicsMath.ToNumerics(world.Gravity);
+        set => world.Gravity = PhysicsMath.ToJitter(value);
+    }
+
+    /// <summary>Routes pointer presses to the colliders under the pointer.</summary>
+    public WorldPointer WorldPointer { get; }
+
+    /// <summary>Number of colliders in the world.</summary>
+    public int ColliderCount => bodies.Count;
+
+    /// <summary>The physics library's world, for measurements next to the engine's own queries.</summary>
+    internal World World => world;
+
+    /// <summary>
+    /// Casts a ray and finds the nearest collider it enters within <paramref name="maxDistance"/> (which may be
+    /// <see cref="float.PositiveInfinity"/>) on a layer in <paramref name="layerMask"/>. Triggers are hit;
+    /// disabled colliders and colliders of inactive objects never are.
+    /// </summary>
+    /// <remarks>
+    /// Colliders are where the last physics step put them: after moving colliders in code, call
+    /// <see cref="SyncTransforms"/> to cast against their new poses in the same step.
+    /// </remarks>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (!(maxDistance > 0f) || layerMask == 0) return false;
+        castMask = layerMask;
+        if (!world.DynamicTree.RayCast(PhysicsMath.ToJitter(ray.Origin), PhysicsMath.ToJitter(ray.Direction), maxDistance,
+                castFilter, null, out var proxy, out var normal, out float lambda))
+            return false;
+        var body = PhysicsBody.Of(proxy!)!;
+        var n = PhysicsMath.ToNumerics(normal);
+        float length = n.Length();
+        hit = new RaycastHit(ray.GetPoint(lambda), length > 0f ? n / length : -ray.Direction, lambda, body.Collider);
+        return true;
+    }
+
+    /// <summary>Casts a ray without a length limit against every layer.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, ~0, out hit);
+
+    /// <summary>Brings every collider whose transform, size or scale changed since the last sync into the world now.</summary>
+    public void SyncTransforms()
+    {
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Role == BodyRole.Driven) body.ApplyRigidbodySettings();
+            // A moved object may have been put under (or taken from) a rigidbody.
+            else if (body.Collider.Transform.Version != body.SyncedVersion) ResolveRole(body);
+            body.PushIfChanged();
+        }
+    }
+
+    /// <summary>True if the two colliders overlapped at the last physics step (at least one being a trigger).</summary>
+    public bool AreOverlapping(Collider a, Collider b) => overlaps.AreOverlapping(a, b);
+
+    /// <summary>Releases the physics library's memory. The world must not be used afterwards.</summary>
+    public void Dispose()
+    {
+        if (disposed) return;
+        disposed = true;
+        runtime.PhysicsStepped -= Step;
+        WorldPointer.Dispose();
+        bodies.Clear();
+        world.Dispose();
+    }
+
+    /// <summary>One physics step: sync, simulate, write back, then trigger overlaps.</summary>
+    internal void Step()
+    {
+        if (disposed) return;
+        SyncTransforms();
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Role != BodyRole.Driven) continue;
+            var rigidbody = body.Group!;
+            if (rigidbody.MoveTarget is null && rigidbody.TurnTarget is null) continue;
+            body.BeginMove(rigidbody.MoveTarget, rigidbody.TurnTarget, GameClock.PhysicsStep);
+            rigidbody.MoveTarget = null;
+            rigidbody.TurnTarget = null;
+        }
+        world.Step(GameClock.PhysicsStep, multiThread: false);
+        for (int i = 0; i < bodies.Count; i++)
+        {
+            var body = bodies[i];
+            if (body.Role != BodyRole.Driven) continue;
+            body.EndMove();
+            if (body.Body.IsActive) body.PullIfMoved();
+        }
+        overlaps.Update(bodies);
+    }
+
+    internal void Register(Collider collider)
+    {
+        if (disposed || collider.Body is not null) return;
+        if (collider.Id == 0) collider.Id = ++nextColliderId;
+        var body = new PhysicsBody(collider, world) { Index = bodies.Count };
+        bodies.Add(body);
+        collider.Body = body;
+        ResolveRole(body);
+    }
+
+    internal void Unregister(Collider collider)
+    {
+        var body = collider.Body;
+        if (body is null) return;
+        collider.Body = null;
+        if (disposed) return;
+        bool wasDriving = body.Group is { } group && group.Driven == body;
+        if (wasDriving) body.Group!.Release(body);
+
+        int last = bodies.Count - 1;
+        bodies[body.Index] = bodies[last];
+        bodies[body.Index].Index = body.Index;
+        bodies.RemoveAt(last);
+        body.Remove();
+
+        // Another collider of the object takes over driving its rigidbody.
+        if (wasDriving) RefreshRoles();
+    }
+
+    /// <summary>Works out again which rigidbody moves each collider; called when a rigidbody is enabled or disabled.</summary>
+    internal void RefreshRoles()
+    {
+        for (int i = 0; i < bodies.Count; i++) ResolveRole(bodies[i]);
+    }
+
+    private static void ResolveRole(PhysicsBody body)
+    {
+        var obj = body.Collider.SceneObject;
+        var rigidbody = NearestRigidbody(obj);
+        BodyRole role = rigidbody is null ? BodyRole.Fixed
+            : rigidbody.SceneObject == obj && (rigidbody.Driven is null || rigidbody.Driven == body) ? BodyRole.Driven
+            : BodyRole.Follower;
+        if (body.Group is { } old && old.Driven == body && (old != rigidbody || role != BodyRole.Driven)) old.Release(body);
+        body.SetRole(role, rigidbody);
+        if (role == BodyRole.Driven && rigidbody!.Driven != body) rigidbody.TakeOver(body);
+    }
+
+    private static Rigidbody? NearestRigidbody(SceneObject obj)
+    {
+        for (var t = obj.Transform; t is not null; t = t.Parent)
+            if (t.SceneObject.Get<Rigidbody>() is { IsActiveAndEnabled: true } rigidbody) return rigidbody;
+        return null;
+    }
+
+    private bool AcceptForCast(IDynamicTreeProxy proxy) =>
+        PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0;
+}

@@ -1,0 +1,11 @@
+using Snugbox.Engine;
+
+/// <summary>Connects the game to an engine before its first scene loads.</summary>
+public static class GameInstaller
+{
+    /// <summary>Makes the game's components and assets nameable from content.</summary>
+    public static void Install(Runtime runtime)
+    {
+        runtime.Types.Register(typeof(GameInstaller).Assembly);
+    }
+}

@@ -1,0 +1,10 @@
+using Snugbox.Engine;
+
+namespace Vantor
+{
+    /// <summary>Announces a pooled copy given back after its lifetime; every enabled pool takes it.</summary>
+    public static class PoolEvent
+    {
+        public static Action<SceneObject>? RevertPool;
+    }
+}

@@ -1,0 +1,36 @@
+using Snugbox.Engine;
+
+namespace Snugbox.Game.Tests;
+
+/// <summary>The game on the shipped content, headless, with its own fresh data folder.</summary>
+internal sealed class GameHost : IDisposable
+{
+    /// <summary>The game as the player starts it (loading scene first), with optional stored progress.</summary>
+    public GameHost(string? storedProgress = null, bool start = true)
+    {
+        Corvello.GASettings.Dispose();
+        Host = new HeadlessHost(install: GameInstaller.Install);
+        if (storedProgress is not null) Runtime.Preferences.SetString("Game Data", storedProgress);
+        if (start) Host.Start();
+    }
+
+    /// <summary>The game started directly in one scene, as the window's --scene option does.</summary>
+    public static GameHost InScene(string scene)
+    {
+        var game = new GameHost(start: false);
+        game.Host.Start(scene);
+        return game;
+    }
+
+    public HeadlessHost Host { get; }
+    public Runtime Runtime => Host.Runtime;
+    public string Scene => Runtime.Scenes.ActiveSceneName;
+    public Vantor.GameData Data => Vantor.GameManager.instance!.gameData;
+    public string? Stored => Runtime.Preferences.HasKey("Game Data") ? Runtime.Preferences.GetString("Game Data") : null;
+
+    public void Step(int frames = 1) => Host.Step(frames);
+
+    public IEnumerable<string> Info => Host.LogEntries.Where(e => e.Level == LogLevel.Info).Select(e => e.Message);
+
+    public void Dispose() => Host.Dispose();
+}
