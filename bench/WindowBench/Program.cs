@@ -41,14 +41,19 @@ public static partial class Program
             Run(display, minimal);
 
             var gameStart = new List<double>();
+            var showcaseStart = new List<double>();
             var minimalStart = new List<double>();
             for (int i = 0; i < runs; i++)
             {
                 gameStart.Add(Run(display, game, "--frames", "1", "--data-dir", data).Milliseconds);
                 minimalStart.Add(Run(display, minimal).Milliseconds);
+                showcaseStart.Add(Run(display, game, "--scene", "Showcase", "--frames", "1", "--data-dir", data).Milliseconds);
             }
-            double g = Median(gameStart), m = Median(minimalStart);
+            double g = Median(gameStart), s = Median(showcaseStart), m = Median(minimalStart);
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --frames 1 {g:F0} ms, MinimalWindow {m:F0} ms, ratio {g / m:F2} (target <= 1.5)"));
+            // The first scene's own work (the loading scene switching to level 1 in its first frame) is the game's;
+            // the Showcase scene has no game code, so this is the host's share alone.
+            Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
             var gameFrame = new List<double>();
             var minimalFrame = new List<double>();
