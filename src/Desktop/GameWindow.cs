@@ -48,9 +48,11 @@ internal sealed class GameWindow : IDisposable
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
             runtime.Frame(delta);
+            GizmoRenderer.Update(runtime);
 
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
+            GizmoRenderer.Draw(runtime, width, height);
             ui.Draw(runtime, width, height);
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);

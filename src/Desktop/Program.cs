@@ -66,6 +66,7 @@ public static class Program
             {
                 // A timed run without vsync measures frames, so it is not held to the target frame rate either.
                 game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync);
+                runtime.Gizmos.Visible = options.ShowGizmos && runtime.IsDevelopmentBuild;
             }
             catch (StartupException e)
             {

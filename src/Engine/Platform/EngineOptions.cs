@@ -24,6 +24,7 @@ public sealed class EngineOptions
         "  --width W          Window width in pixels; give together with --height.",
         "  --height H         Window height in pixels; give together with --width.",
         "  --no-vsync         Do not wait for the display's vertical sync.",
+        "  --gizmos           Start with the debugging gizmos shown (development builds; F1 toggles them).",
         "  --help             Show this help and exit.",
         string.Empty);
 
@@ -57,6 +58,9 @@ public sealed class EngineOptions
 
     /// <summary>The window height in pixels from <c>--height</c>, or null for the host's default size.</summary>
     public int? Height { get; private set; }
+
+    /// <summary>Start with the development gizmos shown (<c>--gizmos</c>).</summary>
+    public bool ShowGizmos { get; private set; }
 
     /// <summary>Whether to wait for vertical sync; false when <c>--no-vsync</c> was given.</summary>
     public bool VSync { get; private set; } = true;
@@ -138,6 +142,7 @@ public sealed class EngineOptions
                 case "--width": options.Width = PositiveInteger(name, Value("a positive whole number of pixels")); break;
                 case "--height": options.Height = PositiveInteger(name, Value("a positive whole number of pixels")); break;
                 case "--no-vsync": NoValue(); options.VSync = false; break;
+                case "--gizmos": NoValue(); options.ShowGizmos = true; break;
                 case "--help": NoValue(); break;
                 default: throw new EngineOptionsException($"Unknown option {name}.");
             }
