@@ -28,6 +28,7 @@ public static class Program
             Raylib.BeginDrawing();
             Raylib.ClearBackground(new Color(243, 230, 211, 255));
             Raylib.EndDrawing();
+            Console.Out.WriteLine("First frame presented");
         }
         else
         {

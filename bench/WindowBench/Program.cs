@@ -6,7 +6,8 @@ namespace Snugbox.Bench.WindowBench;
 
 /// <summary>
 /// Compares the game's window with a minimal raylib program under an X display:
-/// (a) start-up: wall time of `Snugbox --frames 1` against MinimalWindow presenting one frame;
+/// (a) start-up: process start to the first presented frame (the "First frame presented" line each program
+///     prints right after it) of `Snugbox --frames 1` against MinimalWindow presenting one frame;
 /// (b) frame time of the Showcase scene without vsync against MinimalWindow drawing the same meshes with the same shader.
 /// Usage: WindowBench [startup runs (10)] [frames (600)]
 /// </summary>
@@ -45,9 +46,9 @@ public static partial class Program
             var minimalStart = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                gameStart.Add(Run(display, game, "--frames", "1", "--data-dir", data).Milliseconds);
-                minimalStart.Add(Run(display, minimal).Milliseconds);
-                showcaseStart.Add(Run(display, game, "--scene", "Showcase", "--frames", "1", "--data-dir", data).Milliseconds);
+                gameStart.Add(Run(display, game, "--frames", "1", "--data-dir", data).FirstFrame);
+                minimalStart.Add(Run(display, minimal).FirstFrame);
+                showcaseStart.Add(Run(display, game, "--scene", "Showcase", "--frames", "1", "--data-dir", data).FirstFrame);
             }
             double g = Median(gameStart), s = Median(showcaseStart), m = Median(minimalStart);
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --frames 1 {g:F0} ms, MinimalWindow {m:F0} ms, ratio {g / m:F2} (target <= 1.5)"));
@@ -75,7 +76,8 @@ public static partial class Program
         }
     }
 
-    private static (double Milliseconds, string Output) Run(string display, string program, params string[] args)
+    /// <returns>Milliseconds from process start to the "First frame presented" line (NaN without one), and the output.</returns>
+    private static (double FirstFrame, string Output) Run(string display, string program, params string[] args)
     {
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(program);
@@ -83,7 +85,17 @@ public static partial class Program
         start.Environment["DISPLAY"] = display;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
-        var output = process.StandardOutput.ReadToEndAsync();
+        double firstFrame = double.NaN;
+        var output = Task.Run(() =>
+        {
+            var text = new System.Text.StringBuilder();
+            while (process.StandardOutput.ReadLine() is { } line)
+            {
+                if (double.IsNaN(firstFrame) && line.Contains("First frame presented", StringComparison.Ordinal)) firstFrame = clock.Elapsed.TotalMilliseconds;
+                text.AppendLine(line);
+            }
+            return text.ToString();
+        });
         var errors = process.StandardError.ReadToEndAsync();
         if (!process.WaitForExit(Timeout))
         {
@@ -91,9 +103,9 @@ public static partial class Program
             throw new TimeoutException($"{Path.GetFileName(program)} did not exit in {Timeout.TotalSeconds} s.");
         }
         process.WaitForExit();
-        double ms = clock.Elapsed.TotalMilliseconds;
         if (process.ExitCode != 0) throw new InvalidOperationException($"{Path.GetFileName(program)} exited with {process.ExitCode}: {errors.Result}");
-        return (ms, output.Result);
+        string text = output.Result;
+        return (firstFrame, text);
     }
 
     private static double FrameTime((double, string Output) run)

@@ -57,6 +57,7 @@ internal sealed class GameWindow : IDisposable
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();
+            if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
             if (last) break;
         }
@@ -71,6 +72,14 @@ internal sealed class GameWindow : IDisposable
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();
+    }
+
+    // The start-up benchmark watches for this line.
+    private void LogFirstFrame()
+    {
+        using var process = System.Diagnostics.Process.GetCurrentProcess();
+        double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
+        runtime.Log.Info($"First frame presented {ms:F0} ms after start-up");
     }
 
     private int TryScreenshot(string path)

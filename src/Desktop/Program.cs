@@ -82,7 +82,10 @@ public static class Program
         return 1;
     }
 
-    /// <summary>Creates the engine and loads the first scene; runs on a worker thread while the window opens.</summary>
+    /// <summary>
+    /// Creates the engine, loads the first scene and runs its first frames; runs on a worker thread while the
+    /// window opens, and the engine is used on the main thread only once it has returned.
+    /// </summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
     private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
@@ -113,6 +116,11 @@ public static class Program
             runtime.Start(options.SceneName);
             runtime.Log.Written -= Capture;
             if (runtime.Scenes.ActiveScene is null) throw new StartupException(firstError ?? "the first scene could not be loaded.");
+            // Two frames of no time while the window is still being made: the loading scene hands over to the
+            // level and the level's components start, so the first frame on screen has no loading work left.
+            // Nothing is drawn or read from input in them, and game time does not move.
+            runtime.Frame(0f);
+            runtime.Frame(0f);
             return runtime;
         }
         catch
