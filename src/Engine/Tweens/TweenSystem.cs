@@ -79,13 +79,13 @@ public sealed class TweenSystem
     }
 
     internal Tween StartFloat(object? target, float start, float end, float duration, Action<float> write) =>
-        Add(new FloatTween(this, target, start, end, duration, write));
+        Add(new ValueTween<float, FloatMix>(this, target, start, end, duration, write));
 
     internal Tween StartVector3(object? target, Vector3 start, Vector3 end, float duration, Action<Vector3> write) =>
-        Add(new Vector3Tween(this, target, start, end, duration, write));
+        Add(new ValueTween<Vector3, Vector3Mix>(this, target, start, end, duration, write));
 
     internal Tween StartRotation(object? target, Quaternion start, Quaternion end, float duration, Action<Quaternion> write) =>
-        Add(new RotationTween(this, target, start, end, duration, write));
+        Add(new ValueTween<Quaternion, RotationMix>(this, target, start, end, duration, write));
 
     /// <summary>The tween pass: advances every tween created before it, then drops the finished ones.</summary>
     internal void Update()
