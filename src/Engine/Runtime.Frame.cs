@@ -60,7 +60,7 @@ public sealed partial class Runtime
         for (int i = 0; i < pendingDestroys.Count; i++)
         {
             var (target, due) = pendingDestroys[i];
-            if (Clock.GameTime < due) continue;
+            if (!GameClock.Reached(Clock.GameTime, due)) continue;
             DestroyNow(target);
             pendingDestroys[i] = (target, double.NaN);
         }

@@ -100,40 +100,45 @@ public sealed partial class Runtime
     }
 
     /// <summary>The first component of type T on an object active in the hierarchy, in the loaded scenes.</summary>
-    public T? FindFirst<T>() where T : class
-    {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-            {
-                var found = root.GetInChildren<T>(includeInactive: false);
-                if (found is not null) return found;
-            }
-        return null;
-    }
+    public T? FindFirst<T>() where T : class => FindFirstIn<T>(LoadedActiveScene()) ?? FindFirstIn<T>(Scenes.PersistentScene);
 
     /// <summary>Every component of type T in the loaded scenes, inactive objects included.</summary>
     public List<T> FindAll<T>() where T : class
     {
         var results = new List<T>();
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                root.GetAllInChildren(results, includeInactive: true);
+        AddAllIn(LoadedActiveScene(), results);
+        AddAllIn(Scenes.PersistentScene, results);
         return results;
     }
 
     /// <summary>The root object with this name in the loaded scenes, or null.</summary>
-    public SceneObject? FindRoot(string name)
+    public SceneObject? FindRoot(string name) => FindRootIn(LoadedActiveScene(), name) ?? FindRootIn(Scenes.PersistentScene, name);
+
+    private Scene? LoadedActiveScene() => Scenes.ActiveScene is { IsLoaded: true } active ? active : null;
+
+    private static T? FindFirstIn<T>(Scene? scene) where T : class
     {
-        foreach (var scene in LoadedScenes())
-            foreach (var root in scene.Roots)
-                if (root.Name == name) return root;
+        if (scene is null) return null;
+        for (int i = 0; i < scene.Roots.Count; i++)
+        {
+            var found = scene.Roots[i].GetInChildren<T>(includeInactive: false);
+            if (found is not null) return found;
+        }
         return null;
     }
 
-    private IEnumerable<Scene> LoadedScenes()
+    private static void AddAllIn<T>(Scene? scene, List<T> results) where T : class
     {
-        if (Scenes.ActiveScene is { IsLoaded: true } active) yield return active;
-        yield return Scenes.PersistentScene;
+        if (scene is null) return;
+        for (int i = 0; i < scene.Roots.Count; i++) scene.Roots[i].GetAllInChildren(results, includeInactive: true);
+    }
+
+    private static SceneObject? FindRootIn(Scene? scene, string name)
+    {
+        if (scene is null) return null;
+        for (int i = 0; i < scene.Roots.Count; i++)
+            if (scene.Roots[i].Name == name) return scene.Roots[i];
+        return null;
     }
 
     private SceneObject CloneInto(SceneObject original, Transform? parent)

@@ -21,7 +21,7 @@ public sealed partial class Runtime : IDisposable
         Resources = new ResourceStore(options.ContentRoot, Types, Log);
         Routines = new RoutineScheduler(Clock, Log);
         Calls = new TimedCallQueue(Clock, Log);
-        Components = new ComponentRegistry(Log);
+        Components = new ComponentRegistry(Log, Clock);
         Scenes = new SceneLoader(this, Resources.ReadBuildList());
         Ui = new UiSystem(this);
         Current = this;
@@ -51,11 +51,12 @@ public sealed partial class Runtime : IDisposable
     internal ComponentRegistry Components { get; }
 
     /// <summary>Loads the first scene (build index 0, or the named one) at once, before the first frame.</summary>
+    /// <exception cref="ContentException">The scene is not in the build or its file is unusable; the message names the file.</exception>
     public void Start(string? sceneName = null)
     {
         int index = sceneName is null ? 0 : Scenes.BuildList.IndexOf(sceneName);
         if (index < 0) throw new ContentException("build.json", $"the start scene '{sceneName}' is not in the build list ({string.Join(", ", Scenes.BuildList.Names)})");
-        Scenes.LoadNow(index);
+        if (!Scenes.LoadNow(index, out var problem)) throw new ContentException(problem!);
     }
 
     /// <summary>
@@ -67,10 +68,16 @@ public sealed partial class Runtime : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        Scenes.UnloadAll();
-        Preferences.Flush();
-        DisposePhysics();
-        Log.Dispose();
+        try
+        {
+            Scenes.UnloadAll();
+        }
+        finally
+        {
+            Preferences.Flush();
+            DisposePhysics();
+            Log.Dispose();
+        }
         if (Current == this) Current = null;
     }
 }

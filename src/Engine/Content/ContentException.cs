@@ -21,7 +21,13 @@ public sealed class ContentException : Exception
 
     public ContentException() : this("(unknown file)", "unknown problem") { }
 
-    public ContentException(string message) : this("(unknown file)", message) { }
+    /// <summary>A problem whose message already names its file.</summary>
+    public ContentException(string message) : base(message)
+    {
+        File = "(unknown file)";
+        JsonPath = "$";
+        Problem = message;
+    }
 
     public ContentException(string message, Exception inner) : base(message, inner)
     {

@@ -91,7 +91,7 @@ internal sealed partial class ContentReader
         var typeName = reader.RequireProperty(root, "$", "type", JsonValueKind.String).GetString()!;
         var type = types.Resolve(typeName, out var problem) ?? throw reader.Fail("$.type", problem);
         if (!typeof(DataAsset).IsAssignableFrom(type)) throw reader.Fail("$.type", $"'{typeName}' is not a data asset type");
-        var asset = (DataAsset)Activator.CreateInstance(type)!;
+        var asset = (DataAsset)reader.Construct(type, "$.type");
         asset.Name = root.TryGetProperty("name", out var n) ? reader.ReadString(n, "$.name") : defaultName;
         if (root.TryGetProperty("fields", out var fields))
         {
@@ -155,7 +155,7 @@ internal sealed partial class ContentReader
         var type = types.Resolve(typeName, out var problem) ?? throw Fail(path + ".type", problem);
         if (!typeof(Component).IsAssignableFrom(type)) throw Fail(path + ".type", $"'{typeName}' is not a component type");
         if (type.GetConstructor(Type.EmptyTypes) is null) throw Fail(path + ".type", $"{type.Name} has no constructor without arguments");
-        var component = (Component)Activator.CreateInstance(type)!;
+        var component = (Component)Construct(type, path + ".type");
         component.Name = obj.Name;
         if (e.TryGetProperty("enabled", out var enabled)) component.Enabled = ReadBool(enabled, path + ".enabled");
         obj.Attach(component);
@@ -204,6 +204,19 @@ internal sealed partial class ContentReader
     }
 
     private ContentException Fail(string path, string problem) => new(file, path, problem);
+
+    /// <summary>A new instance of a content type; a constructor that throws is reported at the entry's path.</summary>
+    private object Construct(Type type, string path)
+    {
+        try
+        {
+            return Activator.CreateInstance(type)!;
+        }
+        catch (System.Reflection.TargetInvocationException ex)
+        {
+            throw Fail(path, $"creating a {type.Name} failed: {ex.InnerException?.Message ?? ex.Message}");
+        }
+    }
 
     private static string FirstSentence(string message)
     {

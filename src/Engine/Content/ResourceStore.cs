@@ -10,6 +10,7 @@ namespace Snugbox.Engine;
 public sealed class ResourceStore
 {
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly List<string> loading = new();
     private readonly ContentTypes types;
     private readonly Log log;
     private LayerNames? layers;
@@ -84,6 +85,23 @@ public sealed class ResourceStore
     {
         if (cache.TryGetValue(path, out var cached)) return cached;
         var file = FindResourceFile(path) ?? throw new ContentException($"resources/{path}", "no such resource");
+        if (loading.Contains(path))
+            throw new ContentException(RelativeName(file), $"refers to itself through {string.Join(" → ", loading.SkipWhile(p => p != path).Append(path))}");
+        loading.Add(path);
+        try
+        {
+            var value = ReadResource(file);
+            cache[path] = value;
+            return value;
+        }
+        finally
+        {
+            loading.Remove(path);
+        }
+    }
+
+    private object ReadResource(string file)
+    {
         object value;
         if (Path.GetExtension(file).Equals(".json", StringComparison.OrdinalIgnoreCase))
         {
@@ -102,7 +120,6 @@ public sealed class ResourceStore
         {
             value = File.ReadAllText(file);
         }
-        cache[path] = value;
         return value;
     }
 

@@ -90,7 +90,8 @@ public abstract partial class Component : EngineObject
         if (!IsCreated)
         {
             Phase = ComponentPhase.Created;
-            OnCreated();
+            try { OnCreated(); }
+            catch (Exception ex) { ReportFailure(nameof(OnCreated), ex); }
             // The created hook may have deactivated the object or disabled the component.
             if (IsDestroyed || !SceneObject.ActiveInHierarchy) return;
         }
@@ -108,7 +109,8 @@ public abstract partial class Component : EngineObject
         if (IsCreated)
         {
             Phase = ComponentPhase.Destroyed;
-            OnDestroyed();
+            try { OnDestroyed(); }
+            catch (Exception ex) { ReportFailure(nameof(OnDestroyed), ex); }
         }
     }
 
@@ -130,7 +132,8 @@ public abstract partial class Component : EngineObject
         IsActiveAndEnabled = true;
         Phase = ComponentPhase.Enabled;
         RuntimeOrNull?.Components.Register(this, needsFirstFrame: !HasStarted);
-        OnEnabled();
+        try { OnEnabled(); }
+        catch (Exception ex) { ReportFailure(nameof(OnEnabled), ex); }
     }
 
     private void TryDisable()
@@ -139,8 +142,14 @@ public abstract partial class Component : EngineObject
         IsActiveAndEnabled = false;
         Phase = ComponentPhase.Disabled;
         RuntimeOrNull?.Components.Unregister(this);
-        OnDisabled();
+        try { OnDisabled(); }
+        catch (Exception ex) { ReportFailure(nameof(OnDisabled), ex); }
     }
+
+    // A failing hook is reported and the lifecycle goes on, as it does for the per-frame hooks: one broken
+    // component must not leave a scene half loaded or a shutdown half done.
+    private void ReportFailure(string hook, Exception ex) =>
+        RuntimeOrNull?.Log.Error($"{GetType().Name}.{hook} on '{SceneObject.Name}' failed: {ex}", this);
 
     internal void InvokePhysicsStep() => OnPhysicsStep();
     internal void InvokeFrame() => OnFrame();
@@ -159,4 +168,7 @@ public abstract partial class Component : EngineObject
 
     /// <summary>Whether the component waits in the engine's first-frame queue.</summary>
     internal bool QueuedForFirstFrame;
+
+    /// <summary>The frame in which it joined the first-frame queue.</summary>
+    internal long FirstFrameQueuedAt;
 }

@@ -15,9 +15,14 @@ internal sealed class ComponentRegistry
     private readonly List<Component> firstFrameQueue = new();
     private readonly List<Component> firstFrameBatch = new();
     private readonly Log log;
+    private readonly GameClock clock;
     private int holes;
 
-    public ComponentRegistry(Log log) => this.log = log;
+    public ComponentRegistry(Log log, GameClock clock)
+    {
+        this.log = log;
+        this.clock = clock;
+    }
 
     public int Count => live.Count;
 
@@ -30,6 +35,7 @@ internal sealed class ComponentRegistry
         if (needsFirstFrame && !component.QueuedForFirstFrame)
         {
             component.QueuedForFirstFrame = true;
+            component.FirstFrameQueuedAt = clock.FrameCount;
             firstFrameQueue.Add(component);
         }
     }
@@ -60,14 +66,21 @@ internal sealed class ComponentRegistry
     }
 
     /// <summary>
-    /// Runs the first-frame hook of every component queued before this call that is still enabled; components
-    /// queued while it runs wait for the next frame.
+    /// Runs the first-frame hook of every component queued in an earlier frame that is still enabled; components
+    /// queued in this frame (by input handlers, physics steps, or these hooks) wait for the next frame.
     /// </summary>
     public void RunFirstFrameHooks()
     {
         if (firstFrameQueue.Count == 0) return;
-        firstFrameBatch.AddRange(firstFrameQueue);
-        firstFrameQueue.Clear();
+        long frame = clock.FrameCount;
+        int kept = 0;
+        for (int i = 0; i < firstFrameQueue.Count; i++)
+        {
+            var c = firstFrameQueue[i];
+            if (c.FirstFrameQueuedAt < frame) firstFrameBatch.Add(c);
+            else firstFrameQueue[kept++] = c;
+        }
+        firstFrameQueue.RemoveRange(kept, firstFrameQueue.Count - kept);
         for (int i = 0; i < firstFrameBatch.Count; i++)
         {
             var c = firstFrameBatch[i];

@@ -110,9 +110,10 @@ public sealed class SceneObject : EngineObject
         if (!includeInactive && !ActiveInHierarchy && Scene is not null) return null;
         var own = Get<T>();
         if (own is not null) return own;
-        foreach (var child in Transform.Children)
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++)
         {
-            var found = child.SceneObject.GetInChildren<T>(includeInactive);
+            var found = children[i].SceneObject.GetInChildren<T>(includeInactive);
             if (found is not null) return found;
         }
         return null;
@@ -123,7 +124,8 @@ public sealed class SceneObject : EngineObject
     {
         if (!includeInactive && !ActiveInHierarchy && Scene is not null) return;
         GetAll(results);
-        foreach (var child in Transform.Children) child.SceneObject.GetAllInChildren(results, includeInactive);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.GetAllInChildren(results, includeInactive);
     }
 
     /// <summary>The first component of type T on this object or its ancestors, nearest first.</summary>
@@ -170,7 +172,8 @@ public sealed class SceneObject : EngineObject
     internal void MoveToScene(Scene? scene)
     {
         Scene = scene;
-        foreach (var child in Transform.Children) child.SceneObject.MoveToScene(scene);
+        var children = Transform.Children;
+        for (int i = 0; i < children.Count; i++) children[i].SceneObject.MoveToScene(scene);
     }
 
     /// <summary>Recomputes the in-hierarchy flag and runs the component hooks for the change, down the tree.</summary>
@@ -178,23 +181,28 @@ public sealed class SceneObject : EngineObject
     {
         bool parentActive = Transform.Parent?.SceneObject.ActiveInHierarchy ?? (Scene is not null && Scene.IsLoaded);
         bool now = activeSelf && parentActive && !IsDestroyed;
-        if (now == ActiveInHierarchy)
+        if (now != ActiveInHierarchy)
         {
-            // Unchanged here, but a child may still differ (e.g. after a reparent).
-            for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].SceneObject.RefreshActive();
-            return;
+            ActiveInHierarchy = now;
+            // Hooks may add, remove or reparent components and children, or flip this object again: walk copies,
+            // skip what has left, and stop once a nested change has taken over.
+            using (var snapshot = new PooledSnapshot<Component>(components))
+            {
+                for (int i = 0; i < snapshot.Count && ActiveInHierarchy == now; i++)
+                {
+                    var c = snapshot[i];
+                    if (c.SceneObject != this) continue;
+                    if (now) c.ActivateFromObject();
+                    else c.DeactivateFromObject();
+                }
+            }
+            // Routines started by the disabled hooks end too.
+            if (!now) Runtime?.Routines.StopAllOn(this);
+            if (ActiveInHierarchy != now) return;
         }
-        ActiveInHierarchy = now;
-        if (now)
-        {
-            for (int i = 0; i < components.Count; i++) components[i].ActivateFromObject();
-        }
-        else
-        {
-            Runtime?.Routines.StopAllOn(this);
-            for (int i = 0; i < components.Count; i++) components[i].DeactivateFromObject();
-        }
-        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].SceneObject.RefreshActive();
+        using var children = new PooledSnapshot<Transform>(Transform.Children);
+        for (int i = 0; i < children.Count; i++)
+            if (children[i].Parent == Transform) children[i].SceneObject.RefreshActive();
     }
 
     /// <summary>Destroys this object and its descendants now: disabled hooks for all, then destroyed hooks.</summary>
@@ -215,9 +223,19 @@ public sealed class SceneObject : EngineObject
 
     private void RunDestroyedHooks()
     {
-        for (int i = 0; i < Transform.Children.Count; i++) Transform.Children[i].SceneObject.RunDestroyedHooks();
+        using (var children = new PooledSnapshot<Transform>(Transform.Children))
+        {
+            for (int i = 0; i < children.Count; i++)
+                if (children[i].Parent == Transform) children[i].SceneObject.RunDestroyedHooks();
+        }
+        // Gone before this object's own destroyed hooks run, so they never meet a destroyed child.
+        Transform.ClearChildrenForDestroy();
+        using (var snapshot = new PooledSnapshot<Component>(components))
+        {
+            for (int i = snapshot.Count - 1; i >= 0; i--)
+                if (snapshot[i].SceneObject == this) snapshot[i].DestroyFromObject();
+        }
         Runtime?.Routines.StopAllOn(this);
-        for (int i = components.Count - 1; i >= 0; i--) components[i].DestroyFromObject();
         components.Clear();
         IsDestroyed = true;
         ActiveInHierarchy = false;

@@ -191,6 +191,8 @@ public sealed class Transform
 
     internal void ClearParentForDestroy() => Parent = null;
 
+    internal void ClearChildrenForDestroy() => children.Clear();
+
     private void MarkDirty()
     {
         worldDirty = true;

@@ -21,7 +21,15 @@ internal sealed class RoutineScheduler
     public Routine Start(Component owner, IEnumerator<Wait> body)
     {
         var routine = new Routine(owner, body);
-        if (Advance(routine)) routines.Add(routine);
+        // A routine belongs to an active object: one started on an inactive or destroyed one never runs.
+        if (!IsOwnerLive(routine))
+        {
+            routine.IsFinished = true;
+            body.Dispose();
+            return routine;
+        }
+        if (Advance(routine) && IsOwnerLive(routine)) routines.Add(routine);
+        else Stop(routine);
         return routine;
     }
 
@@ -52,11 +60,14 @@ internal sealed class RoutineScheduler
         for (int i = 0; i < n; i++)
         {
             var r = routines[i];
+            if (!r.IsFinished && !IsOwnerLive(r)) Stop(r);
             if (r.IsFinished || !IsDue(r)) continue;
             if (!Advance(r)) r.IsFinished = true;
         }
         routines.RemoveAll(static r => r.IsFinished);
     }
+
+    private static bool IsOwnerLive(Routine r) => !r.Owner.IsDestroyed && r.Owner.SceneObject.ActiveInHierarchy;
 
     private bool IsDue(Routine r)
     {
@@ -64,8 +75,8 @@ internal sealed class RoutineScheduler
         return r.WaitKind switch
         {
             WaitKind.Frame => true,
-            WaitKind.GameSeconds => clock.GameTime >= r.DueTime,
-            _ => clock.RealTime >= r.DueTime,
+            WaitKind.GameSeconds => GameClock.Reached(clock.GameTime, r.DueTime),
+            _ => GameClock.Reached(clock.RealTime, r.DueTime),
         };
     }
 

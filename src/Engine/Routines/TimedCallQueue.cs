@@ -56,7 +56,7 @@ internal sealed class TimedCallQueue
         for (int i = 0; i < n; i++)
         {
             var call = calls[i];
-            if (call.IsDone || call.QueuedFrame >= clock.FrameCount || clock.GameTime < call.DueTime) continue;
+            if (call.IsDone || call.QueuedFrame >= clock.FrameCount || !GameClock.Reached(clock.GameTime, call.DueTime)) continue;
             call.IsDone = true;
             if (call.Owner.IsDestroyed) continue;
             try

@@ -72,16 +72,18 @@ public sealed class SceneLoader
         if (pendingIndex < 0) return;
         int index = pendingIndex;
         pendingIndex = -1;
-        LoadNow(index);
+        LoadNow(index, out _);
     }
 
-    internal void LoadNow(int index)
+    /// <summary>Loads a scene of the build at once; false (with the error logged and in <paramref name="problem"/>) when its file is unusable.</summary>
+    internal bool LoadNow(int index, out string? problem)
     {
+        problem = null;
         string name = BuildList.NameAt(index)!;
         var scene = new Scene(name, index);
         string file = runtime.Resources.SceneFile(name);
         string rel = runtime.Resources.RelativeName(file);
-        List<SceneObject> roots;
+        List<SceneObject> roots = [];
         try
         {
             string text = File.Exists(file) ? File.ReadAllText(file) : throw new ContentException(rel, "the scene file is missing");
@@ -90,8 +92,16 @@ public sealed class SceneLoader
         }
         catch (ContentException ex)
         {
-            runtime.Log.Error($"Scene '{name}' could not be loaded: {ex.Message}");
-            return;
+            problem = ex.Message;
+        }
+        catch (IOException ex)
+        {
+            problem = $"{rel}: {ex.Message}";
+        }
+        if (problem is not null)
+        {
+            runtime.Log.Error($"Scene '{name}' could not be loaded: {problem}");
+            return false;
         }
 
         if (ActiveScene is not null) Unload(ActiveScene);
@@ -106,6 +116,7 @@ public sealed class SceneLoader
             foreach (var action in afterFirstLoad) action();
             afterFirstLoad.Clear();
         }
+        return true;
     }
 
     /// <summary>Destroys the objects of the active and the persistent scene, at shutdown.</summary>
@@ -118,8 +129,9 @@ public sealed class SceneLoader
 
     private static void Unload(Scene scene)
     {
-        var roots = scene.Roots.ToArray();
-        foreach (var root in roots) root.DestroyTreeNow();
+        // Unloaded first, so that an object made by a disabled or destroyed hook during the teardown is born
+        // inactive in the dying scene and goes with it, instead of living on unreachable.
         scene.IsLoaded = false;
+        while (scene.Roots.Count > 0) scene.Roots[^1].DestroyTreeNow();
     }
 }

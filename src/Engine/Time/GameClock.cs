@@ -63,6 +63,12 @@ public sealed class GameClock
     /// <summary>Game time waiting to be consumed by physics steps.</summary>
     internal double PhysicsBacklog { get; set; }
 
+    /// <summary>
+    /// Whether a clock reading has reached a due time. Game time adds up float frame deltas, so a due time of
+    /// start + 0.3 s may be missed by a rounding error; a microsecond of slack keeps such waits to their frame.
+    /// </summary>
+    public static bool Reached(double now, double due) => now + 1e-6 >= due;
+
     /// <summary>Starts a frame of <paramref name="realDelta"/> seconds.</summary>
     internal void BeginFrame(float realDelta)
     {

@@ -67,7 +67,10 @@ public sealed class UiSystem
             var button = pressedButton;
             pressedButton = null;
             if (button is not null && !button.IsDestroyed && button.IsActiveAndEnabled && hit is not null && hit.SceneObject.GetInParent<Button>() == button)
-                button.Click();
+            {
+                try { button.Click(); }
+                catch (Exception ex) { runtime.Log.Error($"Click handler of button '{button.SceneObject.Name}' failed: {ex}", button); }
+            }
         }
     }
 

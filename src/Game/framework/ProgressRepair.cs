@@ -10,7 +10,8 @@ namespace Vantor
     internal static class ProgressRepair
     {
         /// <summary>
-        /// Fixes <paramref name="data"/> in place: a level count below 1 falls back to the authored count, a level
+        /// Fixes <paramref name="data"/> in place: a level count below 1, or one naming level scenes the build does
+        /// not have, falls back to the authored count; a level
         /// outside 1..count or without a scene falls back to 1, a loop counter below 1 to the level. Each repair
         /// logs a warning naming the bad value; a repaired record is saved.
         /// </summary>
@@ -20,6 +21,13 @@ namespace Vantor
             if (data.levelCount < 1)
             {
                 Warn(runtime, $"levelCount {data.levelCount} is below 1; using {authoredLevelCount}");
+                data.levelCount = authoredLevelCount;
+                changed = true;
+            }
+            else if (data.levelCount > authoredLevelCount && !AllLevelsExist(data.levelCount, runtime))
+            {
+                // A save from a build with more levels would otherwise lead past the last scene this build has.
+                Warn(runtime, $"levelCount {data.levelCount} names levels this build does not have; using {authoredLevelCount}");
                 data.levelCount = authoredLevelCount;
                 changed = true;
             }
@@ -36,6 +44,13 @@ namespace Vantor
                 changed = true;
             }
             if (changed) SaveManager.Save(data);
+        }
+
+        private static bool AllLevelsExist(int count, Runtime runtime)
+        {
+            for (int level = 1; level <= count; level++)
+                if (!runtime.Scenes.BuildList.Contains(SceneName(level))) return false;
+            return true;
         }
 
         private static string SceneName(int level) => "Level " + level.ToString(CultureInfo.InvariantCulture);

@@ -59,6 +59,22 @@ public class RoutineTests
         Assert.Equal(expectResumed, log.Contains("after0"));
     }
 
+    [Theory]
+    [InlineData(0.1f, 0.3f, 3)]
+    [InlineData(0.05f, 0.15f, 3)]
+    [InlineData(0.1f, 0.7f, 7)]
+    public void A_game_time_wait_ends_in_the_frame_that_reaches_it_despite_float_rounding(float frame, float seconds, int frames)
+    {
+        using var game = new TestGame(frameDelta: frame);
+        var owner = game.Create().Add<Probe>();
+        var log = new List<string>();
+        owner.StartRoutine(Script(log, Wait.ForSeconds(seconds)));
+        game.Step(frames - 1);
+        Assert.DoesNotContain("after0", log);
+        game.Step();
+        Assert.Contains("after0", log);
+    }
+
     [Fact]
     public void Frame_waits_go_on_while_game_time_is_frozen()
     {

@@ -44,6 +44,7 @@ public class GameFlowTests
     [InlineData("""{"levelCount":5,"level":5,"levelLoop":5}""", 1, 5, "with a scene 'Level 5'")]
     [InlineData("""{"levelCount":0,"level":2,"levelLoop":-3}""", 2, 2, "levelCount 0 is below 1")]
     [InlineData("""{"level":"two"}""", 1, 1, "$.level: expected")]
+    [InlineData("""{"levelCount":9,"level":2,"levelLoop":9}""", 2, 9, "levelCount 9 names levels this build does not have")]
     public void Unusable_stored_progress_recovers_to_a_playable_level_with_a_warning(string stored, int level, int loop, string warning)
     {
         using var game = new GameHost(stored);
