@@ -23,6 +23,9 @@ public sealed class Preferences
     private Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _changed;
 
+    // Set when the file exists but could not be read (locked, no permission): writing over it would lose it.
+    private bool _keepFile;
+
     /// <summary>Creates the store and loads <paramref name="filePath"/> if it exists.</summary>
     /// <param name="filePath">The preferences file; its folder is created on the first save.</param>
     /// <param name="log">Receives the warning for an unusable file and errors from saving.</param>
@@ -105,6 +108,13 @@ public sealed class Preferences
             return;
         }
 
+        if (_keepFile)
+        {
+            _log.Warning($"Preferences are not saved to '{FilePath}' in this run: the file could not be read at start-up, and saving would replace it.");
+            _changed = false;
+            return;
+        }
+
         string temporary = FilePath + ".tmp";
         try
         {
@@ -175,7 +185,9 @@ public sealed class Preferences
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            MoveAside($"it cannot be read ({e.Message})");
+            // Not proof of corruption: the file is left alone and this run keeps its settings in memory.
+            _keepFile = true;
+            _log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with defaults and leaving the file as it is.");
             return;
         }
 

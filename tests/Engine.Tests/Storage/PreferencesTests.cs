@@ -20,6 +20,24 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Fact]
+    public void A_file_that_cannot_be_read_is_left_alone_and_never_overwritten()
+    {
+        File.WriteAllText(FilePath, """{"version":1,"entries":{"Game Data":{"type":"string","value":"kept"}}}""");
+        string before = File.ReadAllText(FilePath);
+        Preferences prefs;
+        using (new FileStream(FilePath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            prefs = new Preferences(FilePath, _log.Log);
+        }
+        Assert.False(prefs.HasKey("Game Data"));
+        prefs.SetString("Game Data", "new");
+        prefs.Flush();
+        Assert.Equal(before, File.ReadAllText(FilePath));
+        Assert.Empty(Directory.GetFiles(_folder.Root, "*.corrupt-*"));
+        Assert.Equal([LogLevel.Error, LogLevel.Warning], _log.Entries.Select(e => e.Level));
+    }
+
+    [Fact]
     public void Values_survive_a_restart()
     {
         var prefs = Open();
