@@ -13,9 +13,11 @@ internal static unsafe class DisplayProbe
     {
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
         string? x11 = Environment.GetEnvironmentVariable("DISPLAY");
-        string? wayland = Environment.GetEnvironmentVariable("WAYLAND_DISPLAY");
+        // The bundled window library speaks X11 only (XWayland serves under Wayland), so DISPLAY is needed.
         if (string.IsNullOrEmpty(x11))
-            return string.IsNullOrEmpty(wayland) ? "neither DISPLAY nor WAYLAND_DISPLAY is set" : null;
+            return string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"))
+                ? "DISPLAY is not set"
+                : "DISPLAY is not set (this build needs X11; under Wayland, run it through XWayland)";
         if (!NativeLibrary.TryLoad("libX11.so.6", out var library)) return null;
         try
         {

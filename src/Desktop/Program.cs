@@ -40,6 +40,10 @@ public static class Program
         {
             windowProblem = e.Message;
         }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
+        {
+            windowProblem = $"the window library could not be loaded on this system ({e.Message})";
+        }
 
         Runtime runtime;
         try
@@ -50,6 +54,12 @@ public static class Program
         {
             window?.Dispose();
             return Fail(e.Message);
+        }
+        catch (Exception e)
+        {
+            // A fault of ours rather than of the content: still close the window and say so plainly.
+            window?.Dispose();
+            return Fail($"an unexpected error occurred while starting: {e}");
         }
         if (window is null)
         {

@@ -11,6 +11,7 @@ public class StartupTests
     [InlineData(new[] { "--help" }, 0, "Usage: snugbox", false)]
     [InlineData(new[] { "--frames", "0" }, 2, "Usage: snugbox", true)]
     [InlineData(new[] { "--width", "300" }, 2, "--width and --height", true)]
+    [InlineData(new[] { "--screenshot", "shot.png" }, 2, "--screenshot needs --frames N", true)]
     [InlineData(new[] { "--scene", "Nowhere" }, 1, "the start scene 'Nowhere' is not in the build list", true)]
     [InlineData(new[] { "--frames", "1" }, 1, "No window could be opened", true)]
     public void Start_up_problems_are_explained_and_end_with_their_exit_code(string[] args, int exitCode, string message, bool onError)

@@ -12,6 +12,7 @@ public sealed class Gizmos
     private static readonly Color ColliderColor = new(0.2f, 1f, 0.3f);
     private static readonly Color TriggerColor = new(1f, 0.8f, 0.1f);
     private readonly List<GizmoShape> shapes = new();
+    private bool gathering;
 
     /// <summary>Whether gizmos are gathered and drawn; the window toggles it (development builds only).</summary>
     public bool Visible { get; set; }
@@ -19,22 +20,36 @@ public sealed class Gizmos
     /// <summary>The shapes gathered by the last <see cref="Gather(Runtime)"/>.</summary>
     public IReadOnlyList<GizmoShape> Shapes => shapes;
 
-    public void Line(Vector3 from, Vector3 to, Color color) => shapes.Add(new(GizmoKind.Line, from, to, Matrix4x4.Identity, color));
+    /// <summary>Adds a line; shapes are taken only while gathering (inside <see cref="Component.OnDrawGizmos"/>), never piled up.</summary>
+    public void Line(Vector3 from, Vector3 to, Color color) => Add(new(GizmoKind.Line, from, to, Matrix4x4.Identity, color));
 
     public void Ray(Ray ray, float length, Color color) => Line(ray.Origin, ray.GetPoint(length), color);
 
     public void WireSphere(Vector3 center, float radius, Color color) =>
-        shapes.Add(new(GizmoKind.WireSphere, center, new Vector3(radius, 0, 0), Matrix4x4.Identity, color));
+        Add(new(GizmoKind.WireSphere, center, new Vector3(radius, 0, 0), Matrix4x4.Identity, color));
 
-    public void WireBox(Matrix4x4 pose, Vector3 size, Color color) => shapes.Add(new(GizmoKind.WireBox, Vector3.Zero, size, pose, color));
+    public void WireBox(Matrix4x4 pose, Vector3 size, Color color) => Add(new(GizmoKind.WireBox, Vector3.Zero, size, pose, color));
+
+    private void Add(GizmoShape shape)
+    {
+        if (gathering) shapes.Add(shape);
+    }
 
     /// <summary>Collects this frame's shapes from the loaded scenes; does nothing while hidden.</summary>
     public void Gather(Runtime runtime)
     {
         shapes.Clear();
         if (!Visible) return;
-        if (runtime.Scenes.ActiveScene is { IsLoaded: true } active) GatherScene(active);
-        GatherScene(runtime.Scenes.PersistentScene);
+        gathering = true;
+        try
+        {
+            if (runtime.Scenes.ActiveScene is { IsLoaded: true } active) GatherScene(active);
+            GatherScene(runtime.Scenes.PersistentScene);
+        }
+        finally
+        {
+            gathering = false;
+        }
     }
 
     private void GatherScene(Scene scene)
@@ -61,7 +76,8 @@ public sealed class Gizmos
                     WireSphere(obj.Transform.TransformPoint(sphere.Center), sphere.Radius * scale, sphere.IsTrigger ? TriggerColor : ColliderColor);
                     break;
             }
-            c.InvokeDrawGizmos(this);
+            try { c.InvokeDrawGizmos(this); }
+            catch (Exception ex) { c.Runtime.Log.Error($"{c.GetType().Name}.OnDrawGizmos on '{obj.Name}' failed: {ex}", c); }
         }
         for (int i = 0; i < obj.Transform.ChildCount; i++) Gather(obj.Transform.GetChild(i).SceneObject);
     }

@@ -52,6 +52,20 @@ internal sealed class PhysicsBody
     /// <summary>The transform version last written to or read from the body.</summary>
     public int SyncedVersion { get; private set; }
 
+    private bool appliedTrigger;
+
+    /// <summary>
+    /// Wakes the body and drops its cached contacts when the collider became a trigger or stopped being one: the
+    /// contact filter only judges new pairs, so a contact made while solid would otherwise keep pushing.
+    /// </summary>
+    public void ApplyTriggerState()
+    {
+        if (Collider.IsTrigger == appliedTrigger) return;
+        appliedTrigger = Collider.IsTrigger;
+        Body.ClearContactCache();
+        Body.SetActivationState(true);
+    }
+
     /// <summary>Takes the body out of the world.</summary>
     public void Remove() => world.Remove(Body);
 

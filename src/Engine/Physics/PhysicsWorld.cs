@@ -88,6 +88,7 @@ public sealed class PhysicsWorld : IDisposable
             if (body.Role == BodyRole.Driven) body.ApplyRigidbodySettings();
             // A moved object may have been put under (or taken from) a rigidbody.
             else if (body.Collider.Transform.Version != body.SyncedVersion) ResolveRole(body);
+            body.ApplyTriggerState();
             body.PushIfChanged();
         }
     }
@@ -129,6 +130,10 @@ public sealed class PhysicsWorld : IDisposable
             body.EndMove();
             if (body.Body.IsActive) body.PullIfMoved();
         }
+        // Followers ride on the transforms just written back, so they join their rigidbody's new pose before
+        // the overlaps are judged.
+        for (int i = 0; i < bodies.Count; i++)
+            if (bodies[i].Role == BodyRole.Follower) bodies[i].PushIfChanged();
         overlaps.Update(bodies);
     }
 

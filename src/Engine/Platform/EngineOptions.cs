@@ -153,6 +153,11 @@ public sealed class EngineOptions
             throw new EngineOptionsException("Options --width and --height must be given together.");
         }
 
+        if (options.ScreenshotPath is not null && options.Frames is null)
+        {
+            throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
+        }
+
         return options;
     }
 

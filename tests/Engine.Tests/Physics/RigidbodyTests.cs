@@ -48,6 +48,17 @@ public sealed class RigidbodyTests : IDisposable
         Assert.True(crate.Transform.Position.Y < -0.5f, $"crate at {crate.Transform.Position}");
     }
 
+    [Fact]
+    public void A_resting_body_made_a_trigger_falls_through_its_support()
+    {
+        fixture.Floor();
+        var crate = fixture.Crate("crate", new Vector3(0f, 0.5f, 0f));
+        fixture.Host.StepSeconds(2f);
+        crate.SceneObject.Get<BoxCollider>()!.IsTrigger = true;
+        fixture.Host.StepSeconds(1f);
+        Assert.True(crate.Transform.Position.Y < -0.5f, $"crate at {crate.Transform.Position}");
+    }
+
     [Theory]
     [InlineData(false, true, true)]
     [InlineData(false, false, false)]
