@@ -15,6 +15,9 @@ namespace Snugbox.Engine;
 /// </remarks>
 public class MeshRenderer : Component
 {
+    // Warning: every distinct set of shape parameters builds (and keeps) its own shared mesh. To animate a size,
+    // scale the transform instead of tweening these fields.
+
     /// <summary>The shape to draw.</summary>
     public MeshKind Kind = MeshKind.Box;
 
