@@ -57,8 +57,11 @@ public sealed class GameClock
     /// <summary>Number of frames begun since start-up (the first frame is 1).</summary>
     public long FrameCount { get; private set; }
 
-    /// <summary>The frame rate the host aims for; 0 or less means as fast as possible.</summary>
-    public int TargetFrameRate { get; set; } = 60;
+    /// <summary>
+    /// The frame rate the host aims for; 0 or less (the start-up value) leaves the pace to the display's
+    /// vertical sync, or runs as fast as possible without it. The game sets it when it starts.
+    /// </summary>
+    public int TargetFrameRate { get; set; }
 
     /// <summary>Game time waiting to be consumed by physics steps.</summary>
     internal double PhysicsBacklog { get; set; }

@@ -9,7 +9,9 @@ public class GameFlowTests
     [Fact]
     public void First_run_saves_the_authored_record_and_loads_its_level()
     {
-        using var game = new GameHost();
+        using var game = new GameHost(start: false);
+        Assert.Equal(0, game.Runtime.Clock.TargetFrameRate);
+        game.Host.Start();
         Assert.Equal("Loading", game.Scene);
         Assert.Equal("""{"levelCount":3,"level":1,"levelLoop":1}""", game.Stored);
         Assert.Equal(60, game.Runtime.Clock.TargetFrameRate);
