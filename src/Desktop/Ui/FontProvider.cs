@@ -18,7 +18,13 @@ internal sealed class FontProvider : IDisposable
         PreparedFont? prepared = null;
         try
         {
-            prepared = loading.Wait(TimeSpan.FromSeconds(10)) ? loading.Result : null;
+            if (loading.Wait(TimeSpan.FromSeconds(10))) prepared = loading.Result;
+            else
+            {
+                log.Warning("The system font took longer than 10 s to prepare; using the built-in font.");
+                // Whatever it makes later is not used, so let it go as soon as it is made.
+                _ = loading.ContinueWith(static t => t.Result?.Dispose(), TaskContinuationOptions.OnlyOnRanToCompletion);
+            }
         }
         catch (AggregateException e)
         {

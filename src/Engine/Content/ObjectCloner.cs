@@ -12,6 +12,7 @@ internal sealed class ObjectCloner
 {
     private readonly Dictionary<EngineObject, EngineObject> map = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Component From, Component To)> components = new();
+    private readonly Dictionary<object, object> records = new(ReferenceEqualityComparer.Instance);
 
     /// <summary>Copies <paramref name="source"/> into <paramref name="scene"/> without attaching or activating it.</summary>
     public static SceneObject CloneDetached(SceneObject source, Runtime? runtime, Scene? scene)
@@ -96,9 +97,12 @@ internal sealed class ObjectCloner
         }
         var type = value.GetType();
         if (type.IsPrimitive || type.IsEnum || !HasReferenceContent(type)) return value;
-        // A plain nested record (class, or struct holding references): copy it field by field.
+        // A plain nested record (class, or struct holding references): copy it field by field. A record met again
+        // (shared, or part of a cycle) maps to its one copy, as objects and components do.
+        if (!type.IsValueType && records.TryGetValue(value, out var earlier)) return earlier;
         var copy = type.IsValueType ? value : type.GetConstructor(Type.EmptyTypes) is null ? value : Activator.CreateInstance(type)!;
         if (ReferenceEquals(copy, value) && !type.IsValueType) return value;
+        if (!type.IsValueType) records[value] = copy;
         foreach (var f in SerializedFields.Of(type)) f.SetValue(copy, CopyValue(f.GetValue(value), f.FieldType));
         return copy;
     }

@@ -142,4 +142,20 @@ public class ContentLoaderTests
         Assert.Equal(0, second.RuntimeOnly);
         Assert.NotSame(rootGadget.Numbers, second.Numbers);
     }
+
+    [Fact]
+    public void Instantiate_copies_shared_and_cyclic_records_once()
+    {
+        using var game = Load("""{"objects": []}""");
+        var chain = game.Create("chain").Add<Chain>();
+        var loop = new Link { Value = 7 };
+        loop.Next = loop;
+        chain.First = loop;
+        chain.Second = loop;
+        var copy = game.Runtime.Instantiate(chain);
+        Assert.NotSame(loop, copy.First);
+        Assert.Same(copy.First, copy.First!.Next);
+        Assert.Same(copy.First, copy.Second);
+        Assert.Equal(7, copy.First.Value);
+    }
 }

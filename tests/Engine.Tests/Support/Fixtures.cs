@@ -50,3 +50,16 @@ public sealed class Settings : DataAsset
     public int Volume = 3;
     public string Title = "";
 }
+
+/// <summary>A record that can point back at itself or be shared by two fields.</summary>
+public sealed class Link
+{
+    public int Value;
+    public Link? Next;
+}
+
+public sealed class Chain : Component
+{
+    public Link? First;
+    public Link? Second;
+}
