@@ -1,6 +1,7 @@
 using System.Diagnostics;
 using System.Globalization;
 using System.Text.RegularExpressions;
+using Snugbox.Testing;
 
 namespace Snugbox.Bench.WindowBench;
 
@@ -27,10 +28,10 @@ public static partial class Program
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
         {
-            server = XvfbServer.Start();
+            server = XvfbServer.Start(out var problem);
             if (server is null)
             {
-                Console.Error.WriteLine("No DISPLAY is set and Xvfb could not be started.");
+                Console.Error.WriteLine($"No DISPLAY is set and {problem}.");
                 return 1;
             }
             display = server.Display;

@@ -1,5 +1,4 @@
-using System.ComponentModel;
-using System.Diagnostics;
+using Snugbox.Testing;
 using Xunit;
 
 [assembly: AssemblyFixture(typeof(Snugbox.Desktop.Tests.XDisplay))]
@@ -12,7 +11,7 @@ namespace Snugbox.Desktop.Tests;
 /// </summary>
 public sealed class XDisplay : IDisposable
 {
-    private readonly Process? server;
+    private readonly XvfbServer? server;
 
     public XDisplay()
     {
@@ -22,43 +21,16 @@ public sealed class XDisplay : IDisposable
             Name = existing;
             return;
         }
-        if (!OperatingSystem.IsLinux())
+        server = XvfbServer.Start(out var problem);
+        if (server is null)
         {
-            SkipReason = "no DISPLAY is set and Xvfb is only started on Linux";
+            SkipReason = $"no DISPLAY is set and {problem}";
             return;
         }
-        for (int n = 90; n < 140 && Name is null; n++)
-        {
-            if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
-            var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp" }) start.ArgumentList.Add(arg);
-            Process process;
-            try
-            {
-                process = Process.Start(start)!;
-            }
-            catch (Win32Exception e)
-            {
-                SkipReason = $"no DISPLAY is set and Xvfb could not be started ({e.Message}); install the xvfb package";
-                return;
-            }
-            process.ErrorDataReceived += static (_, _) => { };
-            process.OutputDataReceived += static (_, _) => { };
-            process.BeginErrorReadLine();
-            process.BeginOutputReadLine();
-            var until = DateTime.UtcNow.AddSeconds(10);
-            while (!process.HasExited && !File.Exists($"/tmp/.X11-unix/X{n}") && DateTime.UtcNow < until) Thread.Sleep(25);
-            if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}"))
-            {
-                server = process;
-                Name = $":{n}";
-                // Also when the test host ends without disposing its fixtures.
-                AppDomain.CurrentDomain.ProcessExit += (_, _) => Stop(process);
-                return;
-            }
-            Stop(process);
-        }
-        SkipReason ??= "no DISPLAY is set and no Xvfb server could be started";
+        Name = server.Display;
+        // Also when the test host ends without disposing its fixtures.
+        var started = server;
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => started.Dispose();
     }
 
     /// <summary>The DISPLAY value to run the game with, or null when there is none.</summary>
@@ -70,47 +42,11 @@ public sealed class XDisplay : IDisposable
     /// <summary>The display, or a skip of the calling test with the reason there is none.</summary>
     public string Require() => Name ?? throw SkipException();
 
-    public void Dispose()
-    {
-        if (server is not null) Stop(server);
-    }
-
-    /// <returns>0 when the signal was sent.</returns>
-    private static int SendTerminate(int pid)
-    {
-        var start = new ProcessStartInfo("kill") { UseShellExecute = false };
-        start.ArgumentList.Add("-TERM");
-        start.ArgumentList.Add(pid.ToString(System.Globalization.CultureInfo.InvariantCulture));
-        try
-        {
-            using var kill = Process.Start(start)!;
-            kill.WaitForExit(5000);
-            return kill.HasExited ? kill.ExitCode : 1;
-        }
-        catch (Win32Exception)
-        {
-            return 1;
-        }
-    }
+    public void Dispose() => server?.Dispose();
 
     private Exception SkipException()
     {
         Assert.Skip(SkipReason ?? "no display");
         return new InvalidOperationException();
-    }
-
-    /// <summary>Ends the server politely first, so that it removes its lock file and socket.</summary>
-    private static void Stop(Process process)
-    {
-        try
-        {
-            if (process.HasExited) return;
-            if (SendTerminate(process.Id) != 0 || !process.WaitForExit(5000)) process.Kill();
-            process.WaitForExit(5000);
-        }
-        catch (InvalidOperationException)
-        {
-        }
-        process.Dispose();
     }
 }

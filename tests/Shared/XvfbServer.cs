@@ -1,12 +1,16 @@
 using System.ComponentModel;
 using System.Diagnostics;
 
-namespace Snugbox.Bench.WindowBench;
+namespace Snugbox.Testing;
 
-/// <summary>A private Xvfb display for the run, used when DISPLAY is not set; stopped on dispose.</summary>
+/// <summary>
+/// A private Xvfb display, for window tests and benchmarks run where DISPLAY is not set; stopped on dispose.
+/// Shared as source by the projects that need it.
+/// </summary>
 internal sealed class XvfbServer : IDisposable
 {
     private readonly Process process;
+    private bool disposed;
 
     private XvfbServer(Process process, string display)
     {
@@ -14,11 +18,18 @@ internal sealed class XvfbServer : IDisposable
         Display = display;
     }
 
+    /// <summary>The DISPLAY value of the server, e.g. ":90".</summary>
     public string Display { get; }
 
-    /// <summary>Starts Xvfb on the first free display number; null when it cannot be started.</summary>
-    public static XvfbServer? Start()
+    /// <summary>Starts Xvfb on the first free display number; null, with the reason, when it cannot.</summary>
+    public static XvfbServer? Start(out string? problem)
     {
+        problem = null;
+        if (!OperatingSystem.IsLinux())
+        {
+            problem = "Xvfb is only started on Linux";
+            return null;
+        }
         for (int n = 90; n < 140; n++)
         {
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
@@ -29,8 +40,9 @@ internal sealed class XvfbServer : IDisposable
             {
                 process = Process.Start(start)!;
             }
-            catch (Win32Exception)
+            catch (Win32Exception e)
             {
+                problem = $"Xvfb could not be started ({e.Message}); install the xvfb package";
                 return null;
             }
             process.ErrorDataReceived += static (_, _) => { };
@@ -43,12 +55,15 @@ internal sealed class XvfbServer : IDisposable
             if (!process.HasExited && File.Exists($"/tmp/.X11-unix/X{n}")) return server;
             server.Dispose();
         }
+        problem = "no Xvfb server could be started";
         return null;
     }
 
-    /// <summary>Ends the server with SIGTERM first, so that it removes its lock file and socket.</summary>
+    /// <summary>Ends the server with SIGTERM first, so that it removes its lock file and socket. Safe to call twice.</summary>
     public void Dispose()
     {
+        if (disposed) return;
+        disposed = true;
         try
         {
             if (!process.HasExited)
