@@ -8,7 +8,7 @@ internal sealed class GameHost : IDisposable
     /// <summary>The game as the player starts it (loading scene first), with optional stored progress.</summary>
     public GameHost(string? storedProgress = null, bool start = true)
     {
-        Corvello.GASettings.Dispose();
+        GameStatics.Reset();
         Host = new HeadlessHost(install: GameInstaller.Install);
         if (storedProgress is not null) Runtime.Preferences.SetString("Game Data", storedProgress);
         if (start) Host.Start();
