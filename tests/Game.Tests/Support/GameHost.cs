@@ -22,6 +22,19 @@ internal sealed class GameHost : IDisposable
         return game;
     }
 
+    /// <summary>
+    /// A level started directly and past its tap-to-start prompt: game time runs again, and nothing of the level
+    /// has been touched (the tap lands in a corner of the screen).
+    /// </summary>
+    public static GameHost InPlay(string scene)
+    {
+        var game = InScene(scene);
+        game.Step(3);
+        game.Host.Click(new System.Numerics.Vector2(4, game.Host.ScreenHeight - 4));
+        for (int i = 0; i < 30 && game.Runtime.Clock.TimeScale == 0f; i++) game.Step();
+        return game;
+    }
+
     public HeadlessHost Host { get; }
     public Runtime Runtime => Host.Runtime;
     public string Scene => Runtime.Scenes.ActiveSceneName;

@@ -64,7 +64,23 @@ internal sealed class Player
         Release();
     }
 
-    /// <summary>Moves a puzzle object onto the screen point of its true place.</summary>
-    public void Place(ObjectController obj, Vector3? resting = null) =>
-        Move(obj.SceneObject, resting ?? obj.trueObject!.Position);
+    /// <summary>
+    /// Moves a puzzle object to its true place: the pointer aims at the surface point under it (for a grid
+    /// object, the true place less its snap offset), where the drag ray meets the level.
+    /// </summary>
+    public void Place(ObjectController obj) => Move(obj.SceneObject, SupportOf(obj, obj.trueObject!.Position));
+
+    /// <summary>The surface point a dragged object must be aimed at to rest at <paramref name="resting"/>.</summary>
+    public static Vector3 SupportOf(ObjectController obj, Vector3 resting) =>
+        obj is GridObject grid ? resting - grid.snapOffset : resting - new Vector3(0f, 0.25f, 0f);
+
+    /// <summary>Clicks a UI widget at the centre of its rectangle.</summary>
+    public void Click(SceneObject widget)
+    {
+        var canvas = widget.GetInParent<Canvas>()!;
+        float w = Host.ScreenWidth, h = Host.ScreenHeight;
+        var rect = UiLayout.Resolve(widget, canvas, UiLayout.CanvasRect(canvas, w, h));
+        var r = UiLayout.ToScreen(rect, canvas.ScaleFactor(w, h), h);
+        Host.Click(new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f));
+    }
 }
