@@ -70,6 +70,7 @@ public static class Program
 
         using (window)
         using (runtime)
+        using (HapticAudio.Attach(runtime))
         {
             runtime.Log.Info(window.Description);
             GameWindow game;
