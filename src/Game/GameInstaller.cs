@@ -9,5 +9,6 @@ public static class GameInstaller
         runtime.Types.Register(typeof(GameInstaller).Assembly);
         // A new engine in the same process (tests, restarts) starts with no consent listeners of the last one.
         Corvello.ConsentManager.Reset();
+        Corvello.PublisherInstaller.Install(runtime);
     }
 }

@@ -1,7 +1,7 @@
 namespace Snugbox.Sdks.Ads;
 
 /// <summary>The "ads" section of local-services.json: how the local ad service behaves.</summary>
-public sealed class LocalAdSettings : ICheckedSettings
+public sealed class LocalAdSettings
 {
     /// <summary>The section's name in the file.</summary>
     public const string Section = "ads";
@@ -30,15 +30,14 @@ public sealed class LocalAdSettings : ICheckedSettings
         _ => ConsentDialogState.Unknown,
     };
 
-    /// <summary>Reads the section from the content folder's file and the data folder's override.</summary>
+    /// <summary>Reads the section from the data folder's local-services.json, or else the content folder's.</summary>
     /// <exception cref="Snugbox.Engine.ContentException">A file or value is malformed; the message names the file and the JSON path.</exception>
     public static LocalAdSettings Read(string contentRoot, string dataDirectory)
     {
-        var settings = new LocalAdSettings();
-        LocalServicesFile.ReadSection(contentRoot, dataDirectory, Section, settings);
-        return settings;
+        return LocalAdSettingsFile.Read(contentRoot, dataDirectory);
     }
 
+    /// <summary>The first value out of its range, with its path below the section, or null.</summary>
     public string? FindProblem(out string member)
     {
         member = "consentDialogState";
