@@ -12,7 +12,7 @@ internal sealed class GameHost : IDisposable
     /// </summary>
     public GameHost(string? storedProgress = null, bool start = true, bool consentSettled = true, bool fullWindowAds = false)
     {
-        Corvello.GASettings.Dispose();
+        GameStatics.Reset();
         Host = new HeadlessHost(install: GameInstaller.Install);
         if (consentSettled)
         {
@@ -33,6 +33,19 @@ internal sealed class GameHost : IDisposable
     {
         var game = new GameHost(start: false);
         game.Host.Start(scene);
+        return game;
+    }
+
+    /// <summary>
+    /// A level started directly and past its tap-to-start prompt: game time runs again, and nothing of the level
+    /// has been touched (the tap lands in a corner of the screen).
+    /// </summary>
+    public static GameHost InPlay(string scene)
+    {
+        var game = InScene(scene);
+        game.Step(3);
+        game.Host.Click(new System.Numerics.Vector2(4, game.Host.ScreenHeight - 4));
+        for (int i = 0; i < 30 && game.Runtime.Clock.TimeScale == 0f; i++) game.Step();
         return game;
     }
 

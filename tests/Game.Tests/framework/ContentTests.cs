@@ -28,34 +28,15 @@ public class ContentTests
     [InlineData(-4)]
     public void An_authored_level_count_below_one_refuses_the_progress_asset(int levelCount)
     {
-        string content = Path.Combine(Path.GetTempPath(), "snugbox-content-" + Guid.NewGuid().ToString("N"));
-        try
-        {
-            CopyFolder(HeadlessHost.FindContentFolder(AppContext.BaseDirectory), content);
-            string file = Path.Combine(content, "resources", "Datas", "Game Data.json");
-            File.WriteAllText(file, File.ReadAllText(file).Replace("\"levelCount\": 3", $"\"levelCount\": {levelCount}", StringComparison.Ordinal));
+        using var content = new ContentCopy();
+        content.Edit("resources/Datas/Game Data.json", text => text.Replace("\"levelCount\": 3", $"\"levelCount\": {levelCount}", StringComparison.Ordinal));
 
-            var error = Assert.Throws<ContentException>(() =>
-            {
-                using var host = new HeadlessHost(content, install: GameInstaller.Install);
-                host.Start();
-            });
-
-            Assert.Contains($"resources/Datas/Game Data.json: at $.fields: levelCount is {levelCount}", error.Message, StringComparison.Ordinal);
-        }
-        finally
+        var error = Assert.Throws<ContentException>(() =>
         {
-            Directory.Delete(content, recursive: true);
-        }
-    }
+            using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+            host.Start();
+        });
 
-    private static void CopyFolder(string from, string to)
-    {
-        foreach (var file in Directory.GetFiles(from, "*", SearchOption.AllDirectories))
-        {
-            string target = Path.Combine(to, Path.GetRelativePath(from, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
-            File.Copy(file, target);
-        }
+        Assert.Contains($"resources/Datas/Game Data.json: at $.fields: levelCount is {levelCount}", error.Message, StringComparison.Ordinal);
     }
 }
