@@ -79,7 +79,10 @@ public class GameFlowTests
         try
         {
             game.Step(); // the level scene loads at the end of frame 1
-            game.Step(4);
+            game.Step();
+            // Every test starts from a reset game, so the clock is seen starting here and nowhere earlier.
+            Assert.False(Corvello.AdManager._gamePlayTimerRunning);
+            game.Step(3);
             Assert.Equal([("AwakeGame", 2L), ("StartGame", 3L)], heard);
             Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: False :: True :: True");
             Assert.True(Corvello.AdManager._gamePlayTimerRunning);
