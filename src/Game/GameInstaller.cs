@@ -10,6 +10,7 @@ public static class GameInstaller
         // A new engine in the same process (tests, restarts) starts with no consent listeners of the last one.
         Corvello.ConsentManager.Reset();
         Corvello.AnalyticsServices.InstallLocal(runtime);
+        Corvello.PublisherInstaller.Install(runtime);
         Vantor.LevelLoadErrorScreen.Install(runtime);
     }
 }
