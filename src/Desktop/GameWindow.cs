@@ -33,13 +33,14 @@ internal sealed class GameWindow : IDisposable
 
     /// <summary>
     /// Runs frames until the window is closed, or for <paramref name="frames"/> frames; then writes the last frame
-    /// to <paramref name="screenshotPath"/> when given.
+    /// to <paramref name="screenshotPath"/> when given. A close asked for by <paramref name="signals"/> ends the loop
+    /// after the frame in progress, like the window's close button.
     /// </summary>
     /// <returns>The process exit code: 0, or 1 when the screenshot could not be written.</returns>
-    public int Run(int? frames, string? screenshotPath)
+    public int Run(int? frames, string? screenshotPath, CloseSignals signals)
     {
         int exitCode = 0;
-        while (!Raylib.WindowShouldClose())
+        while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             int target = paced ? runtime.Clock.TargetFrameRate : 0;
             float delta = timer.BeginFrame(target);

@@ -26,6 +26,7 @@ public static class Program
             return 0;
         }
 
+        using var signals = new CloseSignals();
         var settings = WindowSettings.From(options);
         var font = FontLoader.Start();
         // The engine reads its content while the window opens; a content problem is still the one reported.
@@ -69,6 +70,7 @@ public static class Program
 
         using (window)
         using (runtime)
+        using (HapticAudio.Attach(runtime))
         {
             runtime.Log.Info(window.Description);
             GameWindow game;
@@ -82,7 +84,12 @@ public static class Program
             {
                 return Fail(e.Message);
             }
-            using (game) return game.Run(options.Frames, options.ScreenshotPath);
+            using (game)
+            {
+                int code = game.Run(options.Frames, options.ScreenshotPath, signals);
+                if (signals.RequestedBy is { } signal) runtime.Log.Info($"Closing: {signal} received.");
+                return code;
+            }
         }
     }
 
@@ -122,15 +129,28 @@ public static class Program
             {
                 if (entry.Level == LogLevel.Error) firstError ??= entry.Message;
             }
+            // The loading scene hands over to the first level in the frames below; a level that cannot load then
+            // is a broken install, not something to show the player as a blank screen.
+            SceneLoadFailure? failedLoad = null;
+            void Failed(SceneLoadFailure failure) => failedLoad ??= failure;
             runtime.Log.Written += Capture;
-            runtime.Start(options.SceneName);
-            runtime.Log.Written -= Capture;
+            runtime.Scenes.LoadFailed += Failed;
+            try
+            {
+                runtime.Start(options.SceneName);
+                // Two frames of no time while the window is still being made: the loading scene hands over to the
+                // level and the level's components start, so the first frame on screen has no loading work left.
+                // Nothing is drawn or read from input in them, and game time does not move.
+                runtime.Frame(0f);
+                runtime.Frame(0f);
+            }
+            finally
+            {
+                runtime.Log.Written -= Capture;
+                runtime.Scenes.LoadFailed -= Failed;
+            }
             if (runtime.Scenes.ActiveScene is null) throw new StartupException(firstError ?? "the first scene could not be loaded.");
-            // Two frames of no time while the window is still being made: the loading scene hands over to the
-            // level and the level's components start, so the first frame on screen has no loading work left.
-            // Nothing is drawn or read from input in them, and game time does not move.
-            runtime.Frame(0f);
-            runtime.Frame(0f);
+            if (failedLoad is not null) throw new StartupException(failedLoad.Problem);
             return runtime;
         }
         catch

@@ -56,7 +56,7 @@ public sealed partial class Runtime : IDisposable
     {
         int index = sceneName is null ? 0 : Scenes.BuildList.IndexOf(sceneName);
         if (index < 0) throw new ContentException("build.json", $"the start scene '{sceneName}' is not in the build list ({string.Join(", ", Scenes.BuildList.Names)})");
-        if (!Scenes.LoadNow(index, out var problem)) throw new ContentException(problem!);
+        if (!Scenes.LoadNow(index, out var failure)) throw failure!;
     }
 
     /// <summary>

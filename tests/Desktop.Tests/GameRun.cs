@@ -36,6 +36,78 @@ internal static class GameRun
         return new Result(process.ExitCode, stdout.Result, stderr.Result);
     }
 
+    /// <summary>Starts the game with DISPLAY set as given and returns it running.</summary>
+    public static Running Launch(string display, params string[] args)
+    {
+        Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
+        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.ArgumentList.Add(Program);
+        foreach (var arg in args) start.ArgumentList.Add(arg);
+        start.Environment["DISPLAY"] = display;
+        return new Running(Process.Start(start)!);
+    }
+
+    /// <summary>A game process the test talks to while it runs; killed on dispose if it is still running.</summary>
+    public sealed class Running : IDisposable
+    {
+        private readonly Process process;
+        private readonly Task<string> stdout;
+        private readonly Task<string> stderr;
+
+        public Running(Process process)
+        {
+            this.process = process;
+            stdout = process.StandardOutput.ReadToEndAsync();
+            stderr = process.StandardError.ReadToEndAsync();
+        }
+
+        /// <summary>Sends a signal by name ("TERM", "INT", "KILL", ...).</summary>
+        public void Signal(string name)
+        {
+            using var kill = Process.Start("kill", ["-s", name, process.Id.ToString(System.Globalization.CultureInfo.InvariantCulture)]);
+            kill.WaitForExit();
+        }
+
+        /// <summary>Waits until <paramref name="file"/> holds <paramref name="text"/>, failing after <paramref name="timeout"/>.</summary>
+        public string WaitForFile(string file, string text, TimeSpan timeout)
+        {
+            var deadline = DateTime.UtcNow + timeout;
+            while (true)
+            {
+                string contents = ReadShared(file);
+                if (contents.Contains(text, StringComparison.Ordinal)) return contents;
+                if (process.HasExited || DateTime.UtcNow > deadline)
+                    Assert.Fail($"'{text}' did not reach {file}; it holds:\n{contents}\n{(process.HasExited ? Exit(TimeSpan.Zero) : "")}");
+                Thread.Sleep(50);
+            }
+        }
+
+        public Result Exit(TimeSpan timeout)
+        {
+            if (!process.WaitForExit(timeout))
+            {
+                process.Kill(entireProcessTree: true);
+                process.WaitForExit();
+                Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s; output:\n{stdout.Result}\n{stderr.Result}");
+            }
+            process.WaitForExit();
+            return new Result(process.ExitCode, stdout.Result, stderr.Result);
+        }
+
+        public void Dispose()
+        {
+            if (!process.HasExited) process.Kill(entireProcessTree: true);
+            process.Dispose();
+        }
+
+        private static string ReadShared(string file)
+        {
+            if (!File.Exists(file)) return "";
+            using var stream = new FileStream(file, FileMode.Open, FileAccess.Read, FileShare.ReadWrite | FileShare.Delete);
+            return new StreamReader(stream).ReadToEnd();
+        }
+    }
+
     public sealed record Result(int ExitCode, string Output, string Errors)
     {
         public override string ToString() => $"exit code {ExitCode}\n--- stdout\n{Output}\n--- stderr\n{Errors}";

@@ -36,4 +36,25 @@ public class StartupTests
         Assert.Contains("scenes/Level 1.json", run.Errors, StringComparison.Ordinal);
         Assert.Contains("'Crate' is not a MeshKind", run.Errors, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData("scenes/Level 1.json", "scenes/Level 1.json: at $.objects")]
+    [InlineData("resources/Templates/Shelf.json", "resources/Templates/Shelf.json: at $: invalid JSON")]
+    [InlineData("layers.json", "layers.json: at $: invalid JSON")]
+    public void A_broken_first_level_on_a_normal_start_fails_the_start(string file, string message)
+    {
+        using var temp = new TempFolder();
+        string content = temp.CopyContent();
+        string path = Path.Combine([content, .. file.Split('/')]);
+        string text = File.ReadAllText(path);
+        // A level keeps its shape and gets one wrong value; the other files lose their end.
+        File.WriteAllText(path, file.StartsWith("scenes/", StringComparison.Ordinal)
+            ? text.Replace("\"kind\": \"Box\"", "\"kind\": \"Crate\"", StringComparison.Ordinal)
+            : text[..(text.Length / 2)]);
+
+        var run = GameRun.Start(null, Timeout, "--content", content, "--data-dir", temp.PathOf("data"));
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+    }
 }

@@ -10,7 +10,8 @@ namespace Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// An object entry: <c>{"name", "id", "layer", "active", "position", "rotation", "scale", "components", "children"}</c>,
-/// or <c>{"template": "path", ...}</c> for a copy of a template with the same overrides. A component entry:
+/// or <c>{"template": "path", ...}</c> for a copy of a template with the same overrides and, under <c>"set"</c>, field
+/// values for the copy's components. A component entry:
 /// <c>{"type", "id", "enabled", "fields": {...}}</c>. References in field values: <c>{"ref": "id"}</c> for an
 /// object or component of this file, <c>{"asset": "path"}</c> and <c>{"template": "path"}</c> for resources.
 /// </remarks>
@@ -22,7 +23,13 @@ internal sealed partial class ContentReader
         CommentHandling = JsonCommentHandling.Skip,
     };
 
-    private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    /// <summary>How deep objects may nest in a built tree, template copies included.</summary>
+    public const int MaxHierarchyDepth = 64;
+
+    /// <summary>How many objects one file may build, template copies included.</summary>
+    public const int MaxObjectsPerFile = 20_000;
+
+    private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set"];
     private static readonly string[] ComponentKeys = ["type", "id", "enabled", "fields"];
 
     private readonly string file;
@@ -31,6 +38,7 @@ internal sealed partial class ContentReader
     private readonly Runtime? runtime;
     private readonly Dictionary<string, EngineObject> ids = new(StringComparer.Ordinal);
     private readonly List<(object Target, JsonElement Fields, string Path)> pendingFields = new();
+    private int objectCount;
 
     private ContentReader(string file, ContentTypes types, ResourceStore resources, Runtime? runtime)
     {
@@ -40,17 +48,45 @@ internal sealed partial class ContentReader
         this.runtime = runtime;
     }
 
-    /// <summary>Parses a file into a document, reporting bad JSON with its line and position.</summary>
-    public static JsonDocument Parse(string file, string text)
+    /// <summary>
+    /// Parses a file's bytes into a document: strict UTF-8 (a byte order mark is allowed), JSON with comments and
+    /// trailing commas, and every string and member name decodable, so that the readers never meet bad text.
+    /// </summary>
+    public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8)
     {
+        int bad = StrictJson.FirstInvalidUtf8(utf8.Span);
+        if (bad >= 0) throw new ContentException(file, $"not valid UTF-8 at byte {bad}");
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument document;
         try
         {
-            return JsonDocument.Parse(text, DocumentOptions);
+            document = JsonDocument.Parse(utf8, DocumentOptions);
         }
         catch (JsonException ex)
         {
             throw new ContentException(file, "$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
         }
+        if (StrictJson.FindUndecodable(document.RootElement, "$", out string path) is { } problem)
+        {
+            document.Dispose();
+            throw new ContentException(file, path, problem);
+        }
+        return document;
+    }
+
+    /// <summary>Parses text into a document, as <see cref="Parse(string, ReadOnlyMemory{byte})"/> does with bytes.</summary>
+    public static JsonDocument Parse(string file, string text)
+    {
+        byte[] bytes;
+        try
+        {
+            bytes = StrictJson.EncodeUtf8(text);
+        }
+        catch (InvalidDataException ex)
+        {
+            throw new ContentException(file, ex.Message);
+        }
+        return Parse(file, bytes);
     }
 
     /// <summary>Builds the root objects of a scene file into <paramref name="scene"/>, without running any hook.</summary>
@@ -64,7 +100,7 @@ internal sealed partial class ContentReader
         int i = 0;
         foreach (var entry in objects.EnumerateArray())
         {
-            var obj = reader.ReadObject(entry, $"$.objects[{i++}]", scene);
+            var obj = reader.ReadObject(entry, $"$.objects[{i++}]", scene, 0);
             scene.AddRoot(obj);
             result.Add(obj);
         }
@@ -78,7 +114,7 @@ internal sealed partial class ContentReader
         var reader = new ContentReader(file, types, resources, null);
         reader.CheckKeys(root, "$", ["kind", "object"]);
         var entry = reader.RequireProperty(root, "$", "object", JsonValueKind.Object);
-        var obj = reader.ReadObject(entry, "$.object", null);
+        var obj = reader.ReadObject(entry, "$.object", null, 0);
         reader.ApplyFields();
         return obj;
     }
@@ -99,10 +135,14 @@ internal sealed partial class ContentReader
             reader.pendingFields.Add((asset, fields, "$.fields"));
         }
         reader.ApplyFields();
+        if (asset.InvokeFindProblem() is { } assetProblem) throw reader.Fail(reader.pendingFields.Count > 0 ? "$.fields" : "$", assetProblem);
+        asset.InvokeLoaded();
         return asset;
     }
 
-    private SceneObject ReadObject(JsonElement e, string path, Scene? scene)
+    // Both limits keep the cost of a file in proportion to its size: copies of copies of templates could
+    // otherwise multiply it, and every parenting walks the subtree it moves.
+    private SceneObject ReadObject(JsonElement e, string path, Scene? scene, int depth)
     {
         RequireKind(e, path, JsonValueKind.Object);
         CheckKeys(e, path, ObjectKeys);
@@ -112,13 +152,18 @@ internal sealed partial class ContentReader
             if (e.TryGetProperty("components", out _) || e.TryGetProperty("children", out _))
                 throw Fail(path, "a template copy takes no \"components\" or \"children\": change the template instead");
             var prototype = LoadTemplate(ReadString(templatePath, path + ".template"), path + ".template");
+            var (count, height) = Measure(prototype);
+            CountObjects(count, depth + height, path);
             obj = ObjectCloner.CloneDetached(prototype, runtime, scene);
         }
         else
         {
             string name = e.TryGetProperty("name", out var n) ? ReadString(n, path + ".name") : "Object";
+            CountObjects(1, depth + 1, path);
             obj = new SceneObject(name, runtime, scene);
+            if (e.TryGetProperty("set", out _)) throw Fail(path + ".set", "\"set\" changes a template copy; give an object of its own its \"components\" instead");
         }
+        if (e.TryGetProperty("set", out var overrides)) ReadTemplateOverrides(overrides, path + ".set", obj);
 
         if (e.TryGetProperty("name", out var nameOverride)) obj.Name = ReadString(nameOverride, path + ".name");
         if (e.TryGetProperty("layer", out var layer)) obj.Layer = ReadLayer(layer, path + ".layer");
@@ -140,11 +185,31 @@ internal sealed partial class ContentReader
             int i = 0;
             foreach (var c in children.EnumerateArray())
             {
-                var child = ReadObject(c, $"{path}.children[{i++}]", scene);
+                var child = ReadObject(c, $"{path}.children[{i++}]", scene, depth + 1);
                 child.Transform.SetParent(obj.Transform, keepWorld: false);
             }
         }
         return obj;
+    }
+
+    private void CountObjects(int count, int levels, string path)
+    {
+        if (levels > MaxHierarchyDepth) throw Fail(path, $"objects nest more than {MaxHierarchyDepth} levels deep here (template copies included)");
+        objectCount += count;
+        if (objectCount > MaxObjectsPerFile) throw Fail(path, $"the file builds more than {MaxObjectsPerFile} objects (template copies included)");
+    }
+
+    /// <summary>The number of objects in a tree and its height (1 for a lone object).</summary>
+    private static (int Count, int Height) Measure(SceneObject root)
+    {
+        int count = 1, height = 0;
+        foreach (var child in root.Transform.Children)
+        {
+            var (c, h) = Measure(child.SceneObject);
+            count += c;
+            height = Math.Max(height, h);
+        }
+        return (count, height + 1);
     }
 
     private void ReadComponent(JsonElement e, string path, SceneObject obj)
@@ -170,8 +235,6 @@ internal sealed partial class ContentReader
     private void ApplyFields()
     {
         foreach (var (target, fields, path) in pendingFields) ReadFieldsInto(target, fields, path);
-        foreach (var (target, _, _) in pendingFields)
-            if (target is DataAsset asset) asset.InvokeLoaded();
     }
 
     private void RegisterId(string id, EngineObject obj, string path)

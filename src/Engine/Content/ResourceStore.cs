@@ -9,6 +9,9 @@ namespace Snugbox.Engine;
 /// </summary>
 public sealed class ResourceStore
 {
+    /// <summary>How many resources may be loading inside one another (a template copying a template, ...).</summary>
+    public const int MaxNesting = 16;
+
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     private readonly List<string> loading = new();
     private readonly ContentTypes types;
@@ -66,7 +69,7 @@ public sealed class ResourceStore
         }
     }
 
-    /// <summary>The text of a resource file, or null (with an error logged) when it does not exist.</summary>
+    /// <summary>The text of a resource file, or null (with an error logged) when it does not exist or is not UTF-8 text.</summary>
     public string? LoadText(string path)
     {
         var file = FindResourceFile(path);
@@ -75,7 +78,15 @@ public sealed class ResourceStore
             log.Error($"Resource '{path}' could not be loaded: no such file under {RelativeName(Path.Combine(ContentRoot, "resources"))}.");
             return null;
         }
-        return File.ReadAllText(file);
+        try
+        {
+            return ContentFiles.ReadText(RelativeName(file), file);
+        }
+        catch (ContentException ex)
+        {
+            log.Error($"Resource '{path}' could not be loaded: {ex.Message}");
+            return null;
+        }
     }
 
     /// <summary>True when a resource exists at the path.</summary>
@@ -87,6 +98,8 @@ public sealed class ResourceStore
         var file = FindResourceFile(path) ?? throw new ContentException($"resources/{path}", "no such resource");
         if (loading.Contains(path))
             throw new ContentException(RelativeName(file), $"refers to itself through {string.Join(" → ", loading.SkipWhile(p => p != path).Append(path))}");
+        if (loading.Count >= MaxNesting)
+            throw new ContentException(RelativeName(file), $"resources nest more than {MaxNesting} deep: {string.Join(" → ", loading.Append(path))}");
         loading.Add(path);
         try
         {
@@ -106,7 +119,7 @@ public sealed class ResourceStore
         if (Path.GetExtension(file).Equals(".json", StringComparison.OrdinalIgnoreCase))
         {
             string rel = RelativeName(file);
-            using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+            using var doc = ContentFiles.ReadJson(rel, file);
             var root = doc.RootElement;
             string kind = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
             value = kind switch
@@ -118,7 +131,7 @@ public sealed class ResourceStore
         }
         else
         {
-            value = File.ReadAllText(file);
+            value = ContentFiles.ReadText(RelativeName(file), file);
         }
         return value;
     }
@@ -129,44 +142,62 @@ public sealed class ResourceStore
     internal SceneObject RequireTemplate(string path) =>
         Require(path) as SceneObject ?? throw new ContentException($"resources/{path}", "is not a template");
 
-    /// <summary>Reads the build list from build.json.</summary>
+    /// <summary>
+    /// Reads the build list from build.json, and with it the layer table, so that a broken table stops the start
+    /// instead of a later frame.
+    /// </summary>
+    /// <exception cref="ContentException">
+    /// A file is missing or malformed, the list is empty, or a name repeats, has no scene file or is not a plain
+    /// name (a path, an absolute name, "..").
+    /// </exception>
     public BuildList ReadBuildList()
     {
         const string rel = "build.json";
         var file = Path.Combine(ContentRoot, rel);
         if (!File.Exists(file)) throw new ContentException(rel, $"missing: the content folder {ContentRoot} has no build list");
-        using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+        using var doc = ContentFiles.ReadJson(rel, file);
         var root = doc.RootElement;
         if (root.ValueKind != JsonValueKind.Object || !root.TryGetProperty("scenes", out var scenes) || scenes.ValueKind != JsonValueKind.Array)
             throw new ContentException(rel, "$", "expected an object with an array \"scenes\" of scene names");
+        foreach (var member in root.EnumerateObject())
+            if (member.Name != "scenes") throw new ContentException(rel, $"$.{member.Name}", $"unknown member \"{member.Name}\" (expected only \"scenes\")");
+        if (scenes.GetArrayLength() == 0) throw new ContentException(rel, "$.scenes", "the list is empty: the first scene listed is the one the game starts in");
         var names = new List<string>();
         int i = 0;
         foreach (var s in scenes.EnumerateArray())
         {
             if (s.ValueKind != JsonValueKind.String) throw new ContentException(rel, $"$.scenes[{i}]", "expected a scene name");
             string name = s.GetString()!;
+            if (ContentFiles.Inside(ScenesFolder, name, ".json") is null)
+                throw new ContentException(rel, $"$.scenes[{i}]", $"'{Shorten(name)}' is not a scene name: {ContentFiles.PathProblem(name) ?? "it leads out of the scenes folder"}");
             if (names.Contains(name)) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' is listed twice");
             if (!File.Exists(SceneFile(name))) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' has no file scenes/{name}.json");
             names.Add(name);
             i++;
         }
+        layers ??= ReadLayers();
         return new BuildList(names);
     }
 
-    /// <summary>Absolute path of a scene's file.</summary>
-    public string SceneFile(string sceneName) => Path.Combine(ContentRoot, "scenes", sceneName + ".json");
+    /// <summary>Absolute path of a scene's file, inside the scenes folder.</summary>
+    /// <exception cref="ContentException">The name would lead outside the scenes folder.</exception>
+    public string SceneFile(string sceneName) =>
+        ContentFiles.Inside(ScenesFolder, sceneName, ".json")
+        ?? throw new ContentException("build.json", $"'{Shorten(sceneName)}' is not a scene name: {ContentFiles.PathProblem(sceneName) ?? "it leads out of the scenes folder"}");
 
     /// <summary>A path relative to the content folder, for messages.</summary>
     public string RelativeName(string file) => Path.GetRelativePath(ContentRoot, file).Replace('\\', '/');
 
+    private string ScenesFolder => Path.Combine(ContentRoot, "scenes");
+
+    // Names from content can be anything; messages show the start of a long one.
+    private static string Shorten(string text) => text.Length <= 80 ? text : text[..80] + "…";
+
     private string? FindResourceFile(string path)
     {
-        if (string.IsNullOrWhiteSpace(path) || Path.IsPathRooted(path) || path.Split('/', '\\').Any(p => p == ".."))
-            return null;
-        string baseName = Path.Combine(ContentRoot, "resources", path);
-        string[] candidates = [baseName + ".json", baseName + ".txt", baseName];
-        foreach (var c in candidates)
-            if (File.Exists(c)) return c;
+        string folder = Path.Combine(ContentRoot, "resources");
+        foreach (var extension in (string[])[".json", ".txt", ""])
+            if (ContentFiles.Inside(folder, path, extension) is { } c && File.Exists(c)) return c;
         return null;
     }
 
@@ -176,14 +207,14 @@ public sealed class ResourceStore
         var file = Path.Combine(ContentRoot, rel);
         var table = new Dictionary<int, string>();
         if (!File.Exists(file)) return new LayerNames(table);
-        using var doc = ContentReader.Parse(rel, File.ReadAllText(file));
+        using var doc = ContentFiles.ReadJson(rel, file);
         if (doc.RootElement.ValueKind != JsonValueKind.Object) throw new ContentException(rel, "$", "expected an object of layer numbers to names");
         foreach (var p in doc.RootElement.EnumerateObject())
         {
-            if (!int.TryParse(p.Name, out int layer) || layer is < 0 or > 31)
+            if (!int.TryParse(p.Name, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int layer) || layer is < 0 or > 31)
                 throw new ContentException(rel, $"$.{p.Name}", "a layer key is a number from 0 to 31");
             if (p.Value.ValueKind != JsonValueKind.String) throw new ContentException(rel, $"$.{p.Name}", "expected a layer name");
-            table[layer] = p.Value.GetString()!;
+            if (!table.TryAdd(layer, p.Value.GetString()!)) throw new ContentException(rel, $"$.{p.Name}", $"layer {layer} is named twice");
         }
         return new LayerNames(table);
     }

@@ -11,14 +11,19 @@ namespace Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// Lines look like <c>HH:mm:ss.fff [INFO] message (context)</c>, in local time. Writes are serialised by a lock,
-/// so the log may be used from more than one thread. Info lines are buffered in the file; warnings and errors
-/// are flushed at once, so they survive a crash that follows them.
+/// so the log may be used from more than one thread. Warnings and errors reach the file at once, so they survive
+/// a crash or a kill that follows them; info lines are buffered and reach it within <see cref="FlushInterval"/>.
 /// </remarks>
 public sealed class Log : IDisposable
 {
+    /// <summary>The longest an info line waits in memory before it is written to the file.</summary>
+    public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.5);
+
     private readonly Lock _gate = new();
     private readonly TextWriter _console;
     private StreamWriter? _file;
+    private Timer? _flusher;
+    private bool _unflushed;
 
     /// <summary>Creates a log, opening <paramref name="filePath"/> for writing when it is given.</summary>
     /// <param name="developmentBuild">Whether development-only lines should be written; see <see cref="IsDevelopmentBuild"/>.</param>
@@ -34,6 +39,12 @@ public sealed class Log : IDisposable
         if (filePath is not null)
         {
             _file = OpenFile(filePath);
+        }
+
+        if (_file is not null)
+        {
+            // Info lines come many a frame, so each one is not a disk write; a timer bounds how long they wait.
+            _flusher = new Timer(static state => ((Log)state!).FlushPending(), this, FlushInterval, FlushInterval);
         }
     }
 
@@ -85,6 +96,8 @@ public sealed class Log : IDisposable
     /// </summary>
     public void Dispose()
     {
+        _flusher?.Dispose();
+        _flusher = null;
         lock (_gate)
         {
             FlushConsole();
@@ -200,6 +213,17 @@ public sealed class Log : IDisposable
         }
     }
 
+    private void FlushPending()
+    {
+        lock (_gate)
+        {
+            if (_unflushed)
+            {
+                FlushFile();
+            }
+        }
+    }
+
     private void WriteFile(string line, bool flush)
     {
         if (_file is null)
@@ -214,6 +238,8 @@ public sealed class Log : IDisposable
             {
                 _file.Flush();
             }
+
+            _unflushed = !flush;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -226,6 +252,7 @@ public sealed class Log : IDisposable
         try
         {
             _file?.Flush();
+            _unflushed = false;
         }
         catch (Exception e) when (IsIoFailure(e))
         {

@@ -85,7 +85,8 @@ public sealed class AppInfo
         && (uri.Scheme == Uri.UriSchemeHttp || uri.Scheme == Uri.UriSchemeHttps)
         && uri.Host.Length > 0;
 
-    private static string Shown(string? url)
+    /// <summary>An address as log lines show it: control characters replaced, a long one cut short.</summary>
+    internal static string Shown(string? url)
     {
         if (url is null)
         {

@@ -30,7 +30,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         // Checked again here because this class is public and a handler program will open almost anything.
         if (!AppInfo.IsWebAddress(uri))
         {
-            _log.Warning($"Refused to open '{uri.OriginalString}': only absolute http and https addresses are opened.");
+            _log.Warning($"Refused to open '{AppInfo.Shown(uri.OriginalString)}': only absolute http and https addresses are opened.");
             return false;
         }
 
@@ -42,7 +42,7 @@ public sealed class SystemUrlOpener : IUrlOpener
             using Process? process = Process.Start(start);
             if (process is null)
             {
-                _log.Warning($"Could not open '{uri.AbsoluteUri}': {program} did not start.");
+                _log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}': {program} did not start.");
                 return false;
             }
 
@@ -50,7 +50,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Warning($"Could not open '{uri.AbsoluteUri}' with {program}: {e.Message}");
+            _log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}' with {program}: {e.Message}");
             return false;
         }
     }

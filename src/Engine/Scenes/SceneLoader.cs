@@ -36,6 +36,12 @@ public sealed class SceneLoader
     /// <summary>True while a load waits for the end of the frame.</summary>
     public bool IsLoadPending => pendingIndex >= 0;
 
+    /// <summary>
+    /// Raised when a scene's file could not be read or built (after the error is logged); the scene that was
+    /// running stays. Hosts stop a start that fails this way; the game offers the player a way on.
+    /// </summary>
+    public event Action<SceneLoadFailure>? LoadFailed;
+
     /// <summary>Asks for the named scene at the end of this frame; a name outside the build list logs an error and loads nothing.</summary>
     public void Load(string sceneName)
     {
@@ -75,32 +81,31 @@ public sealed class SceneLoader
         LoadNow(index, out _);
     }
 
-    /// <summary>Loads a scene of the build at once; false (with the error logged and in <paramref name="problem"/>) when its file is unusable.</summary>
-    internal bool LoadNow(int index, out string? problem)
+    /// <summary>Loads a scene of the build at once; false (with the error logged and in <paramref name="failure"/>) when its file is unusable.</summary>
+    internal bool LoadNow(int index, out ContentException? failure)
     {
-        problem = null;
+        failure = null;
+        string? problem = null;
         string name = BuildList.NameAt(index)!;
         var scene = new Scene(name, index);
-        string file = runtime.Resources.SceneFile(name);
-        string rel = runtime.Resources.RelativeName(file);
         List<SceneObject> roots = [];
         try
         {
-            string text = File.Exists(file) ? File.ReadAllText(file) : throw new ContentException(rel, "the scene file is missing");
-            using var doc = ContentReader.Parse(rel, text);
+            string file = runtime.Resources.SceneFile(name);
+            string rel = runtime.Resources.RelativeName(file);
+            if (!File.Exists(file)) throw new ContentException(rel, "the scene file is missing");
+            using var doc = ContentFiles.ReadJson(rel, file);
             roots = ContentReader.ReadScene(rel, doc.RootElement, scene, runtime, runtime.Types, runtime.Resources);
         }
         catch (ContentException ex)
         {
+            failure = ex;
             problem = ex.Message;
-        }
-        catch (IOException ex)
-        {
-            problem = $"{rel}: {ex.Message}";
         }
         if (problem is not null)
         {
             runtime.Log.Error($"Scene '{name}' could not be loaded: {problem}");
+            LoadFailed?.Invoke(new SceneLoadFailure(name, index, problem));
             return false;
         }
 

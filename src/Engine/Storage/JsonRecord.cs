@@ -67,7 +67,7 @@ public static class JsonRecord
     /// <exception cref="ArgumentNullException"><paramref name="json"/> or <paramref name="record"/> is null.</exception>
     /// <exception cref="ArgumentException"><paramref name="record"/> is not a plain record.</exception>
     /// <exception cref="JsonRecordException">
-    /// The text is not valid JSON, is not an object, repeats a member, or a member's value does not fit its field
+    /// The text is not valid JSON (including an unpaired surrogate, escaped or not), is not an object, repeats a member, or a member's value does not fit its field
     /// (wrong JSON kind, a fraction or out-of-range number for an integer, null for a value type). The message
     /// starts with the member's path, for example <c>$.level: expected an integer, found a string</c>.
     /// </exception>
@@ -78,7 +78,11 @@ public static class JsonRecord
         JsonDocument document;
         try
         {
-            document = JsonDocument.Parse(json);
+            document = JsonDocument.Parse(StrictJson.EncodeUtf8(json));
+        }
+        catch (InvalidDataException e)
+        {
+            throw new JsonRecordException($"$: the text holds {e.Message}", e);
         }
         catch (JsonException e)
         {
@@ -87,6 +91,11 @@ public static class JsonRecord
 
         using (document)
         {
+            if (StrictJson.FindUndecodable(document.RootElement, "$", out string path) is { } problem)
+            {
+                throw new JsonRecordException($"{path}: {problem}");
+            }
+
             List<Action> assignments = JsonRecordReader.PlanRecord(document.RootElement, record, type, "$");
             assignments.ForEach(static assign => assign());
         }

@@ -44,9 +44,19 @@ internal static class PreferencesCodec
         return buffer.ToArray();
     }
 
-    /// <summary>Parses the file contents; throws <see cref="JsonException"/> or <see cref="InvalidDataException"/>.</summary>
+    /// <summary>
+    /// Parses the file contents. Throws <see cref="JsonException"/> for text that is not JSON and
+    /// <see cref="InvalidDataException"/> for anything else that is wrong (bytes that are not UTF-8, an unpaired
+    /// surrogate escape, a shape other than the one above); nothing else.
+    /// </summary>
     public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> utf8)
     {
+        int badByte = StrictJson.FirstInvalidUtf8(utf8.Span);
+        if (badByte >= 0)
+        {
+            throw new InvalidDataException(FormattableString.Invariant($"not valid UTF-8 at byte {badByte}"));
+        }
+
         // Editors on some systems add a byte order mark, which the JSON reader rejects.
         if (utf8.Span.StartsWith("\uFEFF"u8))
         {
@@ -55,6 +65,11 @@ internal static class PreferencesCodec
 
         using JsonDocument document = JsonDocument.Parse(utf8);
         JsonElement root = document.RootElement;
+        if (StrictJson.FindUndecodable(root, "$", out string where) is { } problem)
+        {
+            throw new InvalidDataException($"at {where}: {problem}");
+        }
+
         if (root.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException($"the top level is {root.ValueKind.ToString().ToLowerInvariant()}, not an object");

@@ -17,14 +17,18 @@ namespace Vantor
         /// <summary>Running count of levels reached; starts at 1 and never wraps. The level number the player sees.</summary>
         public int levelLoop;
 
-        /// <summary>Advances to the next level (wrapping to level 1 after the last) and saves.</summary>
+        /// <summary>Advances to the next level (wrapping to level 1 after the last) and saves; the loop counter stops at <see cref="int.MaxValue"/>.</summary>
         public void NextLevel()
         {
-            level++;
-            levelLoop++;
-            if (level > levelCount) level = 1;
+            level = level >= levelCount ? 1 : level + 1;
+            // The counter stops at the largest value rather than wrap to a negative level number.
+            if (levelLoop < int.MaxValue) levelLoop++;
             SaveManager.Save(this);
         }
+
+        /// <summary>An authored level count below 1 names no level to play, so the file is refused.</summary>
+        protected override string? FindProblem() =>
+            levelCount < 1 ? $"levelCount is {levelCount}: the build needs at least one level" : null;
 
         /// <summary>Back to level 1 at loop 1; does not save.</summary>
         public void ResetGameData()

@@ -55,6 +55,24 @@ public sealed partial class LogTests : IDisposable
     }
 
     [Fact]
+    public void An_info_line_reaches_the_file_on_its_own_soon_after_it_is_written()
+    {
+        string path = _folder.File("game.log");
+        using var log = new Log(false, path, TextWriter.Null);
+
+        log.Info("kept without a flush");
+
+        // A killed process never disposes its log: the line must get to the file by itself.
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(10);
+        while (!ReadShared(path).Contains("kept without a flush", StringComparison.Ordinal) && DateTime.UtcNow < deadline)
+        {
+            Thread.Sleep(20);
+        }
+
+        Assert.Contains("kept without a flush", ReadShared(path), StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Previous_run_is_kept_as_prev_file()
     {
         string path = _folder.File("snugbox.log");

@@ -45,6 +45,19 @@ public sealed class AppInfoTests : IDisposable
     }
 
     [Theory]
+    [InlineData("file:///", true)]
+    [InlineData("ftp://example.com/", false)]
+    public void The_system_opener_logs_a_refused_address_cleaned_and_cut_short(string start, bool withControls)
+    {
+        string url = start + new string('a', 200_000) + (withControls ? "\n[ERROR] forged" : "");
+        Assert.False(new SystemUrlOpener(_log.Log).Open(new Uri(url)));
+
+        string message = Assert.Single(_log.Entries).Message;
+        Assert.True(message.Length < 1_000, $"{message.Length} characters");
+        Assert.DoesNotContain('\n', message);
+    }
+
+    [Theory]
     [InlineData("1.2.3+abc123", "1.2.3")]
     [InlineData("2.0.0-beta.1", "2.0.0-beta.1")]
     [InlineData("1.0.0+build+more", "1.0.0")]

@@ -139,6 +139,9 @@ public sealed class JsonRecordTests
     [InlineData("""{"spot":{"x":1,"z":2}}""", "$.spot: expected an object with members x, y, z, but y is missing")]
     [InlineData("""{"cell":null}""", "$.cell: expected an object, found null")]
     [InlineData("""{"level":1,"level":2}""", "$.level: the member appears more than once")]
+    [InlineData("""{"\ud800":1}""", "$ (member 0): a member name holds an unpaired surrogate escape")]
+    [InlineData("""{"level":1,"inner":{"tag":"a\udc00b"}}""", "$.inner.tag: the string holds an unpaired surrogate escape")]
+    [InlineData("""{"unknown":["\ud800"]}""", "$.unknown[0]: the string holds an unpaired surrogate escape")]
     public void Invalid_text_throws_naming_the_member_and_changes_nothing(string json, string message)
     {
         var record = new Target();
@@ -148,6 +151,15 @@ public sealed class JsonRecordTests
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
         Assert.Equal(before, JsonRecord.ToJson(record));
+    }
+
+    [Fact]
+    public void Text_with_an_unpaired_surrogate_character_throws_with_its_position()
+    {
+        // Not a theory row: the test runner's data serialisation would replace the lone surrogate.
+        string json = "{\"name\":\"" + '\ud800' + "\"}";
+        var error = Assert.Throws<JsonRecordException>(() => JsonRecord.Overwrite(json, new Target()));
+        Assert.Equal("$: the text holds an unpaired surrogate at character 9", error.Message);
     }
 
     [Fact]

@@ -217,6 +217,10 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("""{"version":1,"entries":{"a":{"type":"string","value":null}}}""", "entry \"a\"")]
     [InlineData("""{"version":1,"entries":{"a":{"type":"bool","value":true}}}""", "entry \"a\"")]
     [InlineData("""{"version":1,"entries":{"a":{"type":"int","value":1},"a":{"type":"int","value":2}}}""", "more than once")]
+    [InlineData("""{"version":1,"entries":{"\ud800":{"type":"int","value":1}}}""", "at $.entries (member 0): a member name holds an unpaired surrogate")]
+    [InlineData("""{"version":1,"entries":{"a":{"type":"string","value":"x\udc00"}}}""", "at $.entries.a.value: the string holds an unpaired surrogate")]
+    [InlineData("""{"version":1,"entries":{"a":{"type":"\ud800","value":1}}}""", "at $.entries.a.type")]
+    [InlineData("""{"\udfff\ud800":0,"version":1,"entries":{}}""", "at $ (member 0)")]
     public void Unusable_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents, string problem)
     {
         File.WriteAllText(FilePath, contents);
@@ -237,6 +241,25 @@ public sealed class PreferencesTests : IDisposable
         prefs.Flush();
         Assert.Equal(1, Open().GetInt("a"));
         Assert.True(File.Exists(aside));
+    }
+
+    [Theory]
+    [InlineData("FF", 0)]
+    [InlineData("7B 22 76 C3", 3)]
+    [InlineData("7B 22 61 22 3A 22 ED A0 80 22 7D", 6)]
+    [InlineData("EF BB BF 7B 22 E2 82 22", 5)]
+    public void A_file_that_is_not_utf8_is_moved_aside_naming_the_byte(string hex, int badByte)
+    {
+        byte[] contents = Convert.FromHexString(hex.Replace(" ", "", StringComparison.Ordinal));
+        File.WriteAllBytes(FilePath, contents);
+
+        var prefs = Open();
+        prefs.SetInt("a", 1);
+        prefs.Flush();
+
+        Assert.Contains(FormattableString.Invariant($"not valid UTF-8 at byte {badByte}"), Assert.Single(_log.Entries).Message);
+        Assert.Equal(contents, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Root, "preferences.json.corrupt-*"))));
+        Assert.Equal(1, Open().GetInt("a"));
     }
 
     [Fact]

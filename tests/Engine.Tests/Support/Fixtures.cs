@@ -49,6 +49,8 @@ public sealed class Settings : DataAsset
 {
     public int Volume = 3;
     public string Title = "";
+
+    protected override string? FindProblem() => Volume < 0 ? $"volume {Volume} is below 0" : null;
 }
 
 /// <summary>A record that can point back at itself or be shared by two fields.</summary>

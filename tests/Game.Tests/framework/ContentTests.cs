@@ -22,4 +22,21 @@ public class ContentTests
         game.Step(10);
         Assert.Empty(game.Host.Errors);
     }
+
+    [Theory]
+    [InlineData(0)]
+    [InlineData(-4)]
+    public void An_authored_level_count_below_one_refuses_the_progress_asset(int levelCount)
+    {
+        using var content = new ContentCopy();
+        content.Edit("resources/Datas/Game Data.json", text => text.Replace("\"levelCount\": 3", $"\"levelCount\": {levelCount}", StringComparison.Ordinal));
+
+        var error = Assert.Throws<ContentException>(() =>
+        {
+            using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+            host.Start();
+        });
+
+        Assert.Contains($"resources/Datas/Game Data.json: at $.fields: levelCount is {levelCount}", error.Message, StringComparison.Ordinal);
+    }
 }

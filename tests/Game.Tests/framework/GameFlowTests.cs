@@ -47,6 +47,8 @@ public class GameFlowTests
     [InlineData("""{"levelCount":0,"level":2,"levelLoop":-3}""", 2, 2, "levelCount 0 is below 1")]
     [InlineData("""{"level":"two"}""", 1, 1, "$.level: expected")]
     [InlineData("""{"levelCount":9,"level":2,"levelLoop":9}""", 2, 9, "levelCount 9 names levels this build does not have")]
+    [InlineData("""{"\ud800":1}""", 1, 1, "$ (member 0): a member name holds an unpaired surrogate escape")]
+    [InlineData("""{"levelCount":3,"level":2,"levelLoop":2,"note":"\udc00"}""", 1, 1, "$.note: the string holds an unpaired surrogate escape")]
     public void Unusable_stored_progress_recovers_to_a_playable_level_with_a_warning(string stored, int level, int loop, string warning)
     {
         using var game = new GameHost(stored);
@@ -77,7 +79,10 @@ public class GameFlowTests
         try
         {
             game.Step(); // the level scene loads at the end of frame 1
-            game.Step(4);
+            game.Step();
+            // Every test starts from a reset game, so the clock is seen starting here and nowhere earlier.
+            Assert.False(Corvello.AdManager._gamePlayTimerRunning);
+            game.Step(3);
             Assert.Equal([("AwakeGame", 2L), ("StartGame", 3L)], heard);
             Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: False :: True :: True");
             Assert.True(Corvello.AdManager._gamePlayTimerRunning);
@@ -104,6 +109,15 @@ public class GameFlowTests
         Assert.Equal((2, 5), (game.Data.level, game.Data.levelLoop));
         Assert.Contains("GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: False :: True", game.Info);
         Assert.Contains("Retry Level", game.Info);
+    }
+
+    [Fact]
+    public void The_loop_counter_stops_at_its_largest_value_instead_of_wrapping()
+    {
+        using var game = new GameHost($$"""{"levelCount":3,"level":2,"levelLoop":{{int.MaxValue}}}""");
+        game.Step();
+        game.Data.NextLevel();
+        Assert.Equal((3, int.MaxValue), (game.Data.level, game.Data.levelLoop));
     }
 
     [Fact]

@@ -1,0 +1,139 @@
+using System.Buffers;
+using System.Globalization;
+using System.Text;
+using System.Text.Json;
+using System.Text.Unicode;
+
+namespace Snugbox.Engine;
+
+/// <summary>
+/// The checks every reader of outside JSON makes before it looks at the values: the bytes are strict UTF-8, and
+/// every string and member name decodes to text (no unpaired surrogate escape such as <c>"\ud800"</c>). After
+/// <see cref="FindUndecodable"/> has passed a document, reading its names and strings cannot fail.
+/// </summary>
+internal static class StrictJson
+{
+    /// <summary>The most nested arrays and objects a document may hold, as the JSON reader counts them.</summary>
+    public const int MaxDepth = 64;
+
+    private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    /// <summary>The index of the first byte that is not part of valid UTF-8, or -1 when all of them are.</summary>
+    public static int FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
+    {
+        if (Utf8.IsValid(utf8)) return -1;
+        char[] scratch = ArrayPool<char>.Shared.Rent(4096);
+        try
+        {
+            int offset = 0;
+            while (true)
+            {
+                var status = Utf8.ToUtf16(utf8[offset..], scratch, out int read, out _, replaceInvalidSequences: false, isFinalBlock: true);
+                offset += read;
+                if (status != OperationStatus.DestinationTooSmall) return offset;
+            }
+        }
+        finally
+        {
+            ArrayPool<char>.Shared.Return(scratch);
+        }
+    }
+
+    /// <summary>
+    /// Decodes strict UTF-8 (a leading byte order mark is dropped).
+    /// </summary>
+    /// <exception cref="InvalidDataException">"not valid UTF-8 at byte N".</exception>
+    public static string DecodeUtf8(ReadOnlySpan<byte> utf8)
+    {
+        int bad = FirstInvalidUtf8(utf8);
+        if (bad >= 0) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"not valid UTF-8 at byte {bad}"));
+        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        return StrictUtf8.GetString(utf8);
+    }
+
+    /// <summary>
+    /// Encodes text to UTF-8 for the JSON parser.
+    /// </summary>
+    /// <exception cref="InvalidDataException">The text holds an unpaired surrogate; the message gives its position.</exception>
+    public static byte[] EncodeUtf8(string text)
+    {
+        for (int i = 0; i < text.Length; i++)
+        {
+            if (!char.IsSurrogate(text[i])) continue;
+            if (char.IsHighSurrogate(text[i]) && i + 1 < text.Length && char.IsLowSurrogate(text[i + 1]))
+            {
+                i++;
+                continue;
+            }
+            throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"an unpaired surrogate at character {i}"));
+        }
+        return StrictUtf8.GetBytes(text);
+    }
+
+    /// <summary>
+    /// Finds the first member name or string of <paramref name="root"/> that does not decode to text (an unpaired
+    /// surrogate escape, or bytes that are not UTF-8); null when there is none. <paramref name="path"/> is its JSON
+    /// path, starting with <paramref name="rootPath"/>.
+    /// </summary>
+    public static string? FindUndecodable(JsonElement root, string rootPath, out string path)
+    {
+        path = rootPath;
+        switch (root.ValueKind)
+        {
+            case JsonValueKind.String:
+                return Decodes(root) ? null : "the string holds an unpaired surrogate escape or bytes that are not UTF-8";
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in root.EnumerateArray())
+                {
+                    string? problem = FindUndecodable(item, string.Create(CultureInfo.InvariantCulture, $"{rootPath}[{index++}]"), out path);
+                    if (problem is not null) return problem;
+                }
+                return null;
+            case JsonValueKind.Object:
+                int position = 0;
+                foreach (var member in root.EnumerateObject())
+                {
+                    if (!TryName(member, out string name))
+                    {
+                        path = string.Create(CultureInfo.InvariantCulture, $"{rootPath} (member {position})");
+                        return "a member name holds an unpaired surrogate escape or bytes that are not UTF-8";
+                    }
+                    string? problem = FindUndecodable(member.Value, rootPath + "." + name, out path);
+                    if (problem is not null) return problem;
+                    position++;
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
+    private static bool Decodes(JsonElement text)
+    {
+        try
+        {
+            _ = text.GetString();
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            // The parser accepts "\ud800" and raw bytes it cannot transcode; only reading the text finds them.
+            return false;
+        }
+    }
+
+    private static bool TryName(JsonProperty member, out string name)
+    {
+        try
+        {
+            name = member.Name;
+            return true;
+        }
+        catch (InvalidOperationException)
+        {
+            name = "";
+            return false;
+        }
+    }
+}

@@ -1,0 +1,200 @@
+using Snugbox.Engine;
+using Snugbox.Sdks;
+
+namespace Corvello
+{
+    /// <summary>
+    /// The player's privacy consent, kept in the preferences: whether the question has been settled, whether
+    /// analytics and advertising are allowed, and whether the consent window was ever shown. Decides at start-up
+    /// whether to ask, announces a settled consent through <see cref="OnConsentVerifiedEvent"/>, and wires the
+    /// settings panel's manage-data button to reopen the window.
+    /// </summary>
+    public static class ConsentManager
+    {
+        public const string ConsentVerifiedKey = "ConsentVerified";
+        public const string AnalyticsConsentKey = "AnalyticsConsent";
+        public const string AdvertisementConsentKey = "AdvertisementConsent";
+        public const string ConsentApplicableKey = "ConsentApplicable";
+
+        /// <summary>The resource path (and object name) of the consent window.</summary>
+        public const string ConsentWindowResource = "ConsentWindow";
+
+        /// <summary>Raised each time consent is settled or confirmed; handlers run in the order they were added.</summary>
+        public static event Action? OnConsentVerifiedEvent;
+
+        /// <summary>Raised with the manage-data button's visibility whenever that visibility is applied.</summary>
+        public static event Action<bool>? OnManageDataStatus;
+
+        /// <summary>The one registered manage-data button; a destroyed one counts as none.</summary>
+        private static ConsentSettingButton? _manageConsentButton;
+
+        private static Preferences Prefs => Runtime.Current!.Preferences;
+
+        /// <summary>
+        /// The start-up decision, run when the ad-mediation service reports that it has started: raises the
+        /// consent event at once, or opens the consent window, which raises it when the player answers.
+        /// </summary>
+        /// <param name="consentDialogState">The consent-dialog state from the service's configuration.</param>
+        public static void VerifyConsentIfNeeded(ConsentDialogState consentDialogState)
+        {
+            if (!ConsentVerified())
+            {
+                var app = AppSettings.Instance;
+                bool forced = Runtime.Current!.IsDevelopmentBuild && app.gdprConsentEnabled && app.forceGdprOnAllRegions;
+                if ((consentDialogState == ConsentDialogState.Applies && app.gdprConsentEnabled) || forced)
+                {
+                    VerifyConsent(false);
+                    return;
+                }
+                // An unknown region stores nothing, so the next start makes the same decision again.
+                if (consentDialogState == ConsentDialogState.DoesNotApply) SetConsentStatus(true, true, true);
+            }
+            OnConsentVerificationCompleted();
+        }
+
+        /// <summary>Raises <see cref="OnConsentVerifiedEvent"/>, then refreshes the manage-data button.</summary>
+        public static void OnConsentVerificationCompleted()
+        {
+            OnConsentVerifiedEvent?.Invoke();
+            UpdateManageConsentButton();
+        }
+
+        /// <summary>The consent question has been settled on this device.</summary>
+        public static bool ConsentVerified() => IsSet(ConsentVerifiedKey, 0);
+
+        /// <summary>The consent window has been shown on this device, so the manage-data button is offered.</summary>
+        public static bool ConsentApplicable() => IsSet(ConsentApplicableKey, 0);
+
+        /// <summary>Analytics allowed; always true while consent is not enabled in the app settings.</summary>
+        public static bool HasAnalyticsConsent() => !AppSettings.Instance.gdprConsentEnabled || IsSet(AnalyticsConsentKey, 1);
+
+        /// <summary>Advertising allowed; always true while consent is not enabled in the app settings.</summary>
+        public static bool HasAdvertisementConsent() => !AppSettings.Instance.gdprConsentEnabled || IsSet(AdvertisementConsentKey, 1);
+
+        public static void SetAnalyticsConsent(bool analyticalConsent) => Prefs.SetInt(AnalyticsConsentKey, analyticalConsent ? 1 : 0);
+
+        public static void SetAdvertisementConsent(bool advertisementConsent) => Prefs.SetInt(AdvertisementConsentKey, advertisementConsent ? 1 : 0);
+
+        /// <summary>Stores the settled state and both consents, in this order.</summary>
+        public static void SetConsentStatus(bool verified, bool analyticalConsent, bool advertisementConsent)
+        {
+            Prefs.SetInt(ConsentVerifiedKey, verified ? 1 : 0);
+            SetAnalyticsConsent(analyticalConsent);
+            SetAdvertisementConsent(advertisementConsent);
+        }
+
+        /// <summary>
+        /// Registers the manage-data button. A button registering itself (<paramref name="isFromSetting"/> true)
+        /// gets the click handler; a different, earlier button lets go of its handlers first.
+        /// </summary>
+        public static void SetManageConsentButton(ConsentSettingButton button, bool isFromSetting)
+        {
+            ArgumentNullException.ThrowIfNull(button);
+            var registered = Registered();
+            if (registered is not null && registered != button)
+            {
+                registered.Button?.RemoveAllListeners();
+                _manageConsentButton = null;
+                registered = null;
+            }
+            if (registered is null)
+            {
+                _manageConsentButton = button;
+                AddClickHandler(button);
+                UpdateManageConsentButton();
+                return;
+            }
+            if (isFromSetting) AddClickHandler(button);
+            UpdateManageConsentButton();
+        }
+
+        /// <summary>Opens the consent window: its first page, or with <paramref name="explicitVerification"/> its settings page.</summary>
+        private static void VerifyConsent(bool explicitVerification)
+        {
+            var runtime = Runtime.Current!;
+            // One window at a time: a second request (a double click on manage-data) brings the open one to the asked page.
+            var window = FindOpenWindow(runtime);
+            if (window is null)
+            {
+                var template = runtime.Resources.Load<SceneObject>(ConsentWindowResource);
+                if (template is null)
+                {
+                    runtime.Log.Error($"The consent window cannot be shown: there is no resource '{ConsentWindowResource}'.");
+                    return;
+                }
+                var copy = runtime.Instantiate(template);
+                copy.Name = ConsentWindowResource;
+                // The window is a modal over the whole game: a scene load behind it (the loading scene moving on
+                // to the level) must not take it away before the player has answered.
+                runtime.MakePersistent(copy);
+                window = copy.Get<ConsentWindow>();
+                if (window is null)
+                {
+                    runtime.Log.Error($"The resource '{ConsentWindowResource}' carries no ConsentWindow component.");
+                    runtime.Destroy(copy);
+                    return;
+                }
+            }
+            window.StartGdprConsentVerification(explicitVerification);
+            SetConsentApplicable(true);
+        }
+
+        /// <summary>The consent window that is open and not closing, or null.</summary>
+        public static ConsentWindow? FindOpenWindow(Runtime runtime)
+        {
+            foreach (var w in runtime.FindAll<ConsentWindow>())
+                if (!w.IsDestroyed && !w.SceneObject.IsDestroyed && !w.IsClosing) return w;
+            return null;
+        }
+
+        private static void SetConsentApplicable(bool consentApplies) => Prefs.SetInt(ConsentApplicableKey, consentApplies ? 1 : 0);
+
+        /// <summary>Finds the manage-data button when none is registered, then shows it only where consent applies.</summary>
+        private static void UpdateManageConsentButton()
+        {
+            if (Registered() is null)
+            {
+                var found = Runtime.Current!.FindAll<ConsentSettingButton>();
+                for (int i = 0; i < found.Count; i++)
+                {
+                    if (found[i].IsDestroyed) continue;
+                    SetManageConsentButton(found[i], false);
+                    return;
+                }
+                return;
+            }
+            var button = _manageConsentButton!;
+            button.SceneObject.SetActive(ConsentApplicable());
+            OnManageDataStatus?.Invoke(button.SceneObject.ActiveSelf);
+        }
+
+        /// <summary>The manage-data button's click handler: hides the banner and opens the settings page.</summary>
+        private static void ShowConsentManageWindow()
+        {
+            ConsentBanner.Hide();
+            VerifyConsent(true);
+        }
+
+        private static void AddClickHandler(ConsentSettingButton button) => button.Button?.AddListener(ShowConsentManageWindow);
+
+        /// <summary>Raises <see cref="OnManageDataStatus"/>; for the button's own enable.</summary>
+        internal static void RaiseManageDataStatus(bool shown) => OnManageDataStatus?.Invoke(shown);
+
+        private static ConsentSettingButton? Registered()
+        {
+            var b = _manageConsentButton;
+            if (b is null || b.IsDestroyed || b.SceneObject.IsDestroyed) return _manageConsentButton = null;
+            return b;
+        }
+
+        private static bool IsSet(string key, int absent) => Prefs.GetInt(key, absent) == 1;
+
+        /// <summary>Forgets the registered button and every handler; for a new engine in the same process.</summary>
+        public static void Reset()
+        {
+            OnConsentVerifiedEvent = null;
+            OnManageDataStatus = null;
+            _manageConsentButton = null;
+        }
+    }
+}

@@ -1,0 +1,39 @@
+using Snugbox.Engine;
+
+namespace Snugbox.Game.Tests;
+
+/// <summary>A throw-away copy of the shipped content, for tests that break one of its files.</summary>
+internal sealed class ContentCopy : IDisposable
+{
+    public ContentCopy()
+    {
+        string shipped = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
+        foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
+        {
+            string target = Path.Combine(Root, Path.GetRelativePath(shipped, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(target)!);
+            File.Copy(file, target);
+        }
+    }
+
+    public string Root { get; } = Path.Combine(Path.GetTempPath(), "snugbox-content-" + Guid.NewGuid().ToString("N"));
+
+    /// <summary>Rewrites a file of the copy, named relative to the content folder.</summary>
+    public void Edit(string file, Func<string, string> change)
+    {
+        string path = Path.Combine([Root, .. file.Split('/')]);
+        File.WriteAllText(path, change(File.ReadAllText(path)));
+    }
+
+    public void Dispose()
+    {
+        try
+        {
+            Directory.Delete(Root, recursive: true);
+        }
+        catch (IOException)
+        {
+            // A leftover temporary folder must not fail the test that used it.
+        }
+    }
+}
