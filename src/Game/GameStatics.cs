@@ -26,6 +26,11 @@ public static class GameStatics
         AdManager._endTime = 0f;
         SdkManager._isDebugBuild = false;
         GASettings.Dispose();
+        AppSettings.Dispose();
+        AdSettings.Dispose();
+        AdjustSettings.Dispose();
+        ConsentManager.Reset();
+        FirebaseController.ResetProcessState();
     }
 
     // Every event of a hub, so that an event added later is cleared too.
