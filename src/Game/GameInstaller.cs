@@ -8,6 +8,7 @@ public static class GameInstaller
     {
         runtime.Types.Register(typeof(GameInstaller).Assembly);
         Corvello.AnalyticsServices.InstallLocal(runtime);
+        Corvello.PublisherInstaller.Install(runtime);
         Vantor.LevelLoadErrorScreen.Install(runtime);
     }
 }

@@ -1,0 +1,30 @@
+using Snugbox.Engine;
+
+namespace Corvello
+{
+    /// <summary>Sets the publisher layer up on a new engine, before its first scene loads.</summary>
+    public static class PublisherInstaller
+    {
+        /// <summary>The ad journal of the current engine.</summary>
+        public static AdJournal? Journal { get; private set; }
+
+        /// <summary>
+        /// Forgets the state of an earlier engine, installs the local ad service, and has the start-up routine and
+        /// the ad revenue tracker's registration run once, after the first scene has loaded.
+        /// </summary>
+        /// <exception cref="ContentException">The local services' settings are malformed; the message names the file and the JSON path.</exception>
+        public static void Install(Runtime runtime)
+        {
+            AppSettings.Dispose();
+            AdSettings.Dispose();
+            GASettings.Dispose();
+            AdjustSettings.Dispose();
+            AdManager.ResetProcessState();
+            AdImpressionReporting.Reset();
+            var sdk = AdMediation.InstallLocal(runtime);
+            Journal = new AdJournal(runtime.DataDirectory, runtime.Log);
+            Journal.Attach(AdManager.Pacing, sdk);
+            runtime.Scenes.RunAfterFirstLoad(AutoInitializer.InitializeCorvelloSdks);
+        }
+    }
+}
