@@ -25,6 +25,12 @@ public static class GameStatics
         AdManager._playTime = 0f;
         AdManager._endTime = 0f;
         SdkManager._isDebugBuild = false;
+        GASettings.Dispose();
+        AppSettings.Dispose();
+        AdSettings.Dispose();
+        AdjustSettings.Dispose();
+        ConsentManager.Reset();
+        FirebaseController.ResetProcessState();
         ForgetInstances();
     }
 

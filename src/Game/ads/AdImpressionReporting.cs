@@ -1,5 +1,6 @@
 using Snugbox.Engine;
 using Snugbox.Sdks.Ads;
+using Snugbox.Sdks.Analytics;
 
 namespace Corvello
 {
@@ -9,7 +10,7 @@ namespace Corvello
     /// manager calls the static report operations at the moments only it knows, the rest comes from the ad
     /// service's events while the component is enabled.
     /// </summary>
-    public sealed partial class AdImpressionReporting : Component
+    public sealed class AdImpressionReporting : Component
     {
         /// <summary>The name of the ad service in every report.</summary>
         public const string AdSdkName = "Applovin";
@@ -38,22 +39,22 @@ namespace Corvello
 
         public static void OnBannerAdRequestedEvent()
         {
-            if (CanReport) Send(ReportedAction.Request, ReportedAdType.Banner, "Banner");
+            if (CanReport) Send(AdAction.Request, AdType.Banner, "Banner");
         }
 
         public static void OnBannerAdShowedEvent()
         {
-            if (CanReport) Send(ReportedAction.Show, ReportedAdType.Banner, "Banner");
+            if (CanReport) Send(AdAction.Show, AdType.Banner, "Banner");
         }
 
         public static void OnInterstitialAdRequestedEvent()
         {
-            if (CanReport) Send(ReportedAction.Request, ReportedAdType.Interstitial, "Interstitial");
+            if (CanReport) Send(AdAction.Request, AdType.Interstitial, "Interstitial");
         }
 
         public static void OnRewardedAdRequestedEvent()
         {
-            if (CanReport) Send(ReportedAction.Request, ReportedAdType.RewardedVideo, "Rewarded");
+            if (CanReport) Send(AdAction.Request, AdType.RewardedVideo, "Rewarded");
         }
 
         protected override void OnEnabled()
@@ -94,50 +95,48 @@ namespace Corvello
             sdk.OnRewardedAdReceivedRewardEvent -= OnRewardedAdReceivedRewardEvent;
         }
 
-        private static void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Loaded, ReportedAdType.Banner, "Banner");
-        private static void OnBannerAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(ReportedAdType.Banner, "Banner", errorInfo);
-        private static void OnBannerAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Clicked, ReportedAdType.Banner, "Banner");
+        private static void OnBannerAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Loaded, AdType.Banner, "Banner");
+        private static void OnBannerAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(AdType.Banner, "Banner", errorInfo);
+        private static void OnBannerAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Clicked, AdType.Banner, "Banner");
 
-        private static void OnInterstitialAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Loaded, ReportedAdType.Interstitial, "Interstitial");
-        private static void OnInterstitialAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(ReportedAdType.Interstitial, "Interstitial", errorInfo);
-        private static void OnInterstitialAdDisplayedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Show, ReportedAdType.Interstitial, "Interstitial");
-        private static void OnInterstitialAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo) => HandleFailure(ReportedAdType.Interstitial, "Interstitial", errorInfo);
-        private static void OnInterstitialAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Clicked, ReportedAdType.Interstitial, "Interstitial");
+        private static void OnInterstitialAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Loaded, AdType.Interstitial, "Interstitial");
+        private static void OnInterstitialAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(AdType.Interstitial, "Interstitial", errorInfo);
+        private static void OnInterstitialAdDisplayedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Show, AdType.Interstitial, "Interstitial");
+        private static void OnInterstitialAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo) => HandleFailure(AdType.Interstitial, "Interstitial", errorInfo);
+        private static void OnInterstitialAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Clicked, AdType.Interstitial, "Interstitial");
 
-        private static void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Loaded, ReportedAdType.RewardedVideo, "Rewarded");
-        private static void OnRewardedAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(ReportedAdType.RewardedVideo, "Rewarded", errorInfo);
-        private static void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Show, ReportedAdType.RewardedVideo, "Rewarded");
-        private static void OnRewardedAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo) => HandleFailure(ReportedAdType.RewardedVideo, "Rewarded", errorInfo);
-        private static void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(ReportedAction.Clicked, ReportedAdType.RewardedVideo, "Rewarded");
-        private static void OnRewardedAdReceivedRewardEvent(string adUnitId, Reward reward, AdInfo adInfo) => Handle(ReportedAction.RewardReceived, ReportedAdType.RewardedVideo, "Rewarded");
+        private static void OnRewardedAdLoadedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Loaded, AdType.RewardedVideo, "Rewarded");
+        private static void OnRewardedAdLoadFailedEvent(string adUnitId, ErrorInfo errorInfo) => HandleFailure(AdType.RewardedVideo, "Rewarded", errorInfo);
+        private static void OnRewardedAdDisplayedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Show, AdType.RewardedVideo, "Rewarded");
+        private static void OnRewardedAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo) => HandleFailure(AdType.RewardedVideo, "Rewarded", errorInfo);
+        private static void OnRewardedAdClickedEvent(string adUnitId, AdInfo adInfo) => Handle(AdAction.Clicked, AdType.RewardedVideo, "Rewarded");
+        private static void OnRewardedAdReceivedRewardEvent(string adUnitId, Reward reward, AdInfo adInfo) => Handle(AdAction.RewardReceived, AdType.RewardedVideo, "Rewarded");
 
         // The service's events arrive only while the component is enabled, so they check the analytics gate only.
-        private static void Handle(ReportedAction action, ReportedAdType type, string placement)
+        private static void Handle(AdAction action, AdType type, string placement)
         {
             if (AnalyticsStarted) Send(action, type, placement);
         }
 
-        private static void HandleFailure(ReportedAdType type, string placement, ErrorInfo errorInfo)
+        private static void HandleFailure(AdType type, string placement, ErrorInfo errorInfo)
         {
-            if (AnalyticsStarted) Send(ReportedAction.FailedShow, type, placement, GetLatestAdError(errorInfo.Code));
+            if (AnalyticsStarted) Send(AdAction.FailedShow, type, placement, GetLatestAdError(errorInfo.Code));
         }
 
         /// <summary>The no-ad reason of an ad service error code.</summary>
-        internal static ReportedNoAdReason GetLatestAdError(int errorCode) => errorCode switch
+        internal static NoAdReason GetLatestAdError(int errorCode) => errorCode switch
         {
-            AdErrorCodes.Unspecified => ReportedNoAdReason.Undefined,
-            AdErrorCodes.NoFill => ReportedNoAdReason.NoFill,
-            AdErrorCodes.NoNetwork => ReportedNoAdReason.Offline,
-            AdErrorCodes.AdLoadFailed => ReportedNoAdReason.UnableToPrecache,
-            _ => ReportedNoAdReason.Unknown,
+            AdErrorCodes.Unspecified => NoAdReason.Undefined,
+            AdErrorCodes.NoFill => NoAdReason.NoFill,
+            AdErrorCodes.NoNetwork => NoAdReason.Offline,
+            AdErrorCodes.AdLoadFailed => NoAdReason.UnableToPrecache,
+            _ => NoAdReason.Unknown,
         };
 
-        // Sending goes to the analytics service's ad event (in its own file, with the service's enumerations).
-        static partial void Send(ReportedAction action, ReportedAdType type, string placement);
-        static partial void Send(ReportedAction action, ReportedAdType type, string placement, ReportedNoAdReason reason);
+        private static void Send(AdAction action, AdType type, string placement) =>
+            AnalyticsServices.Analytics.AddAdEvent(action, type, AdSdkName, placement);
 
-        internal enum ReportedAction { Request, Loaded, Show, FailedShow, Clicked, RewardReceived }
-        internal enum ReportedAdType { Banner, Interstitial, RewardedVideo }
-        internal enum ReportedNoAdReason { Undefined, Unknown, Offline, NoFill, UnableToPrecache }
+        private static void Send(AdAction action, AdType type, string placement, NoAdReason reason) =>
+            AnalyticsServices.Analytics.AddAdEvent(action, type, AdSdkName, placement, reason);
     }
 }

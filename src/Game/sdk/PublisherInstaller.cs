@@ -1,4 +1,6 @@
 using Snugbox.Engine;
+using Snugbox.Sdks.Ads;
+using Snugbox.Sdks.Analytics;
 
 namespace Corvello
 {
@@ -24,7 +26,21 @@ namespace Corvello
             var sdk = AdMediation.InstallLocal(runtime);
             Journal = new AdJournal(runtime.DataDirectory, runtime.Log);
             Journal.Attach(AdManager.Pacing, sdk);
+            FeedImpressionRevenue(sdk, AnalyticsServices.Of(runtime).RevenueFeed);
             runtime.Scenes.RunAfterFirstLoad(AutoInitializer.InitializeCorvelloSdks);
+        }
+
+        /// <summary>Publishes every paid impression of the ad service where the analytics service takes its impression revenue from.</summary>
+        private static void FeedImpressionRevenue(IAdMediationSdk sdk, AdRevenueFeed feed)
+        {
+            void Paid(string adUnitId, AdInfo info) =>
+                feed.Publish(new AdImpression(info.NetworkName, adUnitId, info.AdFormat, info.Revenue, info.CreativeIdentifier));
+            sdk.OnBannerAdRevenuePaidEvent += Paid;
+            sdk.OnInterstitialAdRevenuePaidEvent += Paid;
+            sdk.OnRewardedAdRevenuePaidEvent += Paid;
+            sdk.OnMRecAdRevenuePaidEvent += Paid;
+            sdk.OnCrossPromoAdRevenuePaidEvent += Paid;
+            sdk.OnRewardedInterstitialAdRevenuePaidEvent += Paid;
         }
     }
 }
