@@ -41,11 +41,7 @@ namespace Corvello
             var analytics = AnalyticsServices.Analytics;
             if (_isDebugBuild) analytics.SetEnabledVerboseLog(true);
             analytics.Initialize();
-            if (GASettings.Instance.adImpressionEvents)
-            {
-                AdRevenueBridge.Connect(AdMediation.Sdk, AnalyticsServices.RevenueFeed);
-                analytics.SubscribeImpressionRevenue(AnalyticsServices.RevenueFeed);
-            }
+            if (GASettings.Instance.adImpressionEvents) analytics.SubscribeImpressionRevenue(AnalyticsServices.RevenueFeed);
             gameAnalyticsInitialized = true;
             CallLater(nameof(ReportSDKsToGA), 3f);
             var prefs = Runtime.Preferences;
