@@ -14,6 +14,8 @@ internal sealed class GameWindow : IDisposable
     private readonly FontProvider fonts;
     private readonly TextureCache textures;
     private readonly UiRenderer ui;
+    private readonly AdOverlayRenderer adOverlay;
+    private readonly AdPacingPanel pacingPanel;
     private readonly FrameTimer timer = new();
     private readonly bool paced;
     private bool disposed;
@@ -29,6 +31,9 @@ internal sealed class GameWindow : IDisposable
         fonts = new FontProvider(font, runtime.Log);
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
         ui = new UiRenderer(fonts, textures);
+        var overlayText = new OverlayText(fonts);
+        adOverlay = new AdOverlayRenderer(overlayText);
+        pacingPanel = new AdPacingPanel(overlayText, visible: false);
     }
 
     /// <summary>
@@ -50,11 +55,15 @@ internal sealed class GameWindow : IDisposable
             runtime.App.ScreenHeight = height;
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
+            pacingPanel.Update(runtime);
 
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(runtime, width, height);
             ui.Draw(runtime, width, height);
+            // The ad service's views lie over the game's own UI, as native views over an app.
+            if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
+            pacingPanel.Draw(runtime, width, height);
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();

@@ -15,6 +15,9 @@ public sealed partial class Runtime
     /// Runs one frame of <paramref name="realDelta"/> seconds. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>the clock advances (delta clamped to 1/3 s, scaled by the time scale) and the pointer is sampled;</item>
+    /// <item>the pointer is routed to the UI and the world, unless a service caught the press; then the services
+    /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held
+    /// still and the pointer seen by the services only;</item>
     /// <item>the physics steps that are due, 0.02 s of game time each (none while the time scale is 0): every
     /// component's <see cref="Component.OnPhysicsStep"/>, then the physics world;</item>
     /// <item>first-frame hooks of the components enabled since the last frame;</item>
@@ -28,11 +31,17 @@ public sealed partial class Runtime
     /// </summary>
     public void Frame(float realDelta)
     {
-        Clock.BeginFrame(realDelta);
-        Components.Compact();
-
+        bool covered = IsGameCovered;
+        Clock.BeginFrame(realDelta, frozen: covered);
         Pointer.Sample();
-        PointerSampled?.Invoke();
+        if (covered)
+        {
+            RunServices();
+            return;
+        }
+        Components.Compact();
+        if (!PointerWithheldByService()) PointerSampled?.Invoke();
+        RunServices();
 
         while (Clock.PhysicsBacklog >= GameClock.PhysicsStep - 1e-7)
         {

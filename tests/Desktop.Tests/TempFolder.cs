@@ -22,6 +22,21 @@ internal sealed class TempFolder : IDisposable
         return target;
     }
 
+    /// <summary>
+    /// A data folder for runs that look at the game itself: the local ad service reports a region where consent
+    /// does not apply (so no consent window opens) and fills no ads (nothing is drawn over the game).
+    /// </summary>
+    public string QuietDataFolder()
+    {
+        string data = PathOf("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "local-services.json"), """
+            { "ads": { "consentDialogState": "does-not-apply",
+                       "banner": { "fillRate": 0 }, "interstitial": { "fillRate": 0 }, "rewarded": { "fillRate": 0 } } }
+            """);
+        return data;
+    }
+
     public void Dispose()
     {
         try { Directory.Delete(Root, recursive: true); }

@@ -17,7 +17,7 @@ public class WindowTests(XDisplay display)
         using var temp = new TempFolder();
         string shot = temp.PathOf("frame.png");
 
-        var run = GameRun.Start(name, Timeout, "--frames", "300", "--screenshot", shot, "--data-dir", temp.PathOf("data"));
+        var run = GameRun.Start(name, Timeout, "--frames", "300", "--screenshot", shot, "--data-dir", temp.QuietDataFolder());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("frame time:", run.Output, StringComparison.Ordinal);
@@ -38,7 +38,7 @@ public class WindowTests(XDisplay display)
         string shot = temp.PathOf("showcase.png");
 
         var run = GameRun.Start(name, Timeout, "--content", content, "--scene", "Showcase", "--frames", "30",
-            "--width", "540", "--height", "960", "--screenshot", shot, "--data-dir", temp.PathOf("data"));
+            "--width", "540", "--height", "960", "--screenshot", shot, "--data-dir", temp.QuietDataFolder());
 
         Assert.True(run.ExitCode == 0, run.ToString());
         var png = Png.Load(shot);

@@ -46,6 +46,7 @@ internal sealed partial class ContentReader
             return v.Length == 3 ? Angles.FromEuler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
         }
         if (type == typeof(Color)) return ReadColor(e, path);
+        if (type == typeof(ClickArgument)) return ReadClickArgument(e, path);
         if (type == typeof(Transform) || typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface) return ReadReference(e, type, path);
         if (type.IsArray)
         {
@@ -67,6 +68,7 @@ internal sealed partial class ContentReader
             if (!type.IsValueType && type.GetConstructor(Type.EmptyTypes) is null) throw Fail(path, $"{type.Name} has no constructor without arguments");
             object instance = Activator.CreateInstance(type)!;
             ReadFieldsInto(instance, e, path);
+            if (instance is IContentChecked checkedRecord && checkedRecord.Check() is { } problem) throw Fail(path, problem);
             return instance;
         }
         throw Fail(path, $"fields of type {type.Name} cannot be set from content");
@@ -147,6 +149,24 @@ internal sealed partial class ContentReader
         }
         var v = ReadFloats(e, path, 3, 4);
         return new Color(v[0], v[1], v[2], v.Length == 4 ? v[3] : 1f);
+    }
+
+    /// <summary>A click constant: true/false, a whole number (int), a number with a fraction or exponent (float), or a string.</summary>
+    private ClickArgument ReadClickArgument(JsonElement e, string path)
+    {
+        switch (e.ValueKind)
+        {
+            case JsonValueKind.True: return ClickArgument.Of(true);
+            case JsonValueKind.False: return ClickArgument.Of(false);
+            case JsonValueKind.String: return ClickArgument.Of(e.GetString()!);
+            case JsonValueKind.Number:
+                string raw = e.GetRawText();
+                bool whole = raw.IndexOfAny(['.', 'e', 'E']) < 0;
+                if (whole) return ClickArgument.Of(ReadInt(e, path));
+                return ClickArgument.Of(ReadFloat(e, path));
+            default:
+                throw Expected(e, path, "a click argument (true, false, a number or a string)");
+        }
     }
 
     private float[] ReadFloats(JsonElement e, string path, int min, int max)

@@ -10,7 +10,8 @@ namespace Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// An object entry: <c>{"name", "id", "layer", "active", "position", "rotation", "scale", "components", "children"}</c>,
-/// or <c>{"template": "path", ...}</c> for a copy of a template with the same overrides. A component entry:
+/// or <c>{"template": "path", ...}</c> for a copy of a template with the same overrides and, under <c>"set"</c>, field
+/// values for the copy's components. A component entry:
 /// <c>{"type", "id", "enabled", "fields": {...}}</c>. References in field values: <c>{"ref": "id"}</c> for an
 /// object or component of this file, <c>{"asset": "path"}</c> and <c>{"template": "path"}</c> for resources.
 /// </remarks>
@@ -28,7 +29,7 @@ internal sealed partial class ContentReader
     /// <summary>How many objects one file may build, template copies included.</summary>
     public const int MaxObjectsPerFile = 5_000;
 
-    private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template"];
+    private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set"];
     private static readonly string[] ComponentKeys = ["type", "id", "enabled", "fields"];
 
     private readonly string file;
@@ -160,7 +161,9 @@ internal sealed partial class ContentReader
             string name = e.TryGetProperty("name", out var n) ? ReadString(n, path + ".name") : "Object";
             CountObjects(1, depth + 1, path);
             obj = new SceneObject(name, runtime, scene);
+            if (e.TryGetProperty("set", out _)) throw Fail(path + ".set", "\"set\" changes a template copy; give an object of its own its \"components\" instead");
         }
+        if (e.TryGetProperty("set", out var overrides)) ReadTemplateOverrides(overrides, path + ".set", obj);
 
         if (e.TryGetProperty("name", out var nameOverride)) obj.Name = ReadString(nameOverride, path + ".name");
         if (e.TryGetProperty("layer", out var layer)) obj.Layer = ReadLayer(layer, path + ".layer");

@@ -72,12 +72,12 @@ public sealed class GameClock
     /// </summary>
     public static bool Reached(double now, double due) => now + 1e-6 >= due;
 
-    /// <summary>Starts a frame of <paramref name="realDelta"/> seconds.</summary>
-    internal void BeginFrame(float realDelta)
+    /// <summary>Starts a frame of <paramref name="realDelta"/> seconds; a <paramref name="frozen"/> frame leaves game time where it is.</summary>
+    internal void BeginFrame(float realDelta, bool frozen = false)
     {
         if (float.IsNaN(realDelta) || realDelta < 0f) realDelta = 0f;
         UnscaledDeltaTime = MathF.Min(realDelta, MaxDelta);
-        DeltaTime = UnscaledDeltaTime * timeScale;
+        DeltaTime = frozen ? 0f : UnscaledDeltaTime * timeScale;
         GameTime += DeltaTime;
         PhysicsBacklog += DeltaTime;
         FrameCount++;

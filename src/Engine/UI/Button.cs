@@ -26,23 +26,7 @@ public sealed class Button : Component
     /// <summary>Runs the click handlers, as a click does.</summary>
     public void Click()
     {
-        foreach (var binding in OnClick) Invoke(binding);
+        foreach (var binding in OnClick) binding.Invoke(this);
         foreach (var h in handlers.ToArray()) h();
-    }
-
-    private void Invoke(ClickBinding binding)
-    {
-        if (binding.Target is null || binding.Target.IsDestroyed)
-        {
-            Log.Warning($"Button '{SceneObject.Name}': a click binding has no target.", this);
-            return;
-        }
-        var method = Operations.Find(binding.Target.GetType(), binding.Operation);
-        if (method is null)
-        {
-            Log.Error($"Button '{SceneObject.Name}': {binding.Target.GetType().Name} has no operation '{binding.Operation}' without arguments.", this);
-            return;
-        }
-        method.Invoke(binding.Target, null);
     }
 }

@@ -11,6 +11,9 @@ namespace Corvello
         /// <summary>The one live instance, or null. An instance whose object was destroyed counts as none.</summary>
         protected static T? _instance;
 
+        /// <summary>The live instance, or null when there is none yet (never creates one; for tools that only watch).</summary>
+        public static T? ExistingInstance => IsAlive(_instance) ? _instance : null;
+
         /// <summary>The one instance: a live one, the first active one in the loaded scenes, or a new one.</summary>
         public static T Instance
         {

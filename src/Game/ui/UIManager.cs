@@ -2,10 +2,19 @@ using Snugbox.Engine;
 
 namespace Vantor
 {
-    /// <summary>The level scene's screen holder, reached through <see cref="Instance"/>.</summary>
+    /// <summary>
+    /// The level scene's screen holder, reached through <see cref="Instance"/>: the progress bar, the win panel,
+    /// the level label, and the restart and settings buttons.
+    /// </summary>
     public class UIManager : StatedMonoBehaviour
     {
-        /// <summary>Shows the level label.</summary>
+        /// <summary>The in-level progress bar that the current box fills.</summary>
+        public ProgressUI? progressUI;
+
+        /// <summary>The win panel, shown by the level's win routine.</summary>
+        public WinPanel? winPanel;
+
+        /// <summary>Shows the level label (written when the level starts).</summary>
         public Text? levelText;
 
         [ContentField]
@@ -14,7 +23,7 @@ namespace Vantor
         /// <summary>The settings screen is open; while set, the puzzle objects ignore the pointer.</summary>
         public bool isSettingsScreenOn;
 
-        /// <summary>The live manager that was created first.</summary>
+        /// <summary>The live manager that was created first; a newly loaded level's manager replaces a destroyed one.</summary>
         public static UIManager? Instance;
 
         protected override void Initialize()

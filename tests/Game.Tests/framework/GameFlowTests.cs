@@ -79,9 +79,12 @@ public class GameFlowTests
         try
         {
             game.Step(); // the level scene loads at the end of frame 1
-            game.Step(4);
+            game.Step();
+            // Every test starts from a reset game, so the clock is seen starting here and nowhere earlier.
+            Assert.False(Corvello.AdManager._gamePlayTimerRunning);
+            game.Step(3);
             Assert.Equal([("AwakeGame", 2L), ("StartGame", 3L)], heard);
-            Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: False :: True :: True");
+            Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: True :: False :: True");
             Assert.True(Corvello.AdManager._gamePlayTimerRunning);
             Assert.NotNull(game.Runtime.FindRoot("Controllers"));
         }
@@ -104,7 +107,7 @@ public class GameFlowTests
         Assert.NotSame(before, GameManager.instance);
         Assert.True(before!.IsDestroyed);
         Assert.Equal((2, 5), (game.Data.level, game.Data.levelLoop));
-        Assert.Contains("GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: False :: True", game.Info);
+        Assert.Contains("GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: True :: True", game.Info);
         Assert.Contains("Retry Level", game.Info);
     }
 
@@ -127,7 +130,7 @@ public class GameFlowTests
         EventManager.NextLevel!.Invoke();
         game.Step();
         Assert.Equal("Level 1", game.Scene);
-        Assert.Contains("GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: False :: True", game.Info);
+        Assert.Contains("GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: True :: True", game.Info);
 
         game.Host.Restart().Start();
         game.Step();

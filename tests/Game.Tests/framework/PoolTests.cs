@@ -11,7 +11,7 @@ public class PoolTests
     {
         public Scene()
         {
-            Game = GameHost.InScene("Level 1");
+            Game = GameHost.InPlay("Level 1");
             Template = Game.Runtime.CreateObject("Spark");
             Pool = Game.Runtime.CreateObject("Pool").Add<PoolSystem>();
         }

@@ -29,7 +29,7 @@ public class StateMachineTests
 
     private static (GameHost, Owner, List<string>) Setup()
     {
-        var game = GameHost.InScene("Level 1");
+        var game = GameHost.InPlay("Level 1");
         var owner = game.Runtime.CreateObject("owner").Add<Owner>();
         return (game, owner, new List<string>());
     }

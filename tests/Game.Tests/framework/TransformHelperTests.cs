@@ -10,7 +10,7 @@ public class TransformHelperTests
 {
     private static GameHost Level()
     {
-        var game = GameHost.InScene("Level 1");
+        var game = GameHost.InPlay("Level 1");
         return game;
     }
 

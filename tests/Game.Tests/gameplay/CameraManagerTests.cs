@@ -12,7 +12,7 @@ public class CameraManagerTests
     {
         public Rig(float moveTime, bool playOnStart = false, bool posMove = true, bool rotMove = true, bool pointCameras = true)
         {
-            Game = GameHost.InScene("Level 1");
+            Game = GameHost.InPlay("Level 1");
             var runtime = Game.Runtime;
             Camera = runtime.CreateObject("Game Camera").Add<Camera>();
             Camera.OrthographicSize = 10f;

@@ -8,7 +8,7 @@ public class StaticObjectTests
 {
     private static (GameHost, StaticObject) Shelf(bool rotEnabled)
     {
-        var game = GameHost.InScene("Level 1");
+        var game = GameHost.InPlay("Level 1");
         var obj = game.Runtime.CreateObject("Shelf");
         obj.SetActive(false);
         obj.Transform.Position = new Vector3(1, 2, 3);

@@ -1,0 +1,144 @@
+using System.Numerics;
+using Snugbox.Engine;
+
+/// <summary>
+/// A puzzle object that rests on a support (a floor, a shelf, another object). Let go, it looks for a support
+/// just beyond itself in its snap direction and sits on it at <see cref="snapOffset"/>; finding none (or only a
+/// surface that does not carry), it stays and pulses. A tap without a real drag sends it back to where it stood
+/// when play started.
+/// </summary>
+public class GridObject : ObjectController
+{
+    /// <summary>A release closer than this to the press, in pixels, is a tap.</summary>
+    public const float TapRadius = 20f;
+
+    private const float RayBackOff = 0.25f;
+    private const float RayLength = 1.25f;
+    private const float FxLifetime = 3f;
+
+    /// <summary>Direction, in the object's own frame, in which its support lies.</summary>
+    public SnapDirection snapDirection = SnapDirection.Forward;
+
+    /// <summary>Added to the support point to give the object's resting position.</summary>
+    public Vector3 snapOffset;
+
+    private Vector3 upDirection;
+    private Rigidbody? rb;
+    private Collider? col;
+
+    /// <summary>Pointer position, in pixels, at the last press on any grid object.</summary>
+    public static Vector3 objPos;
+
+    /// <summary>World direction of <see cref="snapDirection"/>, as computed when play started.</summary>
+    public Vector3 UpDirection => upDirection;
+
+    public override void StartGame()
+    {
+        base.StartGame();
+        rb = SceneObject.Get<Rigidbody>();
+        col = SceneObject.Get<Collider>();
+        upDirection = GetDir(snapDirection);
+    }
+
+    public override void Press()
+    {
+        // Taken even while the settings screen is open, like the original press point of a tap.
+        var pointer = Runtime.Pointer.Position;
+        objPos = new Vector3(pointer.X, pointer.Y, 0f);
+        base.Press();
+    }
+
+    public override void Drag() => base.Drag();
+
+    public override void Release()
+    {
+        if (SettingsScreenOn) return;
+        var pointer = Runtime.Pointer.Position;
+        if (Vector3.Distance(new Vector3(pointer.X, pointer.Y, 0f), objPos) < TapRadius)
+        {
+            Transform.Position = originalPos;
+        }
+        else
+        {
+            up = true;
+            if (trigger)
+            {
+                lastX = lastPoint.X;
+                lastY = lastPoint.Y;
+                lastZ = lastPoint.Z;
+                point = lastPoint;
+                Transform.Position = point;
+            }
+            SearchSupport();
+        }
+        base.Release();
+    }
+
+    public override void OverlapStay(Collider other) => base.OverlapStay(other);
+
+    public override void OverlapExit(Collider other) => base.OverlapExit(other);
+
+    /// <summary>At the win, an object that rests downwards becomes a solid body that physics moves.</summary>
+    public override void WinControl()
+    {
+        if (snapDirection == SnapDirection.Down)
+        {
+            if (col is not null) col.IsTrigger = false;
+            if (rb is not null) rb.IsKinematic = false;
+        }
+        base.WinControl();
+    }
+
+    protected override void OnDrawGizmos(Gizmos gizmos)
+    {
+        var dir = GetDir(snapDirection);
+        var start = Transform.Position - dir * RayBackOff;
+        gizmos.Line(start, start + dir, Color.Red);
+    }
+
+    // The object is still on the dragged layer here, so the ray never meets the object itself.
+    private void SearchSupport()
+    {
+        var physics = Runtime.Physics;
+        // The object may have just been moved back: cast against the colliders where they stand now.
+        physics.SyncTransforms();
+        var ray = new Ray(Transform.Position - upDirection * RayBackOff, upDirection);
+        bool found = physics.Raycast(ray, RayLength, currentMask, out hit);
+        if (found && hit.Transform.SceneObject.Layer != PuzzleLayers.SurfaceOnly)
+        {
+            trigger = false;
+            SetEmission(Color.Black);
+            var support = hit.Point;
+            lastX = support.X;
+            lastY = support.Y;
+            lastZ = support.Z;
+            point = support + snapOffset;
+            Transform.Position = point;
+            if (upFx is not null)
+            {
+                var fx = Runtime.Instantiate(upFx, Transform.Position, upFx.Transform.Rotation);
+                Runtime.Destroy(fx, FxLifetime);
+            }
+            HapticFeedbackManager.SetHapticImpact(ImpactType.Soft);
+            attached = true;
+        }
+        else
+        {
+            trigger = true;
+            SetEmission(Color.Red);
+            SetOutline(true);
+            OutlineAnim();
+        }
+    }
+
+    private Vector3 GetDir(SnapDirection direction) => direction switch
+    {
+        SnapDirection.Forward => Transform.Forward,
+        SnapDirection.Back => -Transform.Forward,
+        SnapDirection.Right => Transform.Right,
+        SnapDirection.Left => -Transform.Right,
+        SnapDirection.Up => Transform.Up,
+        SnapDirection.Down => -Transform.Up,
+        _ => Vector3.Zero,
+    };
+}

@@ -1,0 +1,16 @@
+namespace Corvello
+{
+    /// <summary>Where the banner sits; numbered as the ad service's banner positions, to which it is passed unchanged.</summary>
+    public enum BannerPosition
+    {
+        TopLeft = 0,
+        TopCenter = 1,
+        TopRight = 2,
+        Centered = 3,
+        CenterLeft = 4,
+        CenterRight = 5,
+        BottomLeft = 6,
+        BottomCenter = 7,
+        BottomRight = 8,
+    }
+}

@@ -1,0 +1,9 @@
+namespace Snugbox.Sdks.Cloud;
+
+/// <summary>A named parameter of a cloud analytics event: a string or a number.</summary>
+public readonly record struct CloudParameter(string Name, string? Text, double? Number)
+{
+    public CloudParameter(string name, string value) : this(name, value, null) { }
+
+    public CloudParameter(string name, double value) : this(name, null, value) { }
+}

@@ -1,0 +1,105 @@
+using Corvello;
+using Snugbox.Engine;
+using Snugbox.Sdks.Ads;
+using Xunit;
+
+namespace Snugbox.Game.Tests;
+
+public class AdStartupTests
+{
+    [Fact]
+    public void After_the_first_scene_the_managers_are_made_once_under_Controllers_and_ads_load_on_the_consent_event()
+    {
+        using var ads = new AdHost();
+        ads.Host.Step();
+        var holder = ads.Runtime.FindRoot("Controllers");
+        Assert.NotNull(holder);
+        Assert.Contains(holder!.Transform.Children, t => t.SceneObject.Name == "Corvello.AdManager");
+        Assert.Contains(holder.Transform.Children, t => t.SceneObject.Name == "Corvello.SdkManager");
+
+        Assert.True(ads.StepUntil(() => ads.Local.Banners.Count > 0 && ads.Local.Banners[0].Visible && ads.Ads.IsInterstitialReady(), 5f));
+        var banner = ads.Local.Banners[0];
+        Assert.Equal(("snugbox-banner-01", BannerAnchor.BottomCenter, true), (banner.AdUnitId, banner.Anchor, banner.Adaptive));
+        Assert.Equal(true, ads.Local.HasUserConsent);
+        Assert.Equal(false, ads.Local.IsAgeRestrictedUser);
+        Assert.Equal(["sdk started Applies", "banner loaded", "banner revenue", "inter loaded"], ads.Events);
+
+        // Running the start-up again (a second hook) makes no second manager and starts the service only once.
+        AutoInitializer.InitializeCorvelloSdks();
+        ads.Host.Step(60);
+        Assert.Single(ads.Runtime.FindAll<AdManager>());
+        Assert.Single(ads.Events, e => e.StartsWith("sdk started", StringComparison.Ordinal));
+        Assert.Empty(ads.Host.Errors);
+    }
+
+    [Fact]
+    public void With_advertising_consent_refused_ads_still_load_with_has_user_consent_false()
+    {
+        using var ads = new AdHost(consentSettled: false);
+        ConsentManager.SetConsentStatus(true, true, false);
+        Assert.True(ads.StepUntil(() => ads.Ads.IsInterstitialReady(), 5f));
+        Assert.Equal(false, ads.Local.HasUserConsent);
+    }
+
+    [Theory]
+    [InlineData("MARKETING", true)]
+    [InlineData("FULL_LAUNCH", false)]
+    public void In_the_marketing_phase_or_with_ads_off_no_banner_is_made_and_no_interstitial_requested(string phase, bool enableAds)
+    {
+        using var ads = new AdHost();
+        AppSettings.Instance.currentReleasePhase = Enum.Parse<ReleasePhase>(phase);
+        AdSettings.Instance.enableAds = enableAds;
+        ads.Host.StepSeconds(5f);
+        Assert.Equal(["sdk started Applies"], ads.Events);
+        Assert.Empty(ads.Local.Banners);
+        ads.Ads.HideBanner();
+        Assert.Equal(AdLoadingState.Disabled, ads.Ads.LoadingState);
+        ads.Ads.ShowInterstitial();
+        Assert.Equal("ads disabled", AdManager.Pacing.Last!.Value.Reason);
+    }
+
+    [Fact]
+    public void Without_the_adaptive_banner_the_parameter_is_not_set_but_the_colour_is()
+    {
+        using var ads = new AdHost();
+        AdSettings.Instance.enableAdaptiveBanner = false;
+        AdSettings.Instance.bannerAdBackgroundColor = new Color(1f, 0f, 0f);
+        Assert.True(ads.StepUntil(() => ads.Local.Banners.Count > 0, 5f));
+        Assert.False(ads.Local.Banners[0].Adaptive);
+        Assert.Equal(new Color(1f, 0f, 0f), ads.Local.Banners[0].BackgroundColor);
+    }
+
+    [Theory]
+    [InlineData("""{"ads": {"interstitial": {"fillRate": 2}}}""", "$.ads.interstitial.fillRate")]
+    [InlineData("""{"ads": {"banner": {"latency": "soon"}}}""", "$.ads.banner.latency")]
+    [InlineData("""{"ads": {"consentDialogState": "maybe"}}""", "$.ads.consentDialogState")]
+    [InlineData("""{"ads": [1]}""", "$.ads")]
+    [InlineData("""{"ads": {""", "not valid JSON")]
+    public void Malformed_local_service_settings_are_refused_with_the_file_and_the_path(string json, string where)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "snugbox-ads-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        try
+        {
+            File.WriteAllText(Path.Combine(data, "local-services.json"), json);
+            var e = Assert.Throws<ContentException>(() => new HeadlessHost(dataDirectory: data, install: GameInstaller.Install));
+            Assert.Contains("local-services.json", e.Message, StringComparison.Ordinal);
+            Assert.Contains(where, e.Message, StringComparison.Ordinal);
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void The_shipped_settings_are_a_release_in_a_consent_region()
+    {
+        using var game = new GameHost(start: false);
+        Assert.True(AppSettings.Instance.gdprConsentEnabled);
+        Assert.NotEqual(ReleasePhase.MARKETING, AppSettings.Instance.currentReleasePhase);
+        Assert.True(AdSettings.Instance.enableAds);
+        Assert.Equal(86, AdSettings.Instance.maxSdkKey.Length);
+        Assert.Equal(Snugbox.Sdks.ConsentDialogState.Applies, LocalAdSettings.Read(game.Host.ContentRoot, Path.GetTempPath() + "none").DialogState);
+    }
+}

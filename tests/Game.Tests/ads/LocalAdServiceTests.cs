@@ -1,0 +1,72 @@
+using System.Numerics;
+using Snugbox.Engine;
+using Snugbox.Sdks;
+using Snugbox.Sdks.Ads;
+using Xunit;
+
+namespace Snugbox.Game.Tests;
+
+public class LocalAdServiceTests
+{
+    [Theory]
+    [InlineData(BannerAnchor.TopLeft, 0f, 0f)]
+    [InlineData(BannerAnchor.TopCenter, 100f, 0f)]
+    [InlineData(BannerAnchor.TopRight, 200f, 0f)]
+    [InlineData(BannerAnchor.Centered, 100f, 775f)]
+    [InlineData(BannerAnchor.CenterLeft, 0f, 775f)]
+    [InlineData(BannerAnchor.CenterRight, 200f, 775f)]
+    [InlineData(BannerAnchor.BottomLeft, 0f, 1550f)]
+    [InlineData(BannerAnchor.BottomCenter, 100f, 1550f)]
+    [InlineData(BannerAnchor.BottomRight, 200f, 1550f)]
+    public void A_standard_banner_sits_at_its_anchor_and_an_adaptive_one_spans_the_width(BannerAnchor anchor, float x, float y)
+    {
+        // A 1800 x 1800 screen is 5 units per point: a standard banner is 1600 x 250 px.
+        var standard = BannerLayout.Creative(anchor, adaptive: false, 1800f, 1800f);
+        Assert.Equal(new ScreenRect(x, y, 1600f, 250f), standard);
+        var adaptive = BannerLayout.Creative(anchor, adaptive: true, 1800f, 1800f);
+        Assert.Equal((0f, 1800f), (adaptive.X, adaptive.Width));
+        Assert.True(adaptive.Height > standard.Height);
+        Assert.Equal(new ScreenRect(0f, standard.Y, 1800f, standard.Height), BannerLayout.Strip(anchor, false, 1800f, 1800f));
+    }
+
+    [Fact]
+    public void Answers_come_in_a_later_frame_in_due_order_and_a_failing_one_does_not_stop_the_rest()
+    {
+        double now = 0;
+        var clock = new GameClock(() => now);
+        var log = new Log(true, null, TextWriter.Null);
+        var errors = new List<string>();
+        log.Written += e => { if (e.Level == LogLevel.Error) errors.Add(e.Message); };
+        var callbacks = new ServiceCallbacks();
+        var seen = new List<string>();
+        callbacks.Post(clock, () => seen.Add("late"), 2);
+        callbacks.Post(clock, () => throw new InvalidOperationException("boom"));
+        callbacks.Post(clock, () => seen.Add("soon"), 1);
+        callbacks.Post(clock, () => seen.Add("now"), double.NaN);
+        callbacks.Deliver(clock, log);
+        Assert.Empty(seen);   // the frame that posted them
+
+        now = 5;
+        typeof(GameClock).GetMethod("BeginFrame", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.Invoke(clock, [0.1f, false]);
+        callbacks.Deliver(clock, log);
+        Assert.Equal(["now", "soon", "late"], seen);
+        Assert.Single(errors, e => e.Contains("boom", StringComparison.Ordinal));
+        Assert.Equal(0, callbacks.Count);
+    }
+
+    [Fact]
+    public void A_press_on_the_banner_is_a_click_and_does_not_reach_the_game()
+    {
+        using var ads = new AdHost();
+        Assert.True(ads.StepUntil(() => ads.Local.Banners.Count > 0 && ads.Local.Banners[0].Info is not null, 5f));
+        var clicks = new List<string>();
+        ads.Local.OnBannerAdClickedEvent += (_, i) => clicks.Add("clicked " + i.CreativeIdentifier);
+        ads.Local.OnBannerAdCollapsedEvent += (_, _) => clicks.Add("collapsed");
+        var creative = ads.Local.Banners[0].Creative(ads.Host.ScreenWidth, ads.Host.ScreenHeight);
+        Assert.True(ads.Local.CapturesPress(creative.Center));
+        Assert.False(ads.Local.CapturesPress(new Vector2(10, 10)));
+        ads.Click(creative);
+        ads.Host.StepSeconds(1.5f);
+        Assert.Equal(["clicked local-banner-1", "collapsed"], clicks);
+    }
+}

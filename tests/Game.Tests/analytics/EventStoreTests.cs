@@ -1,0 +1,55 @@
+using Snugbox.Sdks.Events;
+using Xunit;
+
+namespace Snugbox.Game.Tests;
+
+public sealed class EventStoreTests : IDisposable
+{
+    private readonly string folder = Path.Combine(Path.GetTempPath(), "snugbox-store-" + Guid.NewGuid().ToString("N"));
+
+    private string File => Path.Combine(folder, EventStore.FileName);
+
+    [Fact]
+    public void Rows_keep_their_order_session_service_kind_name_and_fields()
+    {
+        using (var store = new EventStore(File, () => new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc)))
+        {
+            store.Record("analytics", "progression", "Level-0007", EventField.Of("status", "Start"));
+            store.Record("cloud-analytics", "event", "level_end", EventField.Of("level_name", "Level-0007"), EventField.Of("value", 0.25), EventField.Of("none", (string?)null));
+        }
+        var rows = EventStore.ReadAll(File);
+        Assert.Equal(2, rows.Count);
+        Assert.Equal(("analytics", "progression", "Level-0007", """{"status":"Start"}"""), (rows[0].Service, rows[0].Kind, rows[0].Name, rows[0].Fields));
+        Assert.Equal("""{"level_name":"Level-0007","value":0.25,"none":null}""", rows[1].Fields);
+        Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), rows[0].Time);
+        Assert.Equal(rows[0].Session, rows[1].Session);
+    }
+
+    [Fact]
+    public void Committed_rows_are_readable_while_the_writer_still_runs_so_a_kill_keeps_them()
+    {
+        var store = new EventStore(File);
+        for (int i = 0; i < 1000; i++) store.Record("analytics", "design", "e" + i);
+        store.Flush();
+        // No dispose: the process could die here, and what was committed is on disk for the next reader.
+        var rows = EventStore.ReadAll(File);
+        Assert.Equal(1000, rows.Count);
+        Assert.Equal("e999", rows[^1].Name);
+        store.Dispose();
+    }
+
+    [Fact]
+    public void Each_run_writes_its_own_session()
+    {
+        using (var a = new EventStore(File)) a.Record("social", "start", "init");
+        using (var b = new EventStore(File)) b.Record("social", "start", "init");
+        var rows = EventStore.ReadAll(File);
+        Assert.NotEqual(rows[0].Session, rows[1].Session);
+    }
+
+    public void Dispose()
+    {
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
+    }
+}
