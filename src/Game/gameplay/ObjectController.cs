@@ -231,6 +231,15 @@ public partial class ObjectController : StatedMonoBehaviour
         pulseToWhite();
     }
 
+    /// <summary>A drop that found no place: red glow and, on the outline, the failure pulse until the next press.</summary>
+    protected void ShowFailedDrop()
+    {
+        trigger = true;
+        SetEmission(Color.Red);
+        SetOutline(true);
+        OutlineAnim();
+    }
+
     /// <summary>Switches the outline effect on or off.</summary>
     protected void SetOutline(bool on)
     {
