@@ -7,8 +7,6 @@ public static class GameInstaller
     public static void Install(Runtime runtime)
     {
         runtime.Types.Register(typeof(GameInstaller).Assembly);
-        // A new engine in the same process (tests, restarts) starts with no consent listeners of the last one.
-        Corvello.ConsentManager.Reset();
         Corvello.AnalyticsServices.InstallLocal(runtime);
         Corvello.PublisherInstaller.Install(runtime);
         Vantor.LevelLoadErrorScreen.Install(runtime);

@@ -26,6 +26,28 @@ public static class GameStatics
         AdManager._endTime = 0f;
         SdkManager._isDebugBuild = false;
         GASettings.Dispose();
+        AppSettings.Dispose();
+        AdSettings.Dispose();
+        AdjustSettings.Dispose();
+        ConsentManager.Reset();
+        FirebaseController.ResetProcessState();
+        ForgetInstances();
+    }
+
+    // Every singleton and settings asset of the game, so that one added later is forgotten too.
+    private static void ForgetInstances()
+    {
+        foreach (var type in typeof(GameStatics).Assembly.GetTypes())
+        {
+            if (type.IsGenericTypeDefinition) continue;
+            for (var b = type.BaseType; b is not null; b = b.BaseType)
+            {
+                if (!b.IsGenericType) continue;
+                var definition = b.GetGenericTypeDefinition();
+                if (definition != typeof(Singleton<>) && definition != typeof(SettingsAsset<>)) continue;
+                b.GetField("_instance", BindingFlags.NonPublic | BindingFlags.Static)?.SetValue(null, null);
+            }
+        }
     }
 
     // Every event of a hub, so that an event added later is cleared too.

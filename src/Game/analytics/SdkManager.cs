@@ -1,4 +1,5 @@
 using Snugbox.Engine;
+using Snugbox.Sdks.Analytics;
 
 namespace Corvello
 {
@@ -6,7 +7,7 @@ namespace Corvello
     /// Starts the analytics, social-platform and attribution services once consent is settled, and reports the
     /// game's level progression to them. A level start that arrives before the services are up is held back.
     /// </summary>
-    public partial class SdkManager : Singleton<SdkManager>
+    public sealed partial class SdkManager : Singleton<SdkManager>
     {
         /// <summary>The services' start-up sequence has run; level events are reported only while set.</summary>
         public bool sdkInitialized;
@@ -60,10 +61,25 @@ namespace Corvello
             ReportLevelFailed(levelIndex);
         }
 
-        // The services' start-up (which sets sdkInitialized) and the reports themselves belong to the analytics
-        // layer; until it is in place sdkInitialized stays false and these are never reached.
-        partial void ReportLevelStarted(int levelIndex);
-        partial void ReportLevelCompleted(int levelIndex);
-        partial void ReportLevelFailed(int levelIndex);
+        private void ReportLevelStarted(int levelIndex)
+        {
+            if (GASettings.Instance.progressionEvents)
+                AnalyticsServices.Analytics.AddProgressionEvent(ProgressionStatus.Start, LevelNames.Of(levelIndex));
+            FirebaseController.OnLevelStartedEvent(levelIndex);
+        }
+
+        private void ReportLevelCompleted(int levelIndex)
+        {
+            if (GASettings.Instance.progressionEvents)
+                AnalyticsServices.Analytics.AddProgressionEvent(ProgressionStatus.Complete, LevelNames.Of(levelIndex));
+            FirebaseController.OnLevelCompletedEvent(levelIndex);
+        }
+
+        private void ReportLevelFailed(int levelIndex)
+        {
+            if (GASettings.Instance.progressionEvents)
+                AnalyticsServices.Analytics.AddProgressionEvent(ProgressionStatus.Fail, LevelNames.Of(levelIndex));
+            FirebaseController.OnLevelFailEvent(levelIndex);
+        }
     }
 }

@@ -171,7 +171,7 @@ namespace Corvello
         /// <summary>The manage-data button's click handler: hides the banner and opens the settings page.</summary>
         private static void ShowConsentManageWindow()
         {
-            ConsentBanner.Hide();
+            Singleton<AdManager>.Instance.HideBanner();
             VerifyConsent(true);
         }
 

@@ -67,7 +67,7 @@ namespace Corvello
         {
             if (IsClosing) return;
             IsClosing = true;
-            ConsentBanner.Show();
+            Singleton<AdManager>.Instance.ShowBanner();
             Runtime.Destroy(SceneObject);
         }
 

@@ -33,14 +33,12 @@ namespace Corvello
         /// <summary>Publishes every paid impression of the ad service where the analytics service takes its impression revenue from.</summary>
         private static void FeedImpressionRevenue(IAdMediationSdk sdk, AdRevenueFeed feed)
         {
-            void Paid(string adUnitId, AdInfo info) =>
-                feed.Publish(new AdImpression(info.NetworkName, adUnitId, info.AdFormat, info.Revenue, info.CreativeIdentifier));
-            sdk.OnBannerAdRevenuePaidEvent += Paid;
-            sdk.OnInterstitialAdRevenuePaidEvent += Paid;
-            sdk.OnRewardedAdRevenuePaidEvent += Paid;
-            sdk.OnMRecAdRevenuePaidEvent += Paid;
-            sdk.OnCrossPromoAdRevenuePaidEvent += Paid;
-            sdk.OnRewardedInterstitialAdRevenuePaidEvent += Paid;
+            sdk.OnBannerAdRevenuePaidEvent += feed.Publish;
+            sdk.OnInterstitialAdRevenuePaidEvent += feed.Publish;
+            sdk.OnRewardedAdRevenuePaidEvent += feed.Publish;
+            sdk.OnMRecAdRevenuePaidEvent += feed.Publish;
+            sdk.OnCrossPromoAdRevenuePaidEvent += feed.Publish;
+            sdk.OnRewardedInterstitialAdRevenuePaidEvent += feed.Publish;
         }
     }
 }

@@ -1,14 +1,16 @@
+using Snugbox.Sdks.Ads;
+
 namespace Snugbox.Sdks.Analytics;
 
 /// <summary>
-/// Where the ad-mediation service publishes the revenue of each paid impression, for the services that
+/// The revenue of each paid ad impression, as the ad-mediation service reports it, for the services that
 /// subscribe to it (the analytics service's impression revenue). Delivered on the main thread.
 /// </summary>
 public sealed class AdRevenueFeed
 {
-    /// <summary>Raised for every paid impression.</summary>
-    public event Action<AdImpression>? Paid;
+    /// <summary>Raised for every paid impression, with the ad unit and the ad's info.</summary>
+    public event Action<string, AdInfo>? Paid;
 
-    /// <summary>Called by the ad-mediation service when an impression has been paid.</summary>
-    public void Publish(AdImpression impression) => Paid?.Invoke(impression);
+    /// <summary>Passes on one paid impression; a handler for the ad-mediation service's revenue events.</summary>
+    public void Publish(string adUnitId, AdInfo info) => Paid?.Invoke(adUnitId, info);
 }

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Snugbox.Sdks.Ads;
 using Snugbox.Sdks.Events;
 
 namespace Snugbox.Sdks.Analytics;
@@ -61,9 +62,9 @@ public sealed class LocalAnalytics : IAnalyticsSdk
         Record(EventKinds.Ad, Name(action), EventField.Of("adType", Name(adType)), EventField.Of("sdk", adSdkName), EventField.Of("placement", adPlacement),
             EventField.Of("noAdReason", Name(noAdReason)));
 
-    private void OnImpression(AdImpression i)
+    private void OnImpression(string adUnitId, AdInfo i)
     {
-        Record(EventKinds.Impression, i.AdFormat, EventField.Of("network", i.NetworkName), EventField.Of("adUnit", i.AdUnitIdentifier),
+        Record(EventKinds.Impression, i.AdFormat, EventField.Of("network", i.NetworkName), EventField.Of("adUnit", adUnitId),
             EventField.Of("revenue", i.Revenue), EventField.Of("creative", i.CreativeIdentifier));
     }
 

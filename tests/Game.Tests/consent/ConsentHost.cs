@@ -12,7 +12,7 @@ internal sealed class ConsentHost : IDisposable
 {
     public ConsentHost(bool gdprConsentEnabled = true, bool forceGdprOnAllRegions = false, bool developmentBuild = true, string? scene = "Loading")
     {
-        AppSettings.Dispose();
+        GameStatics.Reset();
         Host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: developmentBuild);
         var app = AppSettings.Instance;
         app.gdprConsentEnabled = gdprConsentEnabled;

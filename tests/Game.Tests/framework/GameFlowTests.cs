@@ -84,7 +84,7 @@ public class GameFlowTests
             Assert.False(Corvello.AdManager._gamePlayTimerRunning);
             game.Step(3);
             Assert.Equal([("AwakeGame", 2L), ("StartGame", 3L)], heard);
-            Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: False :: True :: True");
+            Assert.Contains(game.Info, l => l == "GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: True :: False :: True");
             Assert.True(Corvello.AdManager._gamePlayTimerRunning);
             Assert.NotNull(game.Runtime.FindRoot("Controllers"));
         }
@@ -107,7 +107,7 @@ public class GameFlowTests
         Assert.NotSame(before, GameManager.instance);
         Assert.True(before!.IsDestroyed);
         Assert.Equal((2, 5), (game.Data.level, game.Data.levelLoop));
-        Assert.Contains("GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: False :: True", game.Info);
+        Assert.Contains("GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: True :: True", game.Info);
         Assert.Contains("Retry Level", game.Info);
     }
 
@@ -130,7 +130,7 @@ public class GameFlowTests
         EventManager.NextLevel!.Invoke();
         game.Step();
         Assert.Equal("Level 1", game.Scene);
-        Assert.Contains("GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: False :: True", game.Info);
+        Assert.Contains("GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: True :: True", game.Info);
 
         game.Host.Restart().Start();
         game.Step();

@@ -1,0 +1,74 @@
+using Snugbox.Engine;
+using Snugbox.Sdks.Cloud;
+
+namespace Corvello
+{
+    /// <summary>
+    /// Drives the cloud services once consent is settled: checks the cloud core, switches cloud analytics
+    /// collection on (only with analytics consent), records the first installed version, registers the
+    /// remote-configuration defaults, fetches and activates the remote values, and lets the remote interstitial
+    /// interval replace the ad settings' one. Also reports level starts, completions and failures to cloud analytics.
+    /// </summary>
+    public sealed partial class FirebaseController : Singleton<FirebaseController>
+    {
+        /// <summary>Preference (and user property) holding the version the player first ran.</summary>
+        public const string FirstInstalledVersionKey = "first_installed_version";
+
+        /// <summary>Result of the last dependency check.</summary>
+        private DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
+
+        /// <summary>The remote-configuration start-up has run to its end; level events are sent only while set.</summary>
+        public static bool IsFirebaseInitialized;
+
+        /// <summary>The dependency check has been started; it is never started twice in a process.</summary>
+        private static bool _isFirebaseInitializedCalled;
+
+        /// <summary>Result of the last dependency check.</summary>
+        public DependencyStatus DependencyStatus => _dependencyStatus;
+
+        /// <summary>Forgets the process-wide start-up flags; for a new engine in the same process.</summary>
+        public static void ResetProcessState()
+        {
+            IsFirebaseInitialized = false;
+            _isFirebaseInitializedCalled = false;
+        }
+
+        protected override void OnEnabled()
+        {
+            ConsentManager.OnConsentVerifiedEvent += OnGDPRVerifiedEvent;
+            if (ConsentManager.ConsentVerified()) InitializeFirebaseSdk();
+        }
+
+        protected override void OnDisabled() => ConsentManager.OnConsentVerifiedEvent -= OnGDPRVerifiedEvent;
+
+        private void OnGDPRVerifiedEvent() => InitializeFirebaseSdk();
+
+        private void InitializeFirebaseSdk()
+        {
+            if (_isFirebaseInitializedCalled) return;
+            AnalyticsServices.CloudCore.CheckAndFixDependencies(status =>
+            {
+                if (IsDestroyed) return;
+                _dependencyStatus = status;
+                if (status == DependencyStatus.Available)
+                {
+                    InitializeFirebaseAnalytics();
+                    StartRoutine(InitializeFirebaseRemoteConfig());
+                }
+                else
+                {
+                    Log.Error("Could not resolve all Firebase dependencies: " + status);
+                }
+            });
+            _isFirebaseInitializedCalled = true;
+        }
+
+        private static void InitializeFirebaseAnalytics()
+        {
+            var cloud = AnalyticsServices.CloudAnalytics;
+            // Without analytics consent collection stays as it is: off, so nothing is collected.
+            if (ConsentManager.HasAnalyticsConsent()) cloud.SetAnalyticsCollectionEnabled(true);
+            cloud.SetSessionTimeoutDuration(TimeSpan.FromMinutes(60));
+        }
+    }
+}
