@@ -4,9 +4,9 @@ using Snugbox.Engine;
 
 /// <summary>
 /// Every puzzle object can reach its true place. The objects are put at their true places in play order (an
-/// object may rest on one placed before it): a grid object's support ray, cast from its true place along its
-/// snap direction as a release casts it, must meet a surface that carries within reach and rest it at its true
-/// place; a snap object's true place must be a free snap point that no earlier object takes.
+/// object may rest on one placed before it): a grid object let go where a drag to its true place leaves it (the
+/// surface point under the place, plus its drag offset) casts its support ray along its snap direction, which
+/// must meet a surface that carries within reach and rest it at its true place; a snap object's true place must be a free snap point that no earlier object takes.
 /// </summary>
 public sealed class TruePlaceRule : ILevelRule
 {
@@ -42,7 +42,8 @@ public sealed class TruePlaceRule : ILevelRule
         var so = grid.SceneObject;
         var dir = Direction(grid.snapDirection, so.Transform);
         string name = $"'{so.Name}'";
-        if (!physics.Raycast(new Ray(target - dir * RayBackOff, dir), RayLength, mask, out var hit))
+        var released = target - grid.snapOffset + grid.offset;
+        if (!physics.Raycast(new Ray(released - dir * RayBackOff, dir), RayLength, mask, out var hit))
         {
             level.FieldError(so, typeof(GridObject), "trueObject", $"{name} has nothing to rest on within reach of its true place {Show(target)} ({grid.snapDirection})");
             return;
