@@ -27,7 +27,7 @@ internal sealed partial class ContentReader
     public const int MaxHierarchyDepth = 64;
 
     /// <summary>How many objects one file may build, template copies included.</summary>
-    public const int MaxObjectsPerFile = 20_000;
+    public const int MaxObjectsPerFile = 5_000;
 
     private static readonly string[] ObjectKeys = ["name", "id", "layer", "active", "position", "rotation", "scale", "components", "children", "template", "set"];
     private static readonly string[] ComponentKeys = ["type", "id", "enabled", "fields"];

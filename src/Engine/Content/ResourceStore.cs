@@ -120,14 +120,7 @@ public sealed class ResourceStore
         {
             string rel = RelativeName(file);
             using var doc = ContentFiles.ReadJson(rel, file);
-            var root = doc.RootElement;
-            string kind = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
-            value = kind switch
-            {
-                "asset" => ContentReader.ReadAsset(rel, root, Path.GetFileNameWithoutExtension(file), types, this),
-                "template" => ContentReader.ReadTemplate(rel, root, types, this),
-                _ => throw new ContentException(rel, "$.kind", "a resource file needs \"kind\": \"asset\" or \"template\""),
-            };
+            value = ReadJsonResource(rel, doc.RootElement, Path.GetFileNameWithoutExtension(file));
         }
         else
         {
@@ -135,6 +128,21 @@ public sealed class ResourceStore
         }
         return value;
     }
+
+    /// <summary>Builds a data asset or a template from a parsed resource file, by its "kind".</summary>
+    internal object ReadJsonResource(string rel, JsonElement root, string defaultName)
+    {
+        string kind = root.ValueKind == JsonValueKind.Object && root.TryGetProperty("kind", out var k) && k.ValueKind == JsonValueKind.String ? k.GetString()! : "";
+        return kind switch
+        {
+            "asset" => ContentReader.ReadAsset(rel, root, defaultName, types, this),
+            "template" => ContentReader.ReadTemplate(rel, root, types, this),
+            _ => throw new ContentException(rel, "$.kind", "a resource file needs \"kind\": \"asset\" or \"template\""),
+        };
+    }
+
+    /// <summary>Forgets every loaded asset and template, so that the next load reads its file again.</summary>
+    internal void ClearCache() => cache.Clear();
 
     internal DataAsset RequireAsset(string path) =>
         Require(path) as DataAsset ?? throw new ContentException($"resources/{path}", "is not a data asset");

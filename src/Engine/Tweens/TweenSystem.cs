@@ -4,7 +4,7 @@ namespace Snugbox.Engine;
 
 /// <summary>
 /// The engine's running tweens (<see cref="Runtime.Tweens"/>). Advances them in the tween pass of every frame
-/// (<see cref="Runtime.TweensUpdating"/>) by the game clock's <see cref="GameClock.DeltaTime"/>, and drops the
+/// (called by <see cref="Runtime.Frame"/>) by the game clock's <see cref="GameClock.DeltaTime"/>, and drops the
 /// finished ones. See <see cref="Tween"/> for exactly when a tween updates.
 /// </summary>
 /// <remarks>
@@ -25,7 +25,6 @@ public sealed class TweenSystem
         clock = runtime.Clock;
         log = runtime.Log;
         DefaultEase = ReadDefaultEase(runtime.Resources);
-        runtime.TweensUpdating += Update;
     }
 
     /// <summary>The easing of tweens created with (or set to) <see cref="Ease.Unset"/>; never Unset itself.</summary>

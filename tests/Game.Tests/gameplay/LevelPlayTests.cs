@@ -126,4 +126,16 @@ public class LevelPlayTests
         // The objects stay as scenery; their controllers are gone.
         Assert.All(box.controllers, c => Assert.True(c.IsDestroyed));
     }
+
+    [Fact]
+    public void A_box_without_objects_is_reported_and_lets_the_level_go_on()
+    {
+        using var game = GameHost.InPlay("Level 1");
+        int nextBoxes = 0;
+        EventManager.NextBox += () => nextBoxes++;
+        game.Runtime.CreateObject("Empty Box").Add<BoxController>();
+        game.Host.StepSeconds(2.5f);
+        Assert.Equal(1, nextBoxes);
+        Assert.Contains(game.Host.Errors, e => e.Contains("Box 'Empty Box' has no objects", StringComparison.Ordinal));
+    }
 }
