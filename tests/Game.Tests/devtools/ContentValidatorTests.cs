@@ -23,6 +23,8 @@ public class ContentValidatorTests
         "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Crate' has nothing to rest on")]
     [InlineData("scenes/Level 1.json", "\"id\": \"viewPoints\", \"children\": [", "\"id\": \"viewPoints\", \"children\": [], \"x\": [",
         "scenes/Level 1.json: at $.objects[1]", "\"x\"")]
+    [InlineData("scenes/Level 2.json", "\"id\": \"stoolPlace\", \"position\": [-0.6,", "\"id\": \"stoolPlace\", \"position\": [-0.2,",
+        "resources/Pictures/Level 2/Box 1.png: at $: made from another arrangement of box 1", "")]
     [InlineData("layers.json", "\"9\": \"Snap Point\",", "",
         "layers.json: at $[\"9\"]: layer 9 has no name", "")]
     public void A_broken_rule_is_reported_with_its_file_and_json_path(string file, string find, string replace, string expectedStart, string expectedPart)

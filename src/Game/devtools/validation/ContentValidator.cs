@@ -16,7 +16,9 @@ public static class ContentValidator
     public static IReadOnlyList<ILevelRule> Rules { get; } =
     [
         new LevelFlowRule(), new BoxModelRule(), new CameraPointsRule(), new PuzzleObjectPartsRule(),
-        new SnapPointRule(), new TruePlaceRule(), new LevelScreenRule(), new PictureRule(),
+        new SnapPointRule(), new LevelScreenRule(), new PictureRule(),
+        // Last: it moves the objects to their true places.
+        new TruePlaceRule(),
     ];
 
     /// <summary>Checks the content folder at <paramref name="contentRoot"/>; the report lists every problem found.</summary>

@@ -30,6 +30,12 @@ public sealed class LevelUnderCheck : IDisposable
     /// <summary>The scene's name, e.g. "Level 4".</summary>
     public string SceneName { get; }
 
+    /// <summary>The level's number, from its scene name "Level N"; null for another name.</summary>
+    public int? Number => SceneName.StartsWith("Level ", StringComparison.Ordinal) && int.TryParse(SceneName.AsSpan(6), out int n) ? n : null;
+
+    /// <summary>The report the problems go to.</summary>
+    public ContentReport Report => report;
+
     /// <summary>The scene's file relative to the content folder, e.g. "scenes/Level 4.json".</summary>
     public string File { get; }
 
