@@ -9,21 +9,21 @@ public static class Program
     public static int Main(string[] args)
     {
         if (PictureCommand.IsRequested(args)) return PictureCommand.Run(args);
-        EngineOptions options;
+        CommandLineOptions options;
         try
         {
-            options = EngineOptions.Parse(args);
+            options = CommandLineOptions.Parse(args);
         }
-        catch (EngineOptionsException e)
+        catch (CommandLineException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(EngineOptions.HelpText);
+            Console.Error.Write(CommandLineOptions.HelpText);
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.Out.Write(EngineOptions.HelpText);
+            Console.Out.Write(CommandLineOptions.HelpText);
             return 0;
         }
 
@@ -106,7 +106,7 @@ public static class Program
     /// </summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
-    private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
+    private static Runtime StartEngine(CommandLineOptions options, WindowSettings settings)
     {
         string content = options.ContentDirectory ?? DefaultContentFolder();
         string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");

@@ -1,13 +1,14 @@
 using System.Globalization;
+using Snugbox.Engine;
 
-namespace Snugbox.Engine;
+namespace Snugbox.Desktop;
 
-/// <summary>The engine's command-line options, as parsed by <see cref="Parse"/>.</summary>
+/// <summary>The desktop game's command-line options, as parsed by <see cref="Parse"/>.</summary>
 /// <remarks>
 /// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
 /// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
 /// </remarks>
-public sealed class EngineOptions
+public sealed class CommandLineOptions
 {
     /// <summary>Usage text listing every option, for <c>--help</c> and after a parse error.</summary>
     public static readonly string HelpText = string.Join(
@@ -28,7 +29,7 @@ public sealed class EngineOptions
         "  --help             Show this help and exit.",
         string.Empty);
 
-    private EngineOptions()
+    private CommandLineOptions()
     {
     }
 
@@ -81,14 +82,14 @@ public sealed class EngineOptions
     /// </summary>
     /// <param name="args">The arguments, without the program name.</param>
     /// <exception cref="ArgumentNullException"><paramref name="args"/> or one of its items is null.</exception>
-    /// <exception cref="EngineOptionsException">
+    /// <exception cref="CommandLineException">
     /// An argument is not a known option, an option is repeated, a value is missing or invalid,
     /// or only one of <c>--width</c> and <c>--height</c> is given.
     /// </exception>
-    public static EngineOptions Parse(IReadOnlyList<string> args)
+    public static CommandLineOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var options = new EngineOptions();
+        var options = new CommandLineOptions();
         if (args.Contains("--help"))
         {
             options.ShowHelp = true;
@@ -101,7 +102,7 @@ public sealed class EngineOptions
             string arg = args[i] ?? throw new ArgumentNullException(nameof(args), "An argument is null.");
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                throw new EngineOptionsException($"Unexpected argument '{arg}': every argument must be an option starting with --.");
+                throw new CommandLineException($"Unexpected argument '{arg}': every argument must be an option starting with --.");
             }
 
             int equals = arg.IndexOf('=', StringComparison.Ordinal);
@@ -109,7 +110,7 @@ public sealed class EngineOptions
             string? inline = equals < 0 ? null : arg[(equals + 1)..];
             if (!seen.Add(name))
             {
-                throw new EngineOptionsException($"Option {name} is given more than once.");
+                throw new CommandLineException($"Option {name} is given more than once.");
             }
 
             string Value(string expected)
@@ -120,14 +121,14 @@ public sealed class EngineOptions
                     value = args[++i];
                 }
 
-                return string.IsNullOrEmpty(value) ? throw new EngineOptionsException($"Option {name} expects {expected}.") : value;
+                return string.IsNullOrEmpty(value) ? throw new CommandLineException($"Option {name} expects {expected}.") : value;
             }
 
             void NoValue()
             {
                 if (inline is not null)
                 {
-                    throw new EngineOptionsException($"Option {name} takes no value, but was given '{inline}'.");
+                    throw new CommandLineException($"Option {name} takes no value, but was given '{inline}'.");
                 }
             }
 
@@ -144,18 +145,18 @@ public sealed class EngineOptions
                 case "--no-vsync": NoValue(); options.VSync = false; break;
                 case "--gizmos": NoValue(); options.ShowGizmos = true; break;
                 case "--help": NoValue(); break;
-                default: throw new EngineOptionsException($"Unknown option {name}.");
+                default: throw new CommandLineException($"Unknown option {name}.");
             }
         }
 
         if (options.Width.HasValue != options.Height.HasValue)
         {
-            throw new EngineOptionsException("Options --width and --height must be given together.");
+            throw new CommandLineException("Options --width and --height must be given together.");
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
-            throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
+            throw new CommandLineException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
         }
 
         return options;
@@ -164,5 +165,5 @@ public sealed class EngineOptions
     private static int PositiveInteger(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
-            : throw new EngineOptionsException($"Option {name} expects a positive whole number, but was given '{text}'.");
+            : throw new CommandLineException($"Option {name} expects a positive whole number, but was given '{text}'.");
 }

@@ -1,9 +1,9 @@
-using Snugbox.Engine;
+using Snugbox.Desktop;
 using Xunit;
 
-namespace Snugbox.Engine.Tests;
+namespace Snugbox.Desktop.Tests;
 
-public sealed class EngineOptionsTests
+public sealed class CommandLineOptionsTests
 {
     public static TheoryData<string[], string> Accepted => new()
     {
@@ -37,7 +37,7 @@ public sealed class EngineOptionsTests
     [MemberData(nameof(Accepted))]
     public void Parses_valid_command_lines(string[] args, string expected)
     {
-        EngineOptions options = EngineOptions.Parse(args);
+        CommandLineOptions options = CommandLineOptions.Parse(args);
 
         Assert.Equal(expected, Describe(options));
     }
@@ -46,7 +46,7 @@ public sealed class EngineOptionsTests
     [MemberData(nameof(Rejected))]
     public void Rejects_bad_command_lines_naming_the_option(string[] args, string message)
     {
-        var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
+        var error = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
@@ -54,7 +54,7 @@ public sealed class EngineOptionsTests
     [Fact]
     public void Dev_flag_turns_on_development_build()
     {
-        Assert.True(EngineOptions.Parse(["--dev"]).DevelopmentBuild);
+        Assert.True(CommandLineOptions.Parse(["--dev"]).DevelopmentBuild);
     }
 
     [Theory]
@@ -70,10 +70,10 @@ public sealed class EngineOptionsTests
     [InlineData("--help")]
     public void Help_lists_every_option(string usage)
     {
-        Assert.Contains("  " + usage + " ", EngineOptions.HelpText);
+        Assert.Contains("  " + usage + " ", CommandLineOptions.HelpText);
     }
 
-    private static string Describe(EngineOptions o) =>
+    private static string Describe(CommandLineOptions o) =>
         $"data={o.DataDirectory} frames={o.Frames} shot={o.ScreenshotPath} scene={o.SceneName} content={o.ContentDirectory} " +
         $"size={o.Width}x{o.Height} vsync={o.VSync} help={o.ShowHelp}";
 }
