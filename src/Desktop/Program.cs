@@ -9,21 +9,21 @@ public static class Program
     public static int Main(string[] args)
     {
         if (PictureCommand.IsRequested(args)) return PictureCommand.Run(args);
-        CommandLineOptions options;
+        EngineOptions options;
         try
         {
-            options = CommandLineOptions.Parse(args);
+            options = EngineOptions.Parse(args);
         }
-        catch (CommandLineException e)
+        catch (EngineOptionsException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(CommandLineOptions.HelpText);
+            Console.Error.Write(EngineOptions.HelpText);
             return 2;
         }
         if (options.ShowHelp)
         {
-            Console.Out.Write(CommandLineOptions.HelpText);
+            Console.Out.Write(EngineOptions.HelpText);
             return 0;
         }
         if (options.Validate) return DevCommands.Validate(options, options.ContentDirectory ?? DefaultContentFolder());
@@ -120,7 +120,7 @@ public static class Program
     /// </summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
-    private static Runtime StartEngine(CommandLineOptions options, WindowSettings settings)
+    private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
     {
         string content = options.ContentDirectory ?? DefaultContentFolder();
         string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");

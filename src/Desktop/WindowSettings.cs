@@ -11,6 +11,6 @@ internal sealed record WindowSettings(int Width, int Height, bool VSync)
 
     public const string Title = "Snugbox";
 
-    public static WindowSettings From(CommandLineOptions options) =>
+    public static WindowSettings From(EngineOptions options) =>
         new(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.VSync);
 }

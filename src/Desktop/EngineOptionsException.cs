@@ -1,19 +1,19 @@
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Thrown by <see cref="CommandLineOptions.Parse"/> for an unknown option or a bad value. The message names the
-/// option and what it expects; the host prints it with <see cref="CommandLineOptions.HelpText"/> and exits with code 2.
+/// Thrown by <see cref="EngineOptions.Parse"/> for an unknown option or a bad value. The message names the
+/// option and what it expects; the host prints it with <see cref="EngineOptions.HelpText"/> and exits with code 2.
 /// </summary>
-public sealed class CommandLineException : Exception
+public sealed class EngineOptionsException : Exception
 {
     /// <summary>Creates the exception with a default message.</summary>
-    public CommandLineException()
+    public EngineOptionsException()
     {
     }
 
     /// <summary>Creates the exception with <paramref name="message"/>.</summary>
     /// <param name="message">The option at fault and what it expects.</param>
-    public CommandLineException(string message)
+    public EngineOptionsException(string message)
         : base(message)
     {
     }
@@ -21,7 +21,7 @@ public sealed class CommandLineException : Exception
     /// <summary>Creates the exception with <paramref name="message"/> caused by <paramref name="innerException"/>.</summary>
     /// <param name="message">The option at fault and what it expects.</param>
     /// <param name="innerException">The error behind this one.</param>
-    public CommandLineException(string message, Exception innerException)
+    public EngineOptionsException(string message, Exception innerException)
         : base(message, innerException)
     {
     }

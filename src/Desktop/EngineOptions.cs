@@ -8,7 +8,7 @@ namespace Snugbox.Desktop;
 /// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
 /// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
 /// </remarks>
-public sealed class CommandLineOptions
+public sealed class EngineOptions
 {
     /// <summary>Usage text listing every option, for <c>--help</c> and after a parse error.</summary>
     public static readonly string HelpText = string.Join(
@@ -34,7 +34,7 @@ public sealed class CommandLineOptions
         "  --help             Show this help and exit.",
         string.Empty);
 
-    private CommandLineOptions()
+    private EngineOptions()
     {
     }
 
@@ -102,14 +102,14 @@ public sealed class CommandLineOptions
     /// </summary>
     /// <param name="args">The arguments, without the program name.</param>
     /// <exception cref="ArgumentNullException"><paramref name="args"/> or one of its items is null.</exception>
-    /// <exception cref="CommandLineException">
+    /// <exception cref="EngineOptionsException">
     /// An argument is not a known option, an option is repeated, a value is missing or invalid,
     /// or only one of <c>--width</c> and <c>--height</c> is given.
     /// </exception>
-    public static CommandLineOptions Parse(IReadOnlyList<string> args)
+    public static EngineOptions Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        var options = new CommandLineOptions();
+        var options = new EngineOptions();
         if (args.Contains("--help"))
         {
             options.ShowHelp = true;
@@ -122,7 +122,7 @@ public sealed class CommandLineOptions
             string arg = args[i] ?? throw new ArgumentNullException(nameof(args), "An argument is null.");
             if (!arg.StartsWith("--", StringComparison.Ordinal))
             {
-                throw new CommandLineException($"Unexpected argument '{arg}': every argument must be an option starting with --.");
+                throw new EngineOptionsException($"Unexpected argument '{arg}': every argument must be an option starting with --.");
             }
 
             int equals = arg.IndexOf('=', StringComparison.Ordinal);
@@ -130,7 +130,7 @@ public sealed class CommandLineOptions
             string? inline = equals < 0 ? null : arg[(equals + 1)..];
             if (!seen.Add(name))
             {
-                throw new CommandLineException($"Option {name} is given more than once.");
+                throw new EngineOptionsException($"Option {name} is given more than once.");
             }
 
             string Value(string expected)
@@ -141,14 +141,14 @@ public sealed class CommandLineOptions
                     value = args[++i];
                 }
 
-                return string.IsNullOrEmpty(value) ? throw new CommandLineException($"Option {name} expects {expected}.") : value;
+                return string.IsNullOrEmpty(value) ? throw new EngineOptionsException($"Option {name} expects {expected}.") : value;
             }
 
             void NoValue()
             {
                 if (inline is not null)
                 {
-                    throw new CommandLineException($"Option {name} takes no value, but was given '{inline}'.");
+                    throw new EngineOptionsException($"Option {name} takes no value, but was given '{inline}'.");
                 }
             }
 
@@ -170,18 +170,18 @@ public sealed class CommandLineOptions
                 case "--levels": options.AutoplayLevels = PositiveInteger(name, Value("a positive whole number of levels")); break;
                 case "--consent": options.AcceptConsent = ConsentAnswer(Value("accept or deny")); break;
                 case "--help": NoValue(); break;
-                default: throw new CommandLineException($"Unknown option {name}.");
+                default: throw new EngineOptionsException($"Unknown option {name}.");
             }
         }
 
         if (options.Width.HasValue != options.Height.HasValue)
         {
-            throw new CommandLineException("Options --width and --height must be given together.");
+            throw new EngineOptionsException("Options --width and --height must be given together.");
         }
 
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
-            throw new CommandLineException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
+            throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
         }
 
         if (!options.Autoplay && (options.Headless || options.AutoplayLevels is not null || seen.Contains("--consent")))
@@ -207,5 +207,5 @@ public sealed class CommandLineOptions
     private static int PositiveInteger(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
-            : throw new CommandLineException($"Option {name} expects a positive whole number, but was given '{text}'.");
+            : throw new EngineOptionsException($"Option {name} expects a positive whole number, but was given '{text}'.");
 }

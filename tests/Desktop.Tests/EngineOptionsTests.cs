@@ -3,7 +3,7 @@ using Xunit;
 
 namespace Snugbox.Desktop.Tests;
 
-public sealed class CommandLineOptionsTests
+public sealed class EngineOptionsTests
 {
     public static TheoryData<string[], string> Accepted => new()
     {
@@ -37,7 +37,7 @@ public sealed class CommandLineOptionsTests
     [MemberData(nameof(Accepted))]
     public void Parses_valid_command_lines(string[] args, string expected)
     {
-        CommandLineOptions options = CommandLineOptions.Parse(args);
+        EngineOptions options = EngineOptions.Parse(args);
 
         Assert.Equal(expected, Describe(options));
     }
@@ -46,7 +46,7 @@ public sealed class CommandLineOptionsTests
     [MemberData(nameof(Rejected))]
     public void Rejects_bad_command_lines_naming_the_option(string[] args, string message)
     {
-        var error = Assert.Throws<CommandLineException>(() => CommandLineOptions.Parse(args));
+        var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
@@ -54,7 +54,7 @@ public sealed class CommandLineOptionsTests
     [Fact]
     public void Dev_flag_turns_on_development_build()
     {
-        Assert.True(CommandLineOptions.Parse(["--dev"]).DevelopmentBuild);
+        Assert.True(EngineOptions.Parse(["--dev"]).DevelopmentBuild);
     }
 
     [Theory]
@@ -70,10 +70,10 @@ public sealed class CommandLineOptionsTests
     [InlineData("--help")]
     public void Help_lists_every_option(string usage)
     {
-        Assert.Contains("  " + usage + " ", CommandLineOptions.HelpText);
+        Assert.Contains("  " + usage + " ", EngineOptions.HelpText);
     }
 
-    private static string Describe(CommandLineOptions o) =>
+    private static string Describe(EngineOptions o) =>
         $"data={o.DataDirectory} frames={o.Frames} shot={o.ScreenshotPath} scene={o.SceneName} content={o.ContentDirectory} " +
         $"size={o.Width}x{o.Height} vsync={o.VSync} help={o.ShowHelp}";
 }
