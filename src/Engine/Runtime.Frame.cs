@@ -2,28 +2,33 @@ namespace Snugbox.Engine;
 
 public sealed partial class Runtime
 {
-    /// <summary>Raised after the input has been sampled, for systems that route the pointer (UI, world colliders).</summary>
-    public event Action? PointerSampled;
+    /// <summary>
+    /// The main camera of this frame (<see cref="Cameras.Main"/>), found once when the pointer is sampled: the
+    /// camera presses are cast through. Null without one.
+    /// </summary>
+    public Camera? PointerCamera { get; private set; }
 
-    /// <summary>Raised once per physics step, after the components' physics-step hooks, to move the physics world.</summary>
-    public event Action? PhysicsStepped;
-
-    /// <summary>Raised once per frame to advance tweens.</summary>
-    public event Action? TweensUpdating;
+    /// <summary>
+    /// This frame's pointer ray through <see cref="PointerCamera"/>, computed once when the pointer is sampled and
+    /// used by the world pointer routing and the gizmos; null without a main camera.
+    /// </summary>
+    public Ray? PointerRay { get; private set; }
 
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds. This is the one place that fixes the order of a frame:
     /// <list type="number">
-    /// <item>the clock advances (delta clamped to 1/3 s, scaled by the time scale) and the pointer is sampled;</item>
-    /// <item>the pointer is routed to the UI and the world, unless a service caught the press; then the services
+    /// <item>the clock advances (delta clamped to 1/3 s, scaled by the time scale), the pointer is sampled and its
+    /// ray through the main camera is computed (<see cref="PointerRay"/>);</item>
+    /// <item>the pointer is routed, unless a service caught the press: first to the UI (<see cref="UiSystem"/>),
+    /// then, unless a widget caught it, to the world's colliders (<see cref="WorldPointer"/>); then the services
     /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held
     /// still and the pointer seen by the services only;</item>
     /// <item>the physics steps that are due, 0.02 s of game time each (none while the time scale is 0): every
-    /// component's <see cref="Component.OnPhysicsStep"/>, then the physics world;</item>
+    /// component's <see cref="Component.OnPhysicsStep"/>, then the physics world (<see cref="PhysicsWorld"/>);</item>
     /// <item>first-frame hooks of the components enabled since the last frame;</item>
     /// <item>frame hooks of every started component;</item>
     /// <item>step routines whose waits are over, then timed calls that are due;</item>
-    /// <item>tweens;</item>
+    /// <item>tweens (<see cref="TweenSystem"/>);</item>
     /// <item>late-frame hooks;</item>
     /// <item>end of frame: deferred destroys that are due, then a pending scene load.</item>
     /// </list>
@@ -40,7 +45,13 @@ public sealed partial class Runtime
             return;
         }
         Components.Compact();
-        if (!PointerWithheldByService()) PointerSampled?.Invoke();
+        SamplePointerRay();
+        Ui.Layout();
+        if (!PointerWithheldByService())
+        {
+            Ui.Route();
+            physics?.WorldPointer.Route(PointerRay, PointerCamera?.PressMask ?? 0);
+        }
         RunServices();
 
         while (Clock.PhysicsBacklog >= GameClock.PhysicsStep - 1e-7)
@@ -48,7 +59,7 @@ public sealed partial class Runtime
             Clock.PhysicsBacklog -= GameClock.PhysicsStep;
             Clock.InPhysicsStep = true;
             Components.RunPhysicsStepHooks();
-            PhysicsStepped?.Invoke();
+            physics?.Step();
             Clock.InPhysicsStep = false;
         }
 
@@ -56,11 +67,18 @@ public sealed partial class Runtime
         Components.RunFrameHooks();
         Routines.RunDue();
         Calls.RunDue();
-        TweensUpdating?.Invoke();
+        tweens?.Update();
         Components.RunLateFrameHooks();
 
         RunDueDestroys();
         Scenes.ProcessPending();
+    }
+
+    private void SamplePointerRay()
+    {
+        var camera = Cameras.Main(this);
+        PointerCamera = camera;
+        PointerRay = camera?.ScreenPointToRay(Pointer.Position, App.ScreenWidth, App.ScreenHeight);
     }
 
     private void RunDueDestroys()

@@ -46,6 +46,9 @@ public sealed partial class Runtime : IDisposable
     public LayerNames Layers => Resources.Layers;
     public bool IsDevelopmentBuild => Log.IsDevelopmentBuild;
 
+    /// <summary>Bumped whenever a transform of this engine's objects changes; lets ray casts skip syncing unmoved colliders.</summary>
+    internal int TransformEpoch { get; set; }
+
     internal RoutineScheduler Routines { get; }
     internal TimedCallQueue Calls { get; }
     internal ComponentRegistry Components { get; }

@@ -8,8 +8,6 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class SceneCollector
 {
-    private Camera? anyCamera;
-
     public List<DrawItem> Items { get; } = new();
 
     public List<ParticleBurst> Particles { get; } = new();
@@ -25,11 +23,9 @@ internal sealed class SceneCollector
         Items.Clear();
         Particles.Clear();
         Camera = null;
-        anyCamera = null;
         Light = null;
         if (runtime.Scenes.ActiveScene is { IsLoaded: true } active) WalkRoots(active);
         WalkRoots(runtime.Scenes.PersistentScene);
-        Camera ??= anyCamera;
     }
 
     private void WalkRoots(Scene scene)
@@ -54,7 +50,6 @@ internal sealed class SceneCollector
                     break;
                 case Camera { IsActiveAndEnabled: true } camera:
                     if (camera.IsMain) Camera ??= camera;
-                    anyCamera ??= camera;
                     break;
                 case DirectionalLight { IsActiveAndEnabled: true } light:
                     Light ??= light;

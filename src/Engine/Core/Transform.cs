@@ -195,8 +195,15 @@ public sealed class Transform
 
     private void MarkDirty()
     {
+        MarkTreeDirty();
+        // Lets the physics world see that some collider may have moved, without walking its bodies.
+        if (SceneObject.Runtime is { } runtime) runtime.TransformEpoch++;
+    }
+
+    private void MarkTreeDirty()
+    {
         worldDirty = true;
         Version++;
-        for (int i = 0; i < children.Count; i++) children[i].MarkDirty();
+        for (int i = 0; i < children.Count; i++) children[i].MarkTreeDirty();
     }
 }

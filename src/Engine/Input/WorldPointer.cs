@@ -1,15 +1,21 @@
 namespace Snugbox.Engine;
 
 /// <summary>
-/// Routes the pointer to colliders, after the UI has seen it: a press goes to the nearest collider under the
-/// pointer (cast through the main camera against every layer), then that collider's object gets a drag every
-/// frame while the pointer is held and a release when it goes up, wherever the pointer is by then.
+/// Routes the pointer to colliders, after the UI has seen it: a press goes to the collider that takes it under the
+/// pointer (see <see cref="TakesPresses"/>), then that collider's object gets a drag every frame while the pointer
+/// is held and a release when it goes up, wherever the pointer is by then. Called by <see cref="Runtime.Frame"/>
+/// with the frame's pointer ray.
 /// </summary>
 /// <remarks>
-/// A press the UI caught never reaches the world. The hooks go to every enabled component of the pressed
-/// collider's object; once that object is destroyed or deactivated (or the collider disabled), it gets nothing more.
+/// <para><b>Which collider takes a press.</b> The nearest collider along the pointer ray of the main camera that is
+/// on a layer of the camera's <see cref="Camera.PressMask"/> and is either solid or a trigger whose object has an
+/// enabled component that handles the pointer (overrides <see cref="Component.OnPointerPress"/>, drag or release).
+/// A trigger without such a component (a snap point, a detection volume) lets the press through to what lies
+/// behind or inside it; a solid collider always stops it.</para>
+/// <para>A press the UI caught never reaches the world. The hooks go to every enabled component of the pressed
+/// collider's object; once that object is destroyed or deactivated (or the collider disabled), it gets nothing more.</para>
 /// </remarks>
-public sealed class WorldPointer : IDisposable
+public sealed class WorldPointer
 {
     private readonly Runtime runtime;
     private readonly PhysicsWorld physics;
@@ -19,15 +25,19 @@ public sealed class WorldPointer : IDisposable
     {
         this.runtime = runtime;
         this.physics = physics;
-        runtime.PointerSampled += Route;
     }
 
     /// <summary>The collider the current press went to, or null when the pointer is up or pressed elsewhere.</summary>
     public Collider? PressedCollider => pressed?.Collider;
 
-    public void Dispose() => runtime.PointerSampled -= Route;
+    /// <summary>
+    /// True if a press along the pointer ray stops at <paramref name="collider"/>: it is solid, or a trigger whose
+    /// object has an enabled component that handles the pointer. The layer mask is checked apart.
+    /// </summary>
+    public static bool TakesPresses(Collider collider) => !collider.IsTrigger || PointerHooks.Handled(collider.SceneObject);
 
-    private void Route()
+    /// <summary>Routes this frame's pointer; <paramref name="ray"/> is the frame's pointer ray (null without a main camera).</summary>
+    internal void Route(in Ray? ray, int pressMask)
     {
         var pointer = runtime.Pointer;
         // A collider that left the world since the press (even if it is back by now) has lost the press.
@@ -35,7 +45,7 @@ public sealed class WorldPointer : IDisposable
 
         if (pointer.WentDown)
         {
-            pressed = runtime.Ui.PointerCaptured ? null : BodyUnder(pointer.Position);
+            pressed = runtime.Ui.PointerCaptured || ray is null ? null : BodyUnder(ray.Value, pressMask);
             if (pressed is not null) Send(pressed.Collider.SceneObject, PointerPhase.Press);
             return;
         }
@@ -49,14 +59,8 @@ public sealed class WorldPointer : IDisposable
         else Send(target, PointerPhase.Drag);
     }
 
-    private PhysicsBody? BodyUnder(System.Numerics.Vector2 pixel)
-    {
-        var camera = Cameras.Main(runtime);
-        if (camera is null) return null;
-        var ray = camera.ScreenPointToRay(pixel, runtime.App.ScreenWidth, runtime.App.ScreenHeight);
-        physics.SyncTransforms();
-        return physics.Raycast(ray, out var hit) ? hit.Collider.Body : null;
-    }
+    private PhysicsBody? BodyUnder(Ray ray, int pressMask) =>
+        physics.RaycastForPress(ray, pressMask, out var hit) ? hit.Collider.Body : null;
 
     private void Send(SceneObject target, PointerPhase phase)
     {

@@ -11,6 +11,11 @@ namespace Snugbox.Engine;
 /// code moved to their transforms, simulates, writes the rigidbodies' poses back to their transforms, then
 /// reports trigger overlaps. Created with the first collider as <see cref="Runtime.Physics"/>.
 /// </summary>
+/// <remarks>
+/// Ray casts always see colliders where their transforms are now: a cast after code moved an object (since the
+/// last step or cast) first brings the moved colliders into the world. Trigger overlaps
+/// (<see cref="AreOverlapping"/>, <see cref="Component.OnOverlapStay"/>) are those of the last physics step.
+/// </remarks>
 public sealed class PhysicsWorld : IDisposable
 {
     private readonly Runtime runtime;
@@ -18,7 +23,10 @@ public sealed class PhysicsWorld : IDisposable
     private readonly List<PhysicsBody> bodies = new();
     private readonly TriggerOverlaps overlaps;
     private readonly DynamicTree.RayCastFilterPre castFilter;
+    private readonly DynamicTree.RayCastFilterPre pressFilter;
     private int castMask;
+    // The runtime's transform epoch when every body last matched its transform; casts sync only when it moved on.
+    private int syncedEpoch = -1;
     private int nextColliderId;
     private bool disposed;
 
@@ -32,7 +40,7 @@ public sealed class PhysicsWorld : IDisposable
         };
         overlaps = new TriggerOverlaps(world.DynamicTree, runtime.Log);
         castFilter = AcceptForCast;
-        runtime.PhysicsStepped += Step;
+        pressFilter = AcceptForPress;
         WorldPointer = new WorldPointer(runtime, this);
     }
 
@@ -58,16 +66,36 @@ public sealed class PhysicsWorld : IDisposable
     /// disabled colliders and colliders of inactive objects never are.
     /// </summary>
     /// <remarks>
-    /// Colliders are where the last physics step put them: after moving colliders in code, call
-    /// <see cref="SyncTransforms"/> to cast against their new poses in the same step.
+    /// Colliders are where their transforms are now, also right after code moved them (see the class remarks).
+    /// A collider resized in code (<see cref="Collider.Center"/>, its size) is seen from the next physics step
+    /// or <see cref="SyncTransforms"/>. Allocates nothing.
     /// </remarks>
     public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
     {
         hit = default;
         if (!(maxDistance > 0f) || layerMask == 0) return false;
         castMask = layerMask;
+        return Cast(ray, maxDistance, castFilter, out hit);
+    }
+
+    /// <summary>Casts a ray without a length limit against every layer.</summary>
+    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, ~0, out hit);
+
+    /// <summary>The cast of a pointer press: the nearest collider on <paramref name="layerMask"/> that <see cref="WorldPointer.TakesPresses"/>.</summary>
+    internal bool RaycastForPress(Ray ray, int layerMask, out RaycastHit hit)
+    {
+        hit = default;
+        if (layerMask == 0) return false;
+        castMask = layerMask;
+        return Cast(ray, float.PositiveInfinity, pressFilter, out hit);
+    }
+
+    private bool Cast(Ray ray, float maxDistance, DynamicTree.RayCastFilterPre filter, out RaycastHit hit)
+    {
+        hit = default;
+        if (runtime.TransformEpoch != syncedEpoch) SyncTransforms();
         if (!world.DynamicTree.RayCast(PhysicsMath.ToJitter(ray.Origin), PhysicsMath.ToJitter(ray.Direction), maxDistance,
-                castFilter, null, out var proxy, out var normal, out float lambda))
+                filter, null, out var proxy, out var normal, out float lambda))
             return false;
         var body = PhysicsBody.Of(proxy!)!;
         var n = PhysicsMath.ToNumerics(normal);
@@ -76,12 +104,11 @@ public sealed class PhysicsWorld : IDisposable
         return true;
     }
 
-    /// <summary>Casts a ray without a length limit against every layer.</summary>
-    public bool Raycast(Ray ray, out RaycastHit hit) => Raycast(ray, float.PositiveInfinity, ~0, out hit);
-
     /// <summary>Brings every collider whose transform, size or scale changed since the last sync into the world now.</summary>
     public void SyncTransforms()
     {
+        if (disposed) return;
+        syncedEpoch = runtime.TransformEpoch;
         for (int i = 0; i < bodies.Count; i++)
         {
             var body = bodies[i];
@@ -101,13 +128,11 @@ public sealed class PhysicsWorld : IDisposable
     {
         if (disposed) return;
         disposed = true;
-        runtime.PhysicsStepped -= Step;
-        WorldPointer.Dispose();
         bodies.Clear();
         world.Dispose();
     }
 
-    /// <summary>One physics step: sync, simulate, write back, then trigger overlaps.</summary>
+    /// <summary>One physics step: sync, simulate, write back, then trigger overlaps. Called by <see cref="Runtime.Frame"/>.</summary>
     internal void Step()
     {
         if (disposed) return;
@@ -134,6 +159,8 @@ public sealed class PhysicsWorld : IDisposable
         // the overlaps are judged.
         for (int i = 0; i < bodies.Count; i++)
             if (bodies[i].Role == BodyRole.Follower) bodies[i].PushIfChanged();
+        // Every body now matches its transform, so the poses just written back need no sync before a cast.
+        syncedEpoch = runtime.TransformEpoch;
         overlaps.Update(bodies);
     }
 
@@ -193,4 +220,8 @@ public sealed class PhysicsWorld : IDisposable
 
     private bool AcceptForCast(IDynamicTreeProxy proxy) =>
         PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0;
+
+    private bool AcceptForPress(IDynamicTreeProxy proxy) =>
+        PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0
+        && WorldPointer.TakesPresses(body.Collider);
 }

@@ -28,8 +28,17 @@ public sealed class Camera : Component
     /// <summary>The colour the view is cleared to before drawing.</summary>
     public Color ClearColor = new(0.55f, 0.75f, 0.9f);
 
-    /// <summary>Marks the camera the game draws with and casts the pointer through.</summary>
+    /// <summary>
+    /// Marks the camera the game draws with and casts the pointer through. Only a camera marked main can be the
+    /// main camera (<see cref="Cameras.Main"/>); view points and other helper cameras set it false.
+    /// </summary>
     public bool IsMain = true;
+
+    /// <summary>
+    /// Layers whose colliders can take pointer presses through this camera (all by default). See
+    /// <see cref="WorldPointer"/> for which collider under the pointer takes a press.
+    /// </summary>
+    public int PressMask = ~0;
 
     /// <summary>World-to-camera matrix (ignores the transform's scale).</summary>
     public Matrix4x4 ViewMatrix

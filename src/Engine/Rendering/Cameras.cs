@@ -4,48 +4,36 @@ namespace Snugbox.Engine;
 public static class Cameras
 {
     /// <summary>
-    /// The first enabled camera marked main, else the first enabled camera, in the active scene and then the
-    /// persistent one. Allocates nothing, so it may be called every frame.
+    /// The first enabled camera marked main (<see cref="Camera.IsMain"/>), in the active scene and then the
+    /// persistent one, depth first in hierarchy order; null when there is none. The window draws with it and
+    /// pointer presses are cast through it, so the two are always the same camera. A camera not marked main (a
+    /// view point of a camera rig) never becomes the main camera, even when it is the only enabled one.
+    /// Allocates nothing, so it may be called every frame.
     /// </summary>
     public static Camera? Main(Runtime runtime)
     {
-        Camera? any = null;
         var scenes = runtime.Scenes;
-        if (scenes.ActiveScene is { IsLoaded: true } active)
-        {
-            var found = Search(active, ref any);
-            if (found is not null) return found;
-        }
-        return Search(scenes.PersistentScene, ref any) ?? any;
+        if (scenes.ActiveScene is { IsLoaded: true } active && Search(active) is { } found) return found;
+        return Search(scenes.PersistentScene);
     }
 
-    private static Camera? Search(Scene scene, ref Camera? any)
+    private static Camera? Search(Scene scene)
     {
         var roots = scene.Roots;
         for (int i = 0; i < roots.Count; i++)
-        {
-            var found = Search(roots[i], ref any);
-            if (found is not null) return found;
-        }
+            if (Search(roots[i]) is { } found) return found;
         return null;
     }
 
-    private static Camera? Search(SceneObject obj, ref Camera? any)
+    private static Camera? Search(SceneObject obj)
     {
         if (!obj.ActiveInHierarchy) return null;
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
-        {
-            if (components[i] is not Camera { IsActiveAndEnabled: true } cam) continue;
-            if (cam.IsMain) return cam;
-            any ??= cam;
-        }
+            if (components[i] is Camera { IsActiveAndEnabled: true, IsMain: true } cam) return cam;
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++)
-        {
-            var found = Search(children[i].SceneObject, ref any);
-            if (found is not null) return found;
-        }
+            if (Search(children[i].SceneObject) is { } found) return found;
         return null;
     }
 }

@@ -13,16 +13,18 @@ namespace Snugbox.Engine;
 /// created during the tween pass (in a tween's callback) gets its first update in the next frame. Each update writes
 /// the eased value, then calls the update callback; the last one writes exactly the end value, calls the update
 /// callback, then the completion callback.</para>
-/// <para><b>Destroyed targets.</b> When the <see cref="Target"/> is a scene object, a component or a transform and
-/// it (or the object owning it) has been destroyed, the tween stops silently at its next update: nothing is written
-/// and no callback runs. A getter-and-setter tween given no such target has no such check, and keeps running
-/// across scene loads.</para>
+/// <para><b>Destroyed targets and owners.</b> A tween belongs to its <see cref="Target"/> when that is a scene
+/// object, a component or a transform, and to the object given to <see cref="SetOwner"/>. Once one of them (or the
+/// object owning it) has been destroyed the tween is dead: <see cref="IsActive"/> is false at once, nothing more is
+/// written and no callback runs, so a tween never writes to the objects of a scene that was unloaded. A
+/// getter-and-setter tween with neither keeps running across scene loads.</para>
 /// <para>Warning: callbacks run inside the tween pass; an exception thrown by one is logged and stops that tween.</para>
 /// </remarks>
 public abstract class Tween
 {
     private readonly TweenSystem system;
     private readonly EngineObject? owner;
+    private EngineObject? linkedOwner;
     private Action? onUpdate;
     private Action? onComplete;
     private TweenState state;
@@ -53,8 +55,27 @@ public abstract class Tween
     /// <summary>The curve the tween follows (never <see cref="Ease.Unset"/>: that is replaced by the default).</summary>
     public Easing Easing { get; private set; }
 
-    /// <summary>True until the tween completes or is killed, including while it waits for its first update.</summary>
-    public bool IsActive => state == TweenState.Running;
+    /// <summary>
+    /// True until the tween completes, is killed or loses its target or owner to a destroy, including while it
+    /// waits for its first update.
+    /// </summary>
+    public bool IsActive => state == TweenState.Running && !OwnerDestroyed;
+
+    /// <summary>The extra owner given to <see cref="SetOwner"/>, or null.</summary>
+    public EngineObject? Owner => linkedOwner;
+
+    private bool OwnerDestroyed => owner is { IsDestroyed: true } || linkedOwner is { IsDestroyed: true };
+
+    /// <summary>
+    /// Makes the tween die with <paramref name="owner"/> (a scene object or component) as well as with its target:
+    /// for tweens whose target outlives the scene (a material, a plain value) but whose writes belong to an object.
+    /// </summary>
+    public Tween SetOwner(EngineObject owner)
+    {
+        ArgumentNullException.ThrowIfNull(owner);
+        linkedOwner = owner;
+        return this;
+    }
 
     /// <summary>
     /// True once the tween has reached its end value, by running out or by <c>Kill(complete: true)</c>. Already
@@ -94,7 +115,7 @@ public abstract class Tween
     public void Kill(bool complete = false)
     {
         if (state != TweenState.Running) return;
-        if (!complete || owner is { IsDestroyed: true })
+        if (!complete || OwnerDestroyed)
         {
             state = TweenState.Killed;
             return;
@@ -106,7 +127,7 @@ public abstract class Tween
     internal void Advance(float delta)
     {
         if (state != TweenState.Running) return;
-        if (owner is { IsDestroyed: true })
+        if (OwnerDestroyed)
         {
             state = TweenState.Killed;
             return;

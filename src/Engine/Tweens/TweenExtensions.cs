@@ -62,6 +62,23 @@ public static class TweenExtensions
     public static Tween TweenValue(this Slider slider, float value, float duration) =>
         SystemOf(slider.Transform).StartFloat(slider, slider.Value, value, duration, v => slider.Value = v);
 
+    /// <summary>Changes <see cref="OutlineEffect.OutlineColor"/> to <paramref name="color"/>.</summary>
+    public static Tween TweenOutlineColor(this OutlineEffect outline, Color color, float duration) =>
+        SystemOf(outline.Transform).StartColor(outline, outline.OutlineColor, color, duration, c => outline.OutlineColor = c);
+
+    /// <summary>Changes <see cref="Graphic.Color"/> (an image's or text's colour) to <paramref name="color"/>.</summary>
+    public static Tween TweenColor(this Graphic graphic, Color color, float duration) =>
+        SystemOf(graphic.Transform).StartColor(graphic, graphic.Color, color, duration, c => graphic.Color = c);
+
+    /// <summary>
+    /// Changes a colour property of a material (<see cref="Material.ColorProperty"/>,
+    /// <see cref="Material.EmissionColorProperty"/>) to <paramref name="color"/>. A material outlives scenes, so the
+    /// tween belongs to <paramref name="owner"/> (e.g. the renderer or component that uses the material) and dies
+    /// with it.
+    /// </summary>
+    public static Tween TweenColor(this Material material, string property, Color color, float duration, Component owner) =>
+        SystemOf(owner.Transform).StartColor(material, material.GetColor(property), color, duration, c => material.SetColor(property, c)).SetOwner(owner);
+
     /// <summary>Kills every tween on this transform (see <see cref="TweenSystem.KillAll"/>) and returns how many.</summary>
     public static int KillTweens(this Transform transform, bool complete = false) => SystemOf(transform).KillAll(transform, complete);
 

@@ -4,7 +4,7 @@ namespace Snugbox.Engine;
 
 /// <summary>
 /// The engine's running tweens (<see cref="Runtime.Tweens"/>). Advances them in the tween pass of every frame
-/// (<see cref="Runtime.TweensUpdating"/>) by the game clock's <see cref="GameClock.DeltaTime"/>, and drops the
+/// (called by <see cref="Runtime.Frame"/>) by the game clock's <see cref="GameClock.DeltaTime"/>, and drops the
 /// finished ones. See <see cref="Tween"/> for exactly when a tween updates.
 /// </summary>
 /// <remarks>
@@ -25,7 +25,6 @@ public sealed class TweenSystem
         clock = runtime.Clock;
         log = runtime.Log;
         DefaultEase = ReadDefaultEase(runtime.Resources);
-        runtime.TweensUpdating += Update;
     }
 
     /// <summary>The easing of tweens created with (or set to) <see cref="Ease.Unset"/>; never Unset itself.</summary>
@@ -66,6 +65,15 @@ public sealed class TweenSystem
         StartRotation(target, getter(), end, duration, setter);
 
     /// <summary>
+    /// Tweens a colour channel by channel (alpha included) in a straight line; the start value is read by
+    /// <paramref name="getter"/> now. E.g. a pulse: <c>To(() => c, v => outline.OutlineColor = c = v, Color.White, 0.5f, this)</c>.
+    /// </summary>
+    /// <param name="target">What the tween is on, for <see cref="KillAll"/>; a scene object, component or transform
+    /// also stops the tween silently once destroyed.</param>
+    public Tween To(Func<Color> getter, Action<Color> setter, Color end, float duration, object? target = null) =>
+        StartColor(target, getter(), end, duration, setter);
+
+    /// <summary>
     /// Kills every active tween whose <see cref="Tween.Target"/> is <paramref name="target"/> (see
     /// <see cref="Tween.Kill"/>) and returns how many. A tween on a transform has the transform as its target, not
     /// the scene object.
@@ -83,6 +91,9 @@ public sealed class TweenSystem
 
     internal Tween StartVector3(object? target, Vector3 start, Vector3 end, float duration, Action<Vector3> write) =>
         Add(new ValueTween<Vector3, Vector3Mix>(this, target, start, end, duration, write));
+
+    internal Tween StartColor(object? target, Color start, Color end, float duration, Action<Color> write) =>
+        Add(new ValueTween<Color, ColorMix>(this, target, start, end, duration, write));
 
     internal Tween StartRotation(object? target, Quaternion start, Quaternion end, float duration, Action<Quaternion> write) =>
         Add(new ValueTween<Quaternion, RotationMix>(this, target, start, end, duration, write));

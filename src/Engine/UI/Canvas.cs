@@ -7,6 +7,11 @@ namespace Snugbox.Engine;
 /// screen: the scale factor is 2^lerp(log2(screenW / refW), log2(screenH / refH), <see cref="MatchWidthOrHeight"/>),
 /// so 0 fits the width, 1 fits the height. Canvas units have their origin at the bottom-left, y up.
 /// </summary>
+/// <remarks>
+/// A <see cref="RectTransform"/> on the canvas's own object is driven by the canvas: its
+/// <see cref="RectTransform.SizeDelta"/> is the canvas size (<see cref="Size"/>) from the moment the canvas is
+/// enabled, refreshed every frame before the pointer is routed.
+/// </remarks>
 public sealed class Canvas : Component
 {
     /// <summary>The resolution the layout is authored for.</summary>
@@ -28,7 +33,19 @@ public sealed class Canvas : Component
         return MathF.Pow(2f, logW + (logH - logW) * m);
     }
 
-    protected override void OnEnabled() => Runtime.Ui.Register(this);
+    /// <summary>The canvas's size in canvas units on the current screen: the screen divided by the scale factor.</summary>
+    public Vector2 Size => UiLayout.CanvasRect(this, Runtime.App.ScreenWidth, Runtime.App.ScreenHeight).Size;
+
+    internal void FitRootRect()
+    {
+        if (SceneObject.Get<RectTransform>() is { } rect) rect.SizeDelta = Size;
+    }
+
+    protected override void OnEnabled()
+    {
+        Runtime.Ui.Register(this);
+        FitRootRect();
+    }
 
     protected override void OnDisabled() => Runtime.Ui.Unregister(this);
 }

@@ -3,8 +3,9 @@ using System.Numerics;
 namespace Snugbox.Engine;
 
 /// <summary>
-/// Routes the pointer to UI widgets each frame, right after the input is sampled. The topmost widget that
-/// catches the pointer takes the press; a press taken by the UI is not seen by the 3D world until it is released.
+/// Routes the pointer to UI widgets each frame, right after the input is sampled and before the 3D world sees
+/// it (both called by <see cref="Runtime.Frame"/>). The topmost widget that catches the pointer takes the press;
+/// a press taken by the UI is not seen by the 3D world until it is released.
 /// </summary>
 public sealed class UiSystem
 {
@@ -15,7 +16,6 @@ public sealed class UiSystem
     internal UiSystem(Runtime runtime)
     {
         this.runtime = runtime;
-        runtime.PointerSampled += Route;
     }
 
     /// <summary>The enabled canvases, in drawing order (lowest sort order first).</summary>
@@ -48,7 +48,14 @@ public sealed class UiSystem
         return null;
     }
 
-    private void Route()
+    /// <summary>Gives each canvas root's rectangle the canvas size, so that a window resize reaches the layout.</summary>
+    internal void Layout()
+    {
+        for (int i = 0; i < canvases.Count; i++) canvases[i].FitRootRect();
+    }
+
+    /// <summary>Routes this frame's pointer to the widgets: presses, releases and clicks.</summary>
+    internal void Route()
     {
         var pointer = runtime.Pointer;
         if (!pointer.WentDown && !pointer.WentUp)

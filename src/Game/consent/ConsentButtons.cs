@@ -34,6 +34,13 @@ namespace Corvello
         public const string Close = "Close Button";
 
         /// <summary>
+        /// The buttons a player presses, in order, on a freshly opened window (both consents on) to accept all,
+        /// or to refuse both analytics and advertising.
+        /// </summary>
+        public static IReadOnlyList<string> Answer(bool acceptAll) =>
+            acceptAll ? [Accept] : [Settings, AnalyticsToggle, AdvertisingToggle, SaveChoices];
+
+        /// <summary>
         /// The pixel centre (origin top-left) of the shown button with this name (or "Parent/Child" path) in the
         /// open consent window; false when no window is open or that button is not on the shown page.
         /// </summary>

@@ -26,10 +26,8 @@ public class PointerDemo : Component
 
     protected override void OnFrame()
     {
-        var camera = Cameras.Main(Runtime);
-        if (camera is null) return;
-        var app = Runtime.App;
-        lastRay = camera.ScreenPointToRay(Runtime.Pointer.Position, app.ScreenWidth, app.ScreenHeight);
+        if (Runtime.PointerRay is not { } ray) return;
+        lastRay = ray;
         lastHit = Runtime.Physics.Raycast(lastRay, float.PositiveInfinity, rayMask, out var hit);
         if (!lastHit) return;
         lastPoint = hit.Point;

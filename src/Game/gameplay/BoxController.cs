@@ -75,6 +75,14 @@ public class BoxController : StatedMonoBehaviour
     {
         originalScale = Transform.LocalScale;
         GameManager.instance?.ui?.progressUI?.ResetBar(controllers.Length);
+        if (controllers.Length == 0)
+        {
+            // Nothing could ever be placed, so the level would stand still with this box: it completes at once.
+            Log.Error($"Box '{SceneObject.Name}' has no objects; it counts as packed so that the level goes on.", this);
+            completing = true;
+            StartRoutine(Complete());
+            return;
+        }
         OpenBox();
     }
 

@@ -100,10 +100,9 @@ public class GridObject : ObjectController
     private void SearchSupport()
     {
         var physics = Runtime.Physics;
-        // The object may have just been moved back: cast against the colliders where they stand now.
-        physics.SyncTransforms();
         var ray = new Ray(Transform.Position - upDirection * RayBackOff, upDirection);
-        bool found = physics.Raycast(ray, RayLength, currentMask, out hit);
+        // A snap direction outside the list has no direction to search in: the drop fails.
+        bool found = upDirection != Vector3.Zero && physics.Raycast(ray, RayLength, currentMask, out hit);
         if (found && hit.Transform.SceneObject.Layer != PuzzleLayers.SurfaceOnly)
         {
             trigger = false;
@@ -124,10 +123,7 @@ public class GridObject : ObjectController
         }
         else
         {
-            trigger = true;
-            SetEmission(Color.Red);
-            SetOutline(true);
-            OutlineAnim();
+            ShowFailedDrop();
         }
     }
 

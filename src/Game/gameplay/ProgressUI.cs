@@ -22,7 +22,8 @@ public class ProgressUI : Component
     /// <summary>Starts the bar empty for a box of <paramref name="factor"/> objects.</summary>
     public void ResetBar(int factor)
     {
-        fillFactor = 1f / factor;
+        // A box without objects leaves the bar empty rather than infinitely full.
+        fillFactor = factor > 0 ? 1f / factor : 0f;
         if (bar is null) return;
         bar.KillTweens();
         bar.FillAmount = 0f;

@@ -94,12 +94,16 @@ public class LifecycleEdgeTests
     {
         using var game = new TestGame();
         Probe? added = null;
-        void Add()
-        {
-            if (added is null && game.Runtime.Clock.FrameCount == 2) added = game.Create("late").Add<Probe>();
-        }
-        game.Runtime.PointerSampled += Add;
-        game.Step(2);
+        var canvas = game.Create("canvas");
+        canvas.Add<Canvas>();
+        var button = game.Create("button", canvas.Transform);
+        button.Add<RectTransform>();
+        button.Add<Image>();
+        button.Add<Button>().AddListener(() => added = game.Create("late").Add<Probe>());
+        game.Host.PointerDown(new System.Numerics.Vector2(540, 960));
+        game.Step();
+        game.Host.PointerUp(new System.Numerics.Vector2(540, 960));
+        game.Step();
         Assert.Equal(["created", "enabled"], added!.Journal);
         game.Step();
         Assert.Equal(["created", "enabled", "first", "frame", "late"], added.Journal.Where(h => h != "physics"));

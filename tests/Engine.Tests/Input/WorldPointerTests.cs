@@ -13,12 +13,13 @@ public sealed class WorldPointerTests : IDisposable
     private readonly PhysicsFixture fixture = new();
     private readonly EventRecorder front;
     private readonly EventRecorder back;
+    private readonly Camera camera;
 
     public WorldPointerTests()
     {
         var camera = fixture.Runtime.CreateObject("camera");
         camera.Transform.Position = new Vector3(0f, 0f, -10f);
-        camera.Add<Camera>();
+        this.camera = camera.Add<Camera>();
         front = fixture.Box("front", Vector3.Zero).Add<EventRecorder>();
         back = fixture.Box("back", new Vector3(0f, 0f, 3f), new Vector3(4f)).Add<EventRecorder>();
         fixture.Host.Step();
@@ -100,5 +101,60 @@ public sealed class WorldPointerTests : IDisposable
 
         Assert.Equal(["press", "drag"], front.Events);
         Assert.Null(fixture.Physics.WorldPointer.PressedCollider);
+    }
+
+    public enum Cover { SnapPointAround, PressableTriggerAround, SolidWallInFront, LayerLeftOutOfPressMask, OnlyAViewPointCamera }
+
+    [Theory]
+    [InlineData(Cover.SnapPointAround, "front")]             // a trigger without pointer hooks lets the press through
+    [InlineData(Cover.PressableTriggerAround, "cover")]      // a trigger that handles the pointer takes it
+    [InlineData(Cover.SolidWallInFront, "")]                 // a solid collider stops it
+    [InlineData(Cover.LayerLeftOutOfPressMask, "back")]      // the camera's press mask skips the front layer
+    [InlineData(Cover.OnlyAViewPointCamera, "")]             // a camera not marked main never casts presses
+    public void A_press_goes_to_the_nearest_collider_that_takes_presses(Cover cover, string pressed)
+    {
+        // The front object stands in for a puzzle object: a trigger, on its own layer, that handles the pointer.
+        front.SceneObject.Get<Collider>()!.IsTrigger = true;
+        front.SceneObject.Layer = 7;
+        EventRecorder? coverRecorder = null;
+        switch (cover)
+        {
+            case Cover.SnapPointAround:
+                fixture.Box("cover", Vector3.Zero, new Vector3(3f), layer: 9, trigger: true);
+                break;
+            case Cover.PressableTriggerAround:
+                coverRecorder = fixture.Box("cover", Vector3.Zero, new Vector3(3f), trigger: true).Add<EventRecorder>();
+                break;
+            case Cover.SolidWallInFront:
+                fixture.Box("cover", new Vector3(0f, 0f, -2f), new Vector3(3f, 3f, 0.2f));
+                break;
+            case Cover.LayerLeftOutOfPressMask:
+                camera.PressMask = ~(1 << 7);
+                break;
+            case Cover.OnlyAViewPointCamera:
+                camera.IsMain = false;
+                break;
+        }
+        fixture.Host.Step();
+
+        fixture.Host.Click(Middle);
+
+        var got = new[] { ("front", front), ("back", back), ("cover", coverRecorder) }
+            .Where(r => r.Item2 is { } rec && rec.Events.Contains("press")).Select(r => r.Item1);
+        Assert.Equal(pressed, string.Join(",", got));
+    }
+
+    [Fact]
+    public void The_frame_casts_the_pointer_ray_once_through_the_main_camera()
+    {
+        fixture.Host.PointerMove(Middle);
+        fixture.Host.Step();
+        Assert.Same(camera, fixture.Runtime.PointerCamera);
+        var ray = fixture.Runtime.PointerRay!.Value;
+        Assert.Equal(camera.ScreenPointToRay(Middle, 1080, 1920).Origin, ray.Origin);
+
+        camera.Enabled = false;
+        fixture.Host.Step();
+        Assert.Null(fixture.Runtime.PointerRay);
     }
 }

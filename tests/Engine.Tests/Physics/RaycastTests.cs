@@ -111,14 +111,32 @@ public sealed class RaycastTests : IDisposable
         Assert.Equal(expectedDistance, hit.Distance, 3);
     }
 
-    [Fact]
-    public void A_collider_moved_in_code_is_cast_against_after_a_sync()
-    {
-        var box = fixture.Box("box", new Vector3(0f, 0f, 5f));
-        fixture.Host.Step();
-        box.Transform.Position = new Vector3(0f, 0f, 8f);
+    public enum Move { Object, Parent, KinematicBody, TwiceInOneFrame }
 
-        fixture.Physics.SyncTransforms();
+    [Theory]
+    [InlineData(Move.Object)]
+    [InlineData(Move.Parent)]
+    [InlineData(Move.KinematicBody)]
+    [InlineData(Move.TwiceInOneFrame)]
+    public void A_collider_moved_in_code_is_cast_against_where_it_is_now(Move move)
+    {
+        var parent = fixture.Runtime.CreateObject("parent");
+        var box = fixture.Box("box", new Vector3(0f, 0f, 5f), parent: parent.Transform);
+        if (move == Move.KinematicBody) box.Add<Rigidbody>().IsKinematic = true;
+        fixture.Host.Step();
+        Assert.True(fixture.Physics.Raycast(AlongZ, out var before));
+        Assert.Equal(4.5f, before.Distance, 3);
+
+        if (move == Move.Parent) parent.Transform.Position = new Vector3(0f, 0f, 3f);
+        else box.Transform.Position = new Vector3(0f, 0f, 8f);
+        if (move == Move.TwiceInOneFrame)
+        {
+            Assert.True(fixture.Physics.Raycast(AlongZ, out var between));
+            Assert.Equal(7.5f, between.Distance, 3);
+            box.Transform.Position = new Vector3(5f, 0f, 8f);
+            Assert.False(fixture.Physics.Raycast(AlongZ, out _));
+            return;
+        }
 
         Assert.True(fixture.Physics.Raycast(AlongZ, out var hit));
         Assert.Equal(7.5f, hit.Distance, 3);

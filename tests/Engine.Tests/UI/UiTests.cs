@@ -75,4 +75,22 @@ public class UiTests
         Assert.Equal(0, counter.Clicks);
         Assert.Null(game.Runtime.Ui.HitTest(OnButton));
     }
+
+    [Fact]
+    public void The_canvas_root_rectangle_has_the_canvas_size_and_follows_the_screen()
+    {
+        using var game = new TestGame();
+        var root = game.Create("canvas");
+        var rect = root.Add<RectTransform>();
+        var canvas = root.Add<Canvas>();
+        canvas.MatchWidthOrHeight = 1f;
+        Assert.Equal(new Vector2(1080, 1920), rect.SizeDelta);
+
+        // Half the reference height, fitted by height: scale 0.5, so the canvas is twice the screen in units.
+        game.Runtime.App.ScreenWidth = 800;
+        game.Runtime.App.ScreenHeight = 960;
+        game.Step();
+        Assert.Equal(new Vector2(1600, 1920), rect.SizeDelta);
+        Assert.Equal(rect.SizeDelta, canvas.Size);
+    }
 }

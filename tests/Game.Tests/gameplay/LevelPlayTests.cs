@@ -126,4 +126,36 @@ public class LevelPlayTests
         // The objects stay as scenery; their controllers are gone.
         Assert.All(box.controllers, c => Assert.True(c.IsDestroyed));
     }
+
+    [Fact]
+    public void A_box_without_objects_is_reported_and_lets_the_level_go_on()
+    {
+        using var game = GameHost.InPlay("Level 1");
+        int nextBoxes = 0;
+        EventManager.NextBox += () => nextBoxes++;
+        game.Runtime.CreateObject("Empty Box").Add<BoxController>();
+        game.Host.StepSeconds(2.5f);
+        Assert.Equal(1, nextBoxes);
+        Assert.Contains(game.Host.Errors, e => e.Contains("Box 'Empty Box' has no objects", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_bar_goes_down_when_a_placed_object_is_picked_up_and_let_go_out_of_place()
+    {
+        using var game = GameHost.InPlay("Level 1");
+        var player = new Player(game);
+        var box = game.Box();
+        var bar = game.Ui().progressUI!.bar!;
+        player.Place(box.controllers[0]);
+        game.Step(40);
+        Assert.Equal(1f / 3f, bar.FillAmount, 3);
+
+        // Picked up it is no longer placed; a tap puts it back where it appeared, out of place.
+        var at = player.ScreenOf(box.controllers[0].Transform.Position);
+        player.Press(at);
+        player.Release();
+        Assert.False(box.controllers[0].attached);
+        game.Step(40);
+        Assert.Equal(0f, bar.FillAmount, 3);
+    }
 }
