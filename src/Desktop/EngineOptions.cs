@@ -1,8 +1,9 @@
 using System.Globalization;
+using Snugbox.Engine;
 
-namespace Snugbox.Engine;
+namespace Snugbox.Desktop;
 
-/// <summary>The engine's command-line options, as parsed by <see cref="Parse"/>.</summary>
+/// <summary>The desktop game's command-line options, as parsed by <see cref="Parse"/>.</summary>
 /// <remarks>
 /// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
 /// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
