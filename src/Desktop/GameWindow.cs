@@ -40,6 +40,9 @@ internal sealed class GameWindow : IDisposable
         eventsPanel = new EventsPanel(overlayText, visible: false);
     }
 
+    /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
+    public AutoplayBot? Autoplay { get; set; }
+
     /// <summary>
     /// Runs frames until the window is closed, or for <paramref name="frames"/> frames; then writes the last frame
     /// to <paramref name="screenshotPath"/> when given. A close asked for by <paramref name="signals"/> ends the loop
@@ -54,9 +57,11 @@ internal sealed class GameWindow : IDisposable
             int target = paced ? runtime.Clock.TargetFrameRate : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
-            runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
+            // With the bot at the controls the mouse is not read: the bot is the only pointer.
+            if (Autoplay is { } bot) bot.BeforeFrame();
+            else runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
@@ -76,7 +81,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
-            if (last) break;
+            if (last || Autoplay is { IsDone: true }) break;
         }
         if (frames is not null) Console.Out.WriteLine(timer.Summary());
         return exitCode;

@@ -26,6 +26,10 @@ public static class Program
             Console.Out.Write(EngineOptions.HelpText);
             return 0;
         }
+        if (options.Validate) return DevCommands.Validate(options, options.ContentDirectory ?? DefaultContentFolder());
+        if (options.Autoplay && options.Headless)
+            return DevCommands.AutoplayHeadless(options, options.ContentDirectory ?? DefaultContentFolder(),
+                options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
 
         using var signals = new CloseSignals();
         var settings = WindowSettings.From(options);
@@ -87,7 +91,17 @@ public static class Program
             }
             using (game)
             {
+                if (options.Autoplay)
+                {
+                    game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(options));
+                    game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
+                }
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals);
+                if (game.Autoplay is { } bot)
+                {
+                    Console.Out.WriteLine(bot.Summary);
+                    if (code == 0 && !bot.AllSolved) code = 1;
+                }
                 if (signals.RequestedBy is { } signal) runtime.Log.Info($"Closing: {signal} received.");
                 return code;
             }

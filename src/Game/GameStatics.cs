@@ -18,12 +18,7 @@ public static class GameStatics
         UIManager.Instance = null;
         GridObject.objPos = default;
 
-        AdManager._playTimeUpate = 0f;
-        AdManager._previousTime = 0f;
-        AdManager._startTime = 0f;
-        AdManager._gamePlayTimerRunning = false;
-        AdManager._playTime = 0f;
-        AdManager._endTime = 0f;
+        AdManager.ResetProcessState();
         SdkManager._isDebugBuild = false;
         GASettings.Dispose();
         AppSettings.Dispose();

@@ -3,7 +3,7 @@ using Snugbox.Engine;
 namespace Corvello
 {
     /// <summary>The publisher layer's start-up, run by the engine once per process after the first scene has loaded.</summary>
-    public static partial class AutoInitializer
+    public static class AutoInitializer
     {
         /// <summary>The resource path (and object name) of the splash screen.</summary>
         public const string SplashScreenResource = "SplashScreen";
@@ -17,7 +17,9 @@ namespace Corvello
             _ = Singleton<AdManager>.Instance;
             _ = Singleton<SdkManager>.Instance;
             var app = AppSettings.Instance;
-            if (app.firebaseSdkEnabled) CreateCloudController();
+            // Creating the cloud controller also enables it, which subscribes it to the consent event and starts the
+            // cloud services at once when consent was settled in an earlier run.
+            if (app.firebaseSdkEnabled) _ = Singleton<FirebaseController>.Instance;
             if (app.splashEnabled && app.splashTimer != 0) ShowSplashScreen();
         }
 
@@ -30,7 +32,5 @@ namespace Corvello
             var copy = runtime.Instantiate(template);
             copy.Name = SplashScreenResource;
         }
-
-        static partial void CreateCloudController();
     }
 }

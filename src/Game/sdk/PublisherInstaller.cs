@@ -28,6 +28,7 @@ namespace Corvello
             Journal.Attach(AdManager.Pacing, sdk);
             FeedImpressionRevenue(sdk, AnalyticsServices.Of(runtime).RevenueFeed);
             runtime.Scenes.RunAfterFirstLoad(AutoInitializer.InitializeCorvelloSdks);
+            AdRevenueTracker.RunAfterFirstScene(runtime);
         }
 
         /// <summary>Publishes every paid impression of the ad service where the analytics service takes its impression revenue from.</summary>

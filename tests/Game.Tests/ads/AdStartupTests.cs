@@ -103,3 +103,37 @@ public class AdStartupTests
         Assert.Equal(Snugbox.Sdks.ConsentDialogState.Applies, LocalAdSettings.Read(game.Host.ContentRoot, Path.GetTempPath() + "none").DialogState);
     }
 }
+
+public class StartupSplashTests
+{
+    [Theory]
+    [InlineData(false, 2f, false)]
+    [InlineData(true, 0f, false)]
+    [InlineData(true, 2f, true)]
+    [InlineData(true, -1f, true)]
+    public void The_splash_screen_shows_when_enabled_with_a_timer_other_than_zero(bool enabled, float timer, bool shown)
+    {
+        using var game = new GameHost(start: false);
+        AppSettings.Instance.splashEnabled = enabled;
+        AppSettings.Instance.splashTimer = timer;
+        game.Host.Start("Showcase");
+        Assert.Equal(shown, game.Runtime.FindRoot(AutoInitializer.SplashScreenResource) is not null);
+    }
+
+    [Fact]
+    public void A_singleton_whose_object_was_destroyed_is_made_anew_and_a_second_copy_destroys_itself()
+    {
+        using var game = new GameHost(start: false);
+        game.Host.Start("Showcase");
+        var first = Singleton<AdManager>.Instance;
+        var duplicate = game.Runtime.CreateObject("Second").Add<AdManager>();
+        game.Host.Step();
+        Assert.True(duplicate.SceneObject.IsDestroyed);
+        Assert.Same(first, Singleton<AdManager>.Instance);
+
+        game.Runtime.DestroyNow(first.SceneObject);
+        var fresh = Singleton<AdManager>.Instance;
+        Assert.NotSame(first, fresh);
+        Assert.Equal("Controllers", fresh.Transform.Parent!.SceneObject.Name);
+    }
+}

@@ -121,11 +121,23 @@ public class ScreenTests
     }
 
     [Fact]
-    public void The_settings_button_marks_the_settings_screen_open()
+    public void The_settings_button_opens_the_settings_screen_but_without_a_panel_to_close_it_only_reports()
     {
         using var game = GameHost.InPlay("Level 1");
+        var ui = game.Ui();
+        var panel = typeof(UIManager).GetField("settingsPanel", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var shipped = (SceneObject?)panel.GetValue(ui);
+        panel.SetValue(ui, null);
+        ui.OnSettingsButtonPressed();
+        Assert.False(ui.isSettingsScreenOn);
+        Assert.Contains(game.Host.Warnings, w => w.Contains("has no settings panel", StringComparison.Ordinal));
+
+        var stand = shipped ?? game.Runtime.CreateObject("Stand-in Panel");
+        stand.SetActive(false);
+        panel.SetValue(ui, stand);
         new Player(game).Click(game.Widget("Settings Button"));
-        Assert.True(game.Ui().isSettingsScreenOn);
+        Assert.True(ui.isSettingsScreenOn);
+        Assert.True(stand.ActiveSelf);
     }
 
     [Fact]

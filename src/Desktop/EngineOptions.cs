@@ -1,8 +1,9 @@
 using System.Globalization;
+using Snugbox.Engine;
 
-namespace Snugbox.Engine;
+namespace Snugbox.Desktop;
 
-/// <summary>The engine's command-line options, as parsed by <see cref="Parse"/>.</summary>
+/// <summary>The desktop game's command-line options, as parsed by <see cref="Parse"/>.</summary>
 /// <remarks>
 /// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
 /// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
@@ -25,6 +26,11 @@ public sealed class EngineOptions
         "  --height H         Window height in pixels; give together with --width.",
         "  --no-vsync         Do not wait for the display's vertical sync.",
         "  --gizmos           Start with the debugging gizmos shown (development builds; F1 toggles them).",
+        "  --validate         Check the content against the level rules without a window; exit 1 on a problem.",
+        "  --autoplay         Let the bot play the levels through the pointer, then exit (0 when all were solved).",
+        "  --headless         With --autoplay: play without a window on a simulated clock, as fast as possible.",
+        "  --levels N         With --autoplay: play N levels (default: the game's level count).",
+        "  --consent ANSWER   With --autoplay: accept (default) or deny on the consent window.",
         "  --help             Show this help and exit.",
         string.Empty);
 
@@ -64,6 +70,21 @@ public sealed class EngineOptions
 
     /// <summary>Whether to wait for vertical sync; false when <c>--no-vsync</c> was given.</summary>
     public bool VSync { get; private set; } = true;
+
+    /// <summary>Check the content and exit (<c>--validate</c>).</summary>
+    public bool Validate { get; private set; }
+
+    /// <summary>Let the autoplay bot play (<c>--autoplay</c>).</summary>
+    public bool Autoplay { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: no window, simulated clock (<c>--headless</c>).</summary>
+    public bool Headless { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: the number of levels to play, or null for the game's level count (<c>--levels</c>).</summary>
+    public int? AutoplayLevels { get; private set; }
+
+    /// <summary>With <see cref="Autoplay"/>: whether the bot accepts the consent window (<c>--consent accept|deny</c>).</summary>
+    public bool AcceptConsent { get; private set; } = true;
 
     /// <summary>Whether <c>--help</c> was given; the host then prints <see cref="HelpText"/> and exits.</summary>
     public bool ShowHelp { get; private set; }
@@ -143,6 +164,11 @@ public sealed class EngineOptions
                 case "--height": options.Height = PositiveInteger(name, Value("a positive whole number of pixels")); break;
                 case "--no-vsync": NoValue(); options.VSync = false; break;
                 case "--gizmos": NoValue(); options.ShowGizmos = true; break;
+                case "--validate": NoValue(); options.Validate = true; break;
+                case "--autoplay": NoValue(); options.Autoplay = true; break;
+                case "--headless": NoValue(); options.Headless = true; break;
+                case "--levels": options.AutoplayLevels = PositiveInteger(name, Value("a positive whole number of levels")); break;
+                case "--consent": options.AcceptConsent = ConsentAnswer(Value("accept or deny")); break;
                 case "--help": NoValue(); break;
                 default: throw new EngineOptionsException($"Unknown option {name}.");
             }
@@ -158,8 +184,25 @@ public sealed class EngineOptions
             throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
         }
 
+        if (!options.Autoplay && (options.Headless || options.AutoplayLevels is not null || seen.Contains("--consent")))
+        {
+            throw new EngineOptionsException("Options --headless, --levels and --consent go with --autoplay.");
+        }
+
+        if (options.Validate && options.Autoplay)
+        {
+            throw new EngineOptionsException("Options --validate and --autoplay cannot be given together.");
+        }
+
         return options;
     }
+
+    private static bool ConsentAnswer(string text) => text switch
+    {
+        "accept" => true,
+        "deny" => false,
+        _ => throw new EngineOptionsException($"Option --consent expects accept or deny, but was given '{text}'."),
+    };
 
     private static int PositiveInteger(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0

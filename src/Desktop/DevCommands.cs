@@ -1,0 +1,50 @@
+using System.Globalization;
+using Snugbox.Engine;
+
+namespace Snugbox.Desktop;
+
+/// <summary>The runs without a window: <c>--validate</c> and <c>--autoplay --headless</c>.</summary>
+internal static class DevCommands
+{
+    /// <summary>Checks the content; prints one line per problem.</summary>
+    /// <returns>0 when the content keeps every rule (warnings allowed), 1 otherwise.</returns>
+    public static int Validate(EngineOptions options, string contentRoot)
+    {
+        var report = ContentValidator.Validate(contentRoot);
+        foreach (var problem in report.Problems) Console.Out.WriteLine(problem);
+        int errors = report.Errors.Count();
+        Console.Out.WriteLine(errors == 0 ? $"validate: content is sound ({report.Problems.Count} warnings)" : $"validate: {errors} problems");
+        return errors == 0 ? 0 : 1;
+    }
+
+    /// <summary>Plays headless on the simulated clock; prints a line per level and the summary.</summary>
+    /// <returns>0 when every level was solved, 1 otherwise.</returns>
+    public static int AutoplayHeadless(EngineOptions options, string contentRoot, string dataDirectory)
+    {
+        var size = WindowSettings.From(options);
+        HeadlessHost host;
+        try
+        {
+            host = new HeadlessHost(contentRoot, dataDirectory, GameInstaller.Install, options.DevelopmentBuild,
+                screenWidth: size.Width, screenHeight: size.Height);
+            host.Start(options.SceneName);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
+            return 1;
+        }
+        using (host)
+        {
+            var outcome = HeadlessAutoplay.Run(host, Settings(options), Console.Out.WriteLine);
+            Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"{outcome.GameSeconds:F1} s of game time in {outcome.WallSeconds:F2} s ({outcome.Speed:F0}x real time)"));
+            Console.Out.WriteLine(outcome.Bot.Summary);
+            return outcome.Bot.AllSolved ? 0 : 1;
+        }
+    }
+
+    /// <summary>What the bot plays and answers, from the command line.</summary>
+    public static AutoplaySettings Settings(EngineOptions options) =>
+        new() { Levels = options.AutoplayLevels, AcceptConsent = options.AcceptConsent };
+}

@@ -1,0 +1,66 @@
+using System.Globalization;
+using Corvello;
+using Snugbox.Engine;
+using Snugbox.Sdks.Ads;
+using Snugbox.Sdks.Cloud;
+
+/// <summary>
+/// Reports the revenue of every paid ad impression, of every format, to cloud analytics as "ad_impression",
+/// once the cloud services have started. Development builds log each impression instead of sending it.
+/// Registered once per process, after the first scene has loaded.
+/// </summary>
+public static class AdRevenueTracker
+{
+    /// <summary>The cloud analytics event of a paid impression.</summary>
+    public const string EventName = "ad_impression";
+
+    private static bool _revenueEventRegistered;
+    private static bool _isDebugBuild;
+
+    /// <summary>Has the registration run once after the first scene of <paramref name="runtime"/> has loaded.</summary>
+    public static void RunAfterFirstScene(Runtime runtime)
+    {
+        // A new engine brings a new ad service, whose events have no handler yet.
+        _revenueEventRegistered = false;
+        runtime.Scenes.RunAfterFirstLoad(Initialize);
+    }
+
+    private static void Initialize()
+    {
+        var runtime = Runtime.Current!;
+        _isDebugBuild = runtime.IsDevelopmentBuild;
+        if (_isDebugBuild) runtime.Log.Info("AdRevenueTracker Initialize 1 :: " + (_revenueEventRegistered ? "True" : "False"));
+        if (_revenueEventRegistered) return;
+        if (_isDebugBuild) runtime.Log.Info("AdRevenueTracker Initialize 2 :: " + (_revenueEventRegistered ? "True" : "False"));
+        var sdk = AdMediation.Sdk;
+        sdk.OnInterstitialAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        sdk.OnBannerAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        sdk.OnRewardedAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        sdk.OnCrossPromoAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        sdk.OnMRecAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        sdk.OnRewardedInterstitialAdRevenuePaidEvent += OnAdRevenuePaidEvent;
+        _revenueEventRegistered = true;
+    }
+
+    private static void OnAdRevenuePaidEvent(string adUnitId, AdInfo impressionData)
+    {
+        CloudParameter[] parameters =
+        [
+            new("ad_platform", "AppLovin"),
+            new("ad_source", impressionData.NetworkName),
+            new("ad_unit_name", impressionData.AdUnitIdentifier),
+            new("ad_format", impressionData.AdFormat),
+            new("value", impressionData.Revenue),
+            new("currency", "USD"),
+            new("ad_creative_id", impressionData.CreativeIdentifier),
+        ];
+        if (!FirebaseController.IsFirebaseInitialized) return;
+        if (!_isDebugBuild)
+        {
+            AnalyticsServices.CloudAnalytics.LogEvent(EventName, parameters);
+            return;
+        }
+        Runtime.Current!.Log.Info("Firebase Ads :: " + impressionData.NetworkName + " : " + impressionData.AdUnitIdentifier + " : "
+            + impressionData.AdFormat + " : " + impressionData.Revenue.ToString(CultureInfo.InvariantCulture) + " ::  :: " + impressionData.CreativeIdentifier);
+    }
+}

@@ -1,0 +1,77 @@
+using System.Numerics;
+using Snugbox.Engine;
+
+public sealed partial class AutoplayBot
+{
+    private const float OnTarget = 0.005f;
+    private const int SettleFrames = 4;
+    private const int Detours = 4;
+
+    // One try at placing an object: press it, drag it over the level to the screen point of the surface under
+    // its true place, and let go once its overlaps have settled.
+    private IEnumerable<bool> Place(ObjectController obj)
+    {
+        if (ScreenPoints.Of(runtime, obj.Transform.Position) is not { } from) yield break;
+        var support = SupportOf(obj);
+        if (ScreenPoints.Of(runtime, support) is not { } to) yield break;
+
+        pointer = from;
+        held = true;
+        yield return true;
+        if (obj.IsDestroyed || obj.SceneObject.Layer != PuzzleLayers.Dragged)
+        {
+            // The press did not take the object (something else was under the pointer).
+            held = false;
+            yield return true;
+            yield break;
+        }
+        int frames = Math.Max(1, settings.DragFrames);
+        for (int i = 1; i <= frames; i++)
+        {
+            pointer = Vector2.Lerp(from, to, i / (float)frames);
+            yield return true;
+        }
+        // The drag moves in steps of at least the object's unit: when the last step fell short of the target, a
+        // short detour and back lands it exactly, as a player nudges an object into place.
+        for (int k = 0; k < Detours && !obj.IsDestroyed && OffTarget(obj, support); k++)
+        {
+            if (ScreenPoints.Of(runtime, support + DetourOffset(obj, k)) is not { } aside) break;
+            pointer = aside;
+            yield return true;
+            yield return true;
+            pointer = to;
+            yield return true;
+            yield return true;
+        }
+        for (int i = 0; i < SettleFrames; i++) yield return true;
+        held = false;
+        yield return true;
+        yield return true;
+    }
+
+    /// <summary>The surface point the pointer must show for the object to come to rest at its true place.</summary>
+    private Vector3 SupportOf(ObjectController obj)
+    {
+        var place = obj.trueObject!.Position;
+        if (obj is GridObject grid) return place - grid.snapOffset;
+        int mask = LayerNames.MaskOf(PuzzleLayers.Surface, PuzzleLayers.Resting, PuzzleLayers.SurfaceOnly);
+        // A snap point floats over its surface: aim at the surface right under it.
+        return runtime.Physics.Raycast(new Ray(place, -Vector3.UnitY), 3f, mask, out var hit) ? hit.Point : place - new Vector3(0f, 0.25f, 0f);
+    }
+
+    private static bool OffTarget(ObjectController obj, Vector3 support) =>
+        (obj.grid.x && MathF.Abs(obj.lastX - support.X) > OnTarget && MathF.Abs(obj.hit.Point.X - support.X) <= OnTarget * 4)
+        || (obj.grid.z && MathF.Abs(obj.lastZ - support.Z) > OnTarget && MathF.Abs(obj.hit.Point.Z - support.Z) <= OnTarget * 4)
+        || (obj.grid.y && MathF.Abs(obj.lastY - support.Y) > OnTarget);
+
+    // Aside along the surface, far enough for every stepped axis to jump back onto the target.
+    private static Vector3 DetourOffset(ObjectController obj, int k)
+    {
+        var normal = obj is GridObject grid ? -TruePlaceRule.Direction(grid.snapDirection, grid.Transform) : Vector3.UnitY;
+        if (normal == Vector3.Zero) normal = Vector3.UnitY;
+        var t1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
+        var t2 = Vector3.Cross(normal, t1);
+        float a = (k & 1) == 0 ? 1f : -1f, b = k < 2 ? 1f : -1f;
+        return (t1 * a + t2 * b) * (obj.unitFactor * 1.5f);
+    }
+}

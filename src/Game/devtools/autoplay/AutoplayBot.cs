@@ -1,0 +1,247 @@
+using System.Numerics;
+using Snugbox.Engine;
+using Vantor;
+
+/// <summary>
+/// Plays the game through the pointer only, as a player would: taps the prompt, presses each released object
+/// at its screen point, drags it in frames to the screen point of its true place, lets go, and presses "next"
+/// on the win screen; it answers the consent window and closes full-window ads the same way. It reads the game
+/// to decide where to move the pointer and never changes it otherwise. The host calls <see cref="BeforeFrame"/>
+/// before each engine frame, in a window or headless.
+/// </summary>
+public sealed partial class AutoplayBot
+{
+    private const int StartWaitFrames = 600;
+    private const int LoadWaitFrames = 1200;
+    private const float ScoreCountSeconds = 1.2f;
+
+    private readonly Runtime runtime;
+    private readonly AutoplaySettings settings;
+    private readonly IEnumerator<bool> script;
+    private readonly List<AutoplayLevelResult> results = new();
+    private Vector2 pointer;
+    private bool held;
+
+    public AutoplayBot(Runtime runtime, AutoplaySettings settings)
+    {
+        this.runtime = runtime;
+        this.settings = settings;
+        script = Script().GetEnumerator();
+    }
+
+    /// <summary>True once every level asked for has been played, or the bot has given up.</summary>
+    public bool IsDone { get; private set; }
+
+    /// <summary>The levels played so far, in order.</summary>
+    public IReadOnlyList<AutoplayLevelResult> Results => results;
+
+    /// <summary>How many levels the run is meant to play (known once the first level has loaded).</summary>
+    public int LevelsPlanned { get; private set; }
+
+    /// <summary>True when every level planned was solved.</summary>
+    public bool AllSolved => IsDone && LevelsPlanned > 0 && results.Count == LevelsPlanned && results.All(r => r.Solved);
+
+    /// <summary>The closing line: "autoplay: N of M levels solved".</summary>
+    public string Summary => $"autoplay: {results.Count(r => r.Solved)} of {LevelsPlanned} levels solved";
+
+    /// <summary>Raised with each level's result as soon as the level is over.</summary>
+    public event Action<AutoplayLevelResult>? LevelFinished;
+
+    /// <summary>Decides the pointer for the coming frame and reports it to the engine. Call once before each frame.</summary>
+    public void BeforeFrame()
+    {
+        if (!IsDone && !script.MoveNext()) IsDone = true;
+        runtime.Pointer.Report(pointer, held);
+    }
+
+    private IEnumerable<bool> Script()
+    {
+        for (int played = 0; LevelsPlanned == 0 || played < LevelsPlanned; played++)
+        {
+            LevelManager? level = null;
+            foreach (var f in WaitFrames(() => (level = CurrentLevel()) is not null, LoadWaitFrames)) yield return f;
+            if (level is null || GameManager.instance?.gameData is not { } data)
+            {
+                IsDone = true;
+                yield break;
+            }
+            if (LevelsPlanned == 0) LevelsPlanned = settings.Levels ?? data.levelCount;
+            int number = data.level, loop = data.levelLoop;
+
+            foreach (var f in TapToStart()) yield return f;
+            double start = runtime.Clock.GameTime;
+            ObjectController? failed = null;
+            foreach (var f in SolveBoxes(level, start, o => failed = o)) yield return f;
+
+            float seconds = (float)(runtime.Clock.GameTime - start);
+            if (failed is not null || !WinShown())
+            {
+                Finish(new AutoplayLevelResult(number, loop, false, seconds, Accuracy(level), failed?.SceneObject.Name));
+                IsDone = true;
+                yield break;
+            }
+            foreach (var f in WaitGameSeconds(ScoreCountSeconds)) yield return f;
+            Finish(new AutoplayLevelResult(number, loop, true, seconds, Accuracy(level), null));
+            if (played + 1 >= LevelsPlanned) break;
+            foreach (var f in PressNext(level)) yield return f;
+        }
+    }
+
+    private void Finish(AutoplayLevelResult result)
+    {
+        results.Add(result);
+        LevelFinished?.Invoke(result);
+    }
+
+    // The box of the moment and its next object out of place, until the win screen shows or time runs out.
+    private IEnumerable<bool> SolveBoxes(LevelManager level, double start, Action<ObjectController> giveUp)
+    {
+        var attempts = new Dictionary<ObjectController, int>();
+        while (!WinShown())
+        {
+            if (CoverShown())
+            {
+                foreach (var f in AnswerCover()) yield return f;
+                continue;
+            }
+            var next = NextObject(level);
+            if (runtime.Clock.GameTime - start > settings.LevelTimeLimit)
+            {
+                giveUp(next ?? attempts.Keys.LastOrDefault()!);
+                yield break;
+            }
+            if (next is null)
+            {
+                yield return true;
+                continue;
+            }
+            foreach (var f in WaitForStillCamera()) yield return f;
+            attempts.TryGetValue(next, out int tried);
+            if (tried >= settings.AttemptsPerObject)
+            {
+                giveUp(next);
+                yield break;
+            }
+            attempts[next] = tried + 1;
+            foreach (var f in Place(next)) yield return f;
+        }
+    }
+
+    private IEnumerable<bool> TapToStart()
+    {
+        // The prompt holds game time at zero once the level has started; a tap before that would be lost.
+        foreach (var f in WaitFrames(() => runtime.Clock.TimeScale == 0f, StartWaitFrames)) yield return f;
+        if (runtime.Clock.TimeScale != 0f) yield break;
+        foreach (var f in Click(EmptySpot())) yield return f;
+        foreach (var f in WaitFrames(() => runtime.Clock.TimeScale != 0f, StartWaitFrames)) yield return f;
+    }
+
+    private IEnumerable<bool> PressNext(LevelManager level)
+    {
+        Button? next = null;
+        foreach (var f in WaitFrames(() => (next = VisibleButton(typeof(WinPanel), nameof(WinPanel.NextLevel))) is not null, StartWaitFrames))
+            yield return f;
+        if (next is null || ScreenPoints.CentreOf(runtime, next.SceneObject) is not { } at) yield break;
+        foreach (var f in Click(at)) yield return f;
+        foreach (var f in WaitFrames(() => level.IsDestroyed, LoadWaitFrames)) yield return f;
+    }
+
+    /// <summary>The first object of the current box that is out and not in its place.</summary>
+    private static ObjectController? NextObject(LevelManager level)
+    {
+        var boxes = level.boxes;
+        for (int b = 0; b < boxes.Length; b++)
+        {
+            if (boxes[b] is not { ActiveInHierarchy: true } box || box.Get<BoxController>() is not { } controller) continue;
+            foreach (var c in controller.controllers)
+                if (c is { IsDestroyed: false, attached: false } && c.SceneObject.ActiveInHierarchy) return c;
+        }
+        return null;
+    }
+
+    private LevelManager? CurrentLevel()
+    {
+        if (runtime.FindFirst<LevelManager>() is not { IsDestroyed: false } level) return null;
+        return GameManager.instance is { IsDestroyed: false, gameData: not null } ? level : null;
+    }
+
+    private bool WinShown() => GameManager.instance?.ui?.winPanel?.winPanel is { ActiveInHierarchy: true };
+
+    private static float Accuracy(LevelManager level)
+    {
+        var boxes = level.boxes.Select(b => b?.Get<BoxController>()).ToList();
+        return boxes.Count == 0 ? 0f : boxes.Sum(b => b?.totalAccuracyRate ?? 0f) / boxes.Count;
+    }
+
+    /// <summary>An active, interactable button whose click runs <paramref name="operation"/> on a <paramref name="target"/>.</summary>
+    private Button? VisibleButton(Type target, string operation)
+    {
+        foreach (var b in runtime.FindAll<Button>())
+        {
+            if (!b.SceneObject.ActiveInHierarchy || !b.Interactable || b.IsDestroyed) continue;
+            foreach (var c in b.OnClick)
+                if (c.Operation == operation && c.Target is not null && target.IsInstanceOfType(c.Target)) return b;
+        }
+        return null;
+    }
+
+    // A spot for the tap to start: on no button and on no puzzle object.
+    private Vector2 EmptySpot()
+    {
+        float w = runtime.App.ScreenWidth, h = runtime.App.ScreenHeight;
+        Vector2[] candidates = [new(w * 0.5f, h * 0.55f), new(w * 0.12f, h * 0.5f), new(w * 0.88f, h * 0.5f), new(w * 0.5f, h * 0.3f)];
+        var cam = Cameras.Main(runtime);
+        foreach (var c in candidates)
+        {
+            if (ScreenPoints.OnButton(runtime, c)) continue;
+            if (cam is not null && runtime.Physics.Raycast(cam.ScreenPointToRay(c, w, h), out var hit) && hit.Collider.SceneObject.Get<ObjectController>() is not null)
+                continue;
+            return c;
+        }
+        return candidates[0];
+    }
+
+    private IEnumerable<bool> Click(Vector2 at)
+    {
+        pointer = at;
+        held = true;
+        yield return true;
+        held = false;
+        yield return true;
+        yield return true;
+    }
+
+    private IEnumerable<bool> WaitFrames(Func<bool> until, int frames)
+    {
+        for (int i = 0; i < frames && !until(); i++)
+        {
+            if (CoverShown())
+            {
+                foreach (var f in AnswerCover()) yield return f;
+                continue;
+            }
+            yield return true;
+        }
+    }
+
+    private IEnumerable<bool> WaitGameSeconds(float seconds)
+    {
+        double end = runtime.Clock.GameTime + seconds;
+        return WaitFrames(() => runtime.Clock.GameTime >= end, (int)(seconds * 600) + 60);
+    }
+
+    // The camera moves between boxes; screen points are only good once it stands still.
+    private IEnumerable<bool> WaitForStillCamera()
+    {
+        var cam = Cameras.Main(runtime);
+        if (cam is null) yield break;
+        var last = (cam.Transform.Position, cam.Transform.Rotation, cam.OrthographicSize);
+        for (int still = 0, i = 0; still < 2 && i < 600; i++)
+        {
+            yield return true;
+            var now = (cam.Transform.Position, cam.Transform.Rotation, cam.OrthographicSize);
+            still = now == last ? still + 1 : 0;
+            last = now;
+        }
+    }
+}

@@ -1,0 +1,16 @@
+using System.Globalization;
+
+/// <summary>How the autoplay bot fared on one level.</summary>
+/// <param name="Level">The level scene's number.</param>
+/// <param name="Loop">The level number the player sees (the loop counter).</param>
+/// <param name="Solved">The win screen was reached.</param>
+/// <param name="GameSeconds">Game time from the tap to the win screen (or to giving up).</param>
+/// <param name="Accuracy">The level's average accuracy, 0 to 100, as the win screen shows it.</param>
+/// <param name="Unplaced">The object the bot could not place, when unsolved.</param>
+public sealed record AutoplayLevelResult(int Level, int Loop, bool Solved, float GameSeconds, float Accuracy, string? Unplaced)
+{
+    /// <summary>The line the bot prints for the level.</summary>
+    public override string ToString() => Solved
+        ? string.Create(CultureInfo.InvariantCulture, $"Level {Level} (loop {Loop}): solved in {GameSeconds:F1} s of game time, accuracy {Accuracy:F1}")
+        : string.Create(CultureInfo.InvariantCulture, $"Level {Level} (loop {Loop}): unsolved after {GameSeconds:F1} s of game time: could not place '{Unplaced ?? "?"}'");
+}

@@ -1,0 +1,42 @@
+using Snugbox.Engine;
+using Vantor;
+
+/// <summary>
+/// The level screen has every part a player uses: the level label, the progress bar, the tap prompt, the
+/// restart and settings buttons, the settings panel, and the win panel with its score bands and its next and
+/// retry buttons.
+/// </summary>
+public sealed class LevelScreenRule : ILevelRule
+{
+    public void Check(LevelUnderCheck level)
+    {
+        if (level.Manager?.ui is not { } ui) return;
+        var at = ui.SceneObject;
+        if (ui.levelText is null) level.FieldError(at, typeof(UIManager), "levelText", "the level screen has no level label");
+        if (ui.progressUI is not { } progress) level.FieldError(at, typeof(UIManager), "progressUI", "the level screen has no progress bar");
+        else if (progress.panel is null || progress.bar is null) level.Error(progress.SceneObject, "the progress bar needs its panel and its bar");
+        if (ui.winPanel is not { } win) level.FieldError(at, typeof(UIManager), "winPanel", "the level screen has no win panel");
+        else
+        {
+            if (win.winPanel is null) level.Error(win.SceneObject, "the win panel has no panel object to show");
+            if (win.scoreTextDatas.Length == 0) level.Error(win.SceneObject, "the win panel has no score bands");
+            RequireButton(level, typeof(WinPanel), nameof(WinPanel.NextLevel), "the win panel's next button");
+            RequireButton(level, typeof(WinPanel), nameof(WinPanel.RetryLevel), "the win panel's retry button");
+        }
+        if (level.Runtime.FindAll<TapToStart>().Count == 0) level.Error(at, "the level screen has no tap-to-start prompt");
+        RequireButton(level, typeof(UIManager), nameof(UIManager.RESTARTBUTTON), "the restart button");
+        RequireButton(level, typeof(UIManager), nameof(UIManager.OnSettingsButtonPressed), "the settings button");
+        if (level.Runtime.FindAll<SettingsPanel>().Count == 0)
+            level.Warning(at, "the level has no settings panel (vibration switch) yet");
+    }
+
+    /// <summary>The first button of the scene whose click runs <paramref name="operation"/> on a component of <paramref name="target"/>.</summary>
+    public static Button? FindButton(Runtime runtime, Type target, string operation) =>
+        runtime.FindAll<Button>().FirstOrDefault(b => b.OnClick.Any(c => c.Operation == operation && c.Target is not null && target.IsInstanceOfType(c.Target)));
+
+    private static void RequireButton(LevelUnderCheck level, Type target, string operation, string what)
+    {
+        if (FindButton(level.Runtime, target, operation) is null)
+            level.Error(level.Manager?.ui?.SceneObject, $"{what} is missing (no button calls {target.Name}.{operation})");
+    }
+}

@@ -1,0 +1,60 @@
+using Snugbox.Engine;
+using Xunit;
+
+namespace Snugbox.Game.Tests;
+
+public class AutoplayTests
+{
+    private static void Print(string line) => TestContext.Current.TestOutputHelper?.WriteLine(line);
+
+    [Fact]
+    public void The_bot_solves_every_shipped_level_through_the_pointer_from_a_first_start()
+    {
+        // A first start: the consent window comes up, and the ad network fills full-window ads as shipped.
+        using var game = new GameHost(start: false, consentSettled: false, fullWindowAds: true);
+        var outcome = HeadlessAutoplay.Run(game.Host, new AutoplaySettings(), Print);
+        var bot = outcome.Bot;
+        Print(bot.Summary);
+        Print($"{outcome.GameSeconds:F1} s of game time in {outcome.WallSeconds:F2} s");
+
+        int levelCount = Vantor.GameManager.instance!.gameData.levelCount;
+        Assert.True(bot.AllSolved, string.Join("\n", bot.Results) + "\n" + bot.Summary);
+        Assert.Equal(levelCount, bot.Results.Count);
+        Assert.Equal(Enumerable.Range(1, levelCount), bot.Results.Select(r => r.Level));
+        Assert.All(bot.Results, r => Assert.InRange(r.Accuracy, 90f, 100f));
+        Assert.Equal($"autoplay: {levelCount} of {levelCount} levels solved", bot.Summary);
+        Assert.Equal(1, game.Runtime.Preferences.GetInt("AdvertisementConsent", -1));
+    }
+
+    [Fact]
+    public void Refusing_consent_goes_through_the_settings_page_and_the_level_is_still_played()
+    {
+        using var game = new GameHost(start: false, consentSettled: false);
+        var outcome = HeadlessAutoplay.Run(game.Host, new AutoplaySettings { Levels = 1, AcceptConsent = false });
+        Assert.True(outcome.Bot.AllSolved, outcome.Bot.Summary);
+        Assert.Equal("autoplay: 1 of 1 levels solved", outcome.Bot.Summary);
+        Assert.Equal(1, game.Runtime.Preferences.GetInt("ConsentVerified", -1));
+        Assert.Equal(0, game.Runtime.Preferences.GetInt("AnalyticsConsent", -1));
+        Assert.Equal(0, game.Runtime.Preferences.GetInt("AdvertisementConsent", -1));
+    }
+
+    [Fact]
+    public void A_level_with_a_place_out_of_reach_is_reported_unsolved_naming_the_object()
+    {
+        using var content = new ContentCopy();
+        // The crate looks for its support above itself: no drop can ever rest it.
+        content.Edit("scenes/Level 1.json", s => s.Replace("{ \"ref\": \"cratePlace\" }", "{ \"ref\": \"cratePlace\" }, \"snapDirection\": \"Up\""));
+        GameStatics.Reset();
+        using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+        foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
+        var outcome = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 2, LevelTimeLimit = 60f });
+
+        var bot = outcome.Bot;
+        Assert.False(bot.AllSolved);
+        var result = Assert.Single(bot.Results);
+        Assert.False(result.Solved);
+        Assert.Equal("Crate", result.Unplaced);
+        Assert.StartsWith("Level 1 (loop 1): unsolved after", result.ToString());
+        Assert.Equal("autoplay: 0 of 2 levels solved", bot.Summary);
+    }
+}
