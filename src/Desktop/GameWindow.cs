@@ -23,7 +23,7 @@ internal sealed class GameWindow : IDisposable
     private bool disposed;
 
     /// <param name="font">The font being prepared (see <see cref="FontLoader"/>).</param>
-    /// <param name="paced">Whether to hold frames to the engine's target frame rate.</param>
+    /// <param name="paced">Whether to hold frames to the engine's target frame rate (<see cref="FrameTimer.CapFor"/>).</param>
     /// <exception cref="StartupException">The shaders did not compile.</exception>
     public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced)
     {
@@ -54,7 +54,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
-            int target = paced ? runtime.Clock.TargetFrameRate : 0;
+            int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             runtime.App.ScreenWidth = width;
