@@ -96,6 +96,16 @@ public class ScreenTests
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void A_prompt_that_goes_before_the_tap_gives_game_time_back()
+    {
+        using var game = GameHost.InScene("Level 1");
+        game.Step(3);
+        Assert.Equal(0f, game.Runtime.Clock.TimeScale);
+        game.Widget("Tap To Start").SetActive(false);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(0.05f, 0.05f)]
     [InlineData(0.1f, 0.1f)]
