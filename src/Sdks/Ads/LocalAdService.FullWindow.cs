@@ -35,6 +35,12 @@ public partial class LocalAdService
     /// <summary>The full-window ad on screen, or null.</summary>
     public FullWindowAd? Showing { get; private set; }
 
+    /// <summary>The close button of a full-window ad on the current screen (where a player, a test or a bot presses to close it).</summary>
+    public ScreenRect CloseButton => FullWindowAdLayout.CloseButton(app.ScreenWidth, app.ScreenHeight);
+
+    /// <summary>Whether a full-window ad is up and its close button works now.</summary>
+    public bool CanCloseNow => Showing is { } ad && ad.CanClose(clock.RealTime);
+
     /// <summary>Full-window ads displayed so far.</summary>
     public int FullWindowImpressions { get; private set; }
 
@@ -137,12 +143,7 @@ public partial class LocalAdService
     {
         var ad = Showing!;
         double now = clock.RealTime;
-        if (ad.Reward is { } reward && !ad.RewardGranted && ad.Remaining(now) <= 0)
-        {
-            ad.RewardGranted = true;
-            var info = ad.Info;
-            Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(info.AdUnitIdentifier, reward, info));
-        }
+        if (ad.IsRewarded && !ad.RewardGranted && ad.Remaining(now) <= 0) GrantReward(ad);
 
         float w = app.ScreenWidth, h = app.ScreenHeight;
         var close = FullWindowAdLayout.CloseButton(w, h);
@@ -156,14 +157,26 @@ public partial class LocalAdService
         bool closing = pressOnClose && close.Contains(pointer.Position) && ad.CanClose(now);
         bool clicking = pressOnClickArea && clickArea.Contains(pointer.Position);
         pressOnClose = pressOnClickArea = false;
-        if (clicking)
-        {
-            ad.Clicks++;
-            var info = ad.Info;
-            if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-            else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-        }
+        if (clicking) Click(ad);
         if (closing) Close(ad);
+    }
+
+    // The answers are posted from their own methods: a lambda in the frame method would make its captures
+    // (and their allocation) part of every frame.
+    private void GrantReward(FullWindowAd ad)
+    {
+        ad.RewardGranted = true;
+        var info = ad.Info;
+        var reward = ad.Reward!;
+        Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(info.AdUnitIdentifier, reward, info));
+    }
+
+    private void Click(FullWindowAd ad)
+    {
+        ad.Clicks++;
+        var info = ad.Info;
+        if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
+        else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
     }
 
     private void Close(FullWindowAd ad)
