@@ -5,8 +5,13 @@ using Snugbox.Engine;
 
 namespace Snugbox.Benchmarks;
 
-/// <summary>1,000 masked ray casts against 100 box colliders, next to the same casts straight on the physics library's tree
-/// (no filters, all layers).</summary>
+/// <summary>
+/// 1,000 ray casts against 100 box colliders. The headline figure is <see cref="EngineRaycastAllLayers"/> against
+/// the baseline <see cref="TreeRaycast"/>, the same casts straight on the physics library's tree: both can hit every
+/// collider, so the ratio is the engine's own cost (filter, sync check, hit record). The masked cast skips the half
+/// of the boxes on other layers; the cast after a move pays for bringing one moved collider into the world first,
+/// as a dragged object's cast does.
+/// </summary>
 [MemoryDiagnoser]
 [MedianColumn]
 public class RaycastBenchmarks
@@ -18,6 +23,7 @@ public class RaycastBenchmarks
     private World world = null!;
     private Ray[] rays = null!;
     private int mask;
+    private Transform moved = null!;
 
     [GlobalSetup]
     public void Setup()
@@ -27,13 +33,23 @@ public class RaycastBenchmarks
         world = physics.World;
         rays = PhysicsLevel.Rays(Casts);
         mask = 1 << PhysicsLevel.BlockLayer;
+        moved = level.Host.Runtime.FindFirst<BoxCollider>()!.Transform;
     }
 
     [GlobalCleanup]
     public void Cleanup() => level.Dispose();
 
     [Benchmark(OperationsPerInvoke = Casts)]
-    public int EngineRaycast()
+    public int EngineRaycastAllLayers()
+    {
+        int hits = 0;
+        for (int i = 0; i < rays.Length; i++)
+            if (physics.Raycast(rays[i], float.PositiveInfinity, ~0, out _)) hits++;
+        return hits;
+    }
+
+    [Benchmark(OperationsPerInvoke = Casts)]
+    public int EngineRaycastMasked()
     {
         int hits = 0;
         for (int i = 0; i < rays.Length; i++)
@@ -42,11 +58,16 @@ public class RaycastBenchmarks
     }
 
     [Benchmark(OperationsPerInvoke = Casts)]
-    public int EngineRaycastAllLayers()
+    public int EngineRaycastAfterMove()
     {
         int hits = 0;
+        var start = moved.Position;
         for (int i = 0; i < rays.Length; i++)
+        {
+            moved.Position = start + new System.Numerics.Vector3(0f, (i & 1) * 0.01f, 0f);
             if (physics.Raycast(rays[i], float.PositiveInfinity, ~0, out _)) hits++;
+        }
+        moved.Position = start;
         return hits;
     }
 

@@ -25,7 +25,7 @@ internal static class DevCommands
         HeadlessHost host;
         try
         {
-            host = new HeadlessHost(contentRoot, dataDirectory, GameInstaller.Install, options.DevelopmentBuild,
+            host = new HeadlessHost(contentRoot, dataDirectory, r => { GameInstaller.Install(r); LocalServiceOptions.Apply(r, options); }, options.DevelopmentBuild,
                 screenWidth: size.Width, screenHeight: size.Height);
             host.Start(options.SceneName);
         }

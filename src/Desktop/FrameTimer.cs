@@ -9,16 +9,28 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class FrameTimer
 {
+    /// <summary>The frame cap of a scene that sets no target frame rate of its own (one started with --scene).</summary>
+    public const int DefaultFrameRate = 60;
+
     private long frameStart;
+    private long firstStart;
+    private int pacedTo = -1;
     private long previousStart;
     private double workSeconds;
 
     public int Frames { get; private set; }
 
+    /// <summary>
+    /// The frame rate a paced loop holds to: the engine's target frame rate, or <see cref="DefaultFrameRate"/> while
+    /// none is set, so that every scene runs at the frame cap whether or not its game code set a rate.
+    /// </summary>
+    public static int CapFor(int targetFrameRate) => targetFrameRate > 0 ? targetFrameRate : DefaultFrameRate;
+
     /// <summary>Marks the start of a frame and returns the real seconds since the previous one started.</summary>
     public float BeginFrame(int targetFrameRate)
     {
         frameStart = Stopwatch.GetTimestamp();
+        if (firstStart == 0) firstStart = frameStart;
         float delta = previousStart == 0 ? 1f / (targetFrameRate > 0 ? targetFrameRate : 60) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
         previousStart = frameStart;
         return delta;
@@ -30,12 +42,21 @@ internal sealed class FrameTimer
         double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         workSeconds += work;
         Frames++;
+        pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
         double left = 1.0 / targetFrameRate - work;
         if (left > 0) Raylib_cs.Raylib.WaitTime(left);
     }
 
-    /// <summary>"frame time: X ms over N frames": the mean work per frame.</summary>
-    public string Summary() =>
-        string.Create(CultureInfo.InvariantCulture, $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames");
+    /// <summary>
+    /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
+    /// frame ("unpaced" without one) and the frame rate reached over the whole run.
+    /// </summary>
+    public string Summary()
+    {
+        double wall = firstStart == 0 ? 0 : Stopwatch.GetElapsedTime(firstStart).TotalSeconds;
+        string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
+        return string.Create(CultureInfo.InvariantCulture,
+            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps)");
+    }
 }

@@ -16,12 +16,14 @@ internal sealed class GameWindow : IDisposable
     private readonly UiRenderer ui;
     private readonly AdOverlayRenderer adOverlay;
     private readonly AdPacingPanel pacingPanel;
+    private readonly ConsentPanel consentPanel;
+    private readonly EventsPanel eventsPanel;
     private readonly FrameTimer timer = new();
     private readonly bool paced;
     private bool disposed;
 
     /// <param name="font">The font being prepared (see <see cref="FontLoader"/>).</param>
-    /// <param name="paced">Whether to hold frames to the engine's target frame rate.</param>
+    /// <param name="paced">Whether to hold frames to the engine's target frame rate (<see cref="FrameTimer.CapFor"/>).</param>
     /// <exception cref="StartupException">The shaders did not compile.</exception>
     public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced)
     {
@@ -34,6 +36,8 @@ internal sealed class GameWindow : IDisposable
         var overlayText = new OverlayText(fonts);
         adOverlay = new AdOverlayRenderer(overlayText);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
+        consentPanel = new ConsentPanel(overlayText, visible: false);
+        eventsPanel = new EventsPanel(overlayText, visible: false);
     }
 
     /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
@@ -50,7 +54,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
-            int target = paced ? runtime.Clock.TargetFrameRate : 0;
+            int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
             runtime.App.ScreenWidth = width;
@@ -61,6 +65,8 @@ internal sealed class GameWindow : IDisposable
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
+            consentPanel.Update(runtime);
+            eventsPanel.Update(runtime);
 
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
@@ -69,6 +75,7 @@ internal sealed class GameWindow : IDisposable
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
             pacingPanel.Draw(runtime, width, height);
+            eventsPanel.Draw(runtime, width, height, consentPanel.Draw(runtime, width, height, 0f));
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();

@@ -27,6 +27,8 @@ public static class Program
             return 0;
         }
         if (options.Validate) return DevCommands.Validate(options, options.ContentDirectory ?? DefaultContentFolder());
+        if (options.Events)
+            return EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
         if (options.Autoplay && options.Headless)
             return DevCommands.AutoplayHeadless(options, options.ContentDirectory ?? DefaultContentFolder(),
                 options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
@@ -138,6 +140,7 @@ public static class Program
             runtime.App.ScreenWidth = settings.Width;
             runtime.App.ScreenHeight = settings.Height;
             GameInstaller.Install(runtime);
+            LocalServiceOptions.Apply(runtime, options);
 
             string? firstError = null;
             void Capture(LogEntry entry)

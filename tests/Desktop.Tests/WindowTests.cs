@@ -26,6 +26,19 @@ public class WindowTests(XDisplay display)
         Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
     }
 
+    // A scene started directly sets no target frame rate (the loading scene does that), and is capped all the same.
+    [Fact]
+    public void A_scene_started_directly_runs_at_the_frame_cap()
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+
+        var run = GameRun.Start(name, Timeout, "--scene", "Demo", "--frames", "20", "--data-dir", temp.QuietDataFolder());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("frames, paced to 60 fps", run.Output, StringComparison.Ordinal);
+    }
+
     [Theory]
     [InlineData(30f, true)]     // light towards +Z: the floor's front (-Z) side is lit, its right (+X) side is not
     [InlineData(-120f, false)]  // light towards -X: the right side is lit, the front is not

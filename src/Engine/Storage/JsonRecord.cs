@@ -10,8 +10,9 @@ namespace Snugbox.Engine;
 /// compact JSON, field by field.
 /// </summary>
 /// <remarks>
-/// <para>Stored fields are the public instance fields and the non-public instance fields marked
-/// <see cref="ContentFieldAttribute"/>; base-class fields come first, then each class's fields in declaration order.
+/// <para>Stored fields are those of <see cref="SerializedFields"/>, the rule content files share: public instance
+/// fields and non-public ones marked <see cref="ContentFieldAttribute"/>, not read-only or
+/// <see cref="NonSerializedAttribute"/>; base-class fields come first, then each class's fields in declaration order.
 /// A field that hides a base-class field of the same name replaces it. Members are named exactly like the fields.</para>
 /// <para>Supported field types: <see cref="bool"/>; <see cref="sbyte"/>, <see cref="byte"/>, <see cref="short"/>,
 /// <see cref="ushort"/>, <see cref="int"/>, <see cref="uint"/>, <see cref="long"/>, <see cref="ulong"/>;

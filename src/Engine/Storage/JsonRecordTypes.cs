@@ -7,9 +7,6 @@ namespace Snugbox.Engine;
 /// <summary>Which types <see cref="JsonRecord"/> handles, and the cached stored-field list of each record type.</summary>
 internal static class JsonRecordTypes
 {
-    private const BindingFlags DeclaredInstanceFields =
-        BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-
     private static readonly ConcurrentDictionary<Type, FieldInfo[]> FieldCache = new();
     private static readonly ConcurrentDictionary<Type, bool> SupportCache = new();
 
@@ -42,33 +39,11 @@ internal static class JsonRecordTypes
         : null;
 
     /// <summary>
-    /// The stored fields of a record type: public instance fields and non-public ones marked
-    /// <see cref="ContentFieldAttribute"/>, of supported types; base-class fields first, each class's in
-    /// declaration order. A field hiding a base-class field of the same name replaces it.
+    /// The stored fields of a record type (<see cref="SerializedFields"/>, the rule content files share) whose types
+    /// a JSON record can hold.
     /// </summary>
     public static FieldInfo[] Fields(Type recordType) => FieldCache.GetOrAdd(recordType, static type =>
-    {
-        var chain = new Stack<Type>();
-        for (Type? t = type; t is not null && !IsFrameworkType(t); t = t.BaseType)
-        {
-            chain.Push(t);
-        }
-
-        var fields = new List<FieldInfo>();
-        foreach (Type t in chain)
-        {
-            foreach (FieldInfo field in t.GetFields(DeclaredInstanceFields).OrderBy(f => f.MetadataToken))
-            {
-                if ((field.IsPublic || field.IsDefined(typeof(ContentFieldAttribute), inherit: false)) && IsSupported(field.FieldType))
-                {
-                    fields.RemoveAll(f => f.Name == field.Name);
-                    fields.Add(field);
-                }
-            }
-        }
-
-        return [.. fields];
-    });
+        [.. SerializedFields.Of(type).Where(f => IsSupported(f.FieldType))]);
 
     /// <summary>Creates a record instance through its parameterless constructor.</summary>
     public static object Create(Type recordType) => Activator.CreateInstance(recordType, nonPublic: true)!;
@@ -79,7 +54,5 @@ internal static class JsonRecordTypes
             or TypeCode.UInt16 or TypeCode.Int32 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64
             or TypeCode.Single or TypeCode.Double;
 
-    private static bool IsFrameworkType(Type type) =>
-        type.Namespace is { } ns
-        && (ns is "System" or "Microsoft" || ns.StartsWith("System.", StringComparison.Ordinal) || ns.StartsWith("Microsoft.", StringComparison.Ordinal));
+    private static bool IsFrameworkType(Type type) => SerializedFields.IsFrameworkType(type);
 }

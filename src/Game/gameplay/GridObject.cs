@@ -123,10 +123,7 @@ public class GridObject : ObjectController
         }
         else
         {
-            trigger = true;
-            SetEmission(Color.Red);
-            SetOutline(true);
-            OutlineAnim();
+            ShowFailedDrop();
         }
     }
 

@@ -82,6 +82,8 @@ public partial class ObjectController : StatedMonoBehaviour
     public Vector3 originalPos;
 
     private Color pulseColor;
+    private Func<Color>? readPulse;
+    private Action<Color>? writePulse;
     private Action? pulseUpdate;
     private Action? pulseToWhite;
     private Action? pulseToRed;
@@ -220,10 +222,22 @@ public partial class ObjectController : StatedMonoBehaviour
     public void OutlineAnim()
     {
         pulseColor = Color.Red;
+        // The chain's delegates are made once per object, so a pulse that runs for minutes allocates only its tweens.
+        readPulse ??= () => pulseColor;
+        writePulse ??= c => pulseColor = c;
         pulseUpdate ??= () => { if (outlinable is not null) outlinable.OutlineColor = pulseColor; };
         pulseToWhite ??= () => PulseStep(Color.White, pulseToRed!);
         pulseToRed ??= () => PulseStep(Color.Red, pulseToWhite!);
         pulseToWhite();
+    }
+
+    /// <summary>A drop that found no place: red glow and, on the outline, the failure pulse until the next press.</summary>
+    protected void ShowFailedDrop()
+    {
+        trigger = true;
+        SetEmission(Color.Red);
+        SetOutline(true);
+        OutlineAnim();
     }
 
     /// <summary>Switches the outline effect on or off.</summary>
@@ -278,11 +292,6 @@ public partial class ObjectController : StatedMonoBehaviour
         else currentObj = null;
     }
 
-    private void PulseStep(Color towards, Action next)
-    {
-        var from = pulseColor;
-        colorTween = Runtime.Tweens.To(() => 0f, t => pulseColor = Color.Lerp(from, towards, t), 1f, PulseStepTime, this)
-            .OnUpdate(pulseUpdate)
-            .OnComplete(next);
-    }
+    private void PulseStep(Color towards, Action next) =>
+        colorTween = Runtime.Tweens.To(readPulse!, writePulse!, towards, PulseStepTime, this).OnUpdate(pulseUpdate).OnComplete(next);
 }

@@ -47,10 +47,7 @@ public class SnapObject : ObjectController
         else
         {
             attached = false;
-            trigger = true;
-            SetEmission(Color.Red);
-            SetOutline(true);
-            OutlineAnim();
+            ShowFailedDrop();
         }
         base.Release();
     }

@@ -16,16 +16,32 @@ namespace Vantor
         /// <summary>The prompt text that pulses and then hides.</summary>
         public Transform? textTransform;
 
+        // Game time is held at zero by this prompt.
+        private bool holding;
+
         protected override void OnEnabled() => EventManager.StartGame += OnStartGame;
 
-        protected override void OnDisabled() => EventManager.StartGame -= OnStartGame;
+        protected override void OnDisabled()
+        {
+            EventManager.StartGame -= OnStartGame;
+            // The routine ends with the prompt: a prompt that goes (a restart before the first tap) must not
+            // leave the game frozen.
+            if (holding) Release();
+        }
 
         private void OnStartGame() => StartRoutine(WaitForTap());
+
+        private void Release()
+        {
+            holding = false;
+            Runtime.Clock.TimeScale = 1f;
+        }
 
         private IEnumerator<Wait> WaitForTap()
         {
             var clock = Runtime.Clock;
             clock.TimeScale = 0f;
+            holding = true;
             bool tapped = false;
             while (!tapped)
             {
@@ -43,7 +59,7 @@ namespace Vantor
                 yield return Wait.NextFrame;
             }
             textTransform?.SceneObject.SetActive(false);
-            clock.TimeScale = 1f;
+            Release();
         }
 
         /// <summary>Rises linearly from 0 to <paramref name="length"/> and falls back, over 2 × length of <paramref name="t"/>.</summary>

@@ -35,10 +35,19 @@ namespace Vantor
         public void RESTARTBUTTON() => EventManager.RetryLevel?.Invoke();
 
         /// <summary>The settings button: marks the settings screen open and shows its panel.</summary>
+        /// <remarks>
+        /// Without a settings panel nothing could close the screen again and the puzzle objects would ignore the
+        /// pointer for the rest of the level, so the press is then only reported.
+        /// </remarks>
         public void OnSettingsButtonPressed()
         {
+            if (settingsPanel is null || settingsPanel.IsDestroyed)
+            {
+                Log.Warning($"'{SceneObject.Name}' has no settings panel to open.", this);
+                return;
+            }
             isSettingsScreenOn = true;
-            settingsPanel?.SetActive(true);
+            settingsPanel.SetActive(true);
         }
     }
 }

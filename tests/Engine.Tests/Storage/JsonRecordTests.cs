@@ -34,6 +34,15 @@ public sealed class JsonRecordTests
     }
 
     [Fact]
+    public void Records_store_the_fields_content_sets_less_those_of_types_json_cannot_hold()
+    {
+        string[] content = [.. SerializedFields.Of(typeof(Shadowing)).Select(f => f.Name)];
+
+        Assert.Equal(["kept", "level", "map", "secret"], content);
+        Assert.Equal("""{"kept":2,"level":"three","secret":4}""", JsonRecord.ToJson(new Shadowing()));
+    }
+
+    [Fact]
     public void Every_supported_type_round_trips()
     {
         var source = new Everything
@@ -208,6 +217,25 @@ public sealed class JsonRecordTests
         public int z = 6;
         [ContentField]
         internal float ratio = 0.5f;
+    }
+
+    private class Layer
+    {
+        public int level = 1;
+        public int kept = 2;
+    }
+
+    private sealed class Shadowing : Layer
+    {
+        public new string level = "three";
+        public readonly int fixedValue = 5;
+        [NonSerialized]
+        public int scratch = 6;
+        public Dictionary<string, int>? map;
+        [ContentField]
+        private int secret = 4;
+
+        public int Secret => secret;
     }
 
     private struct Cell

@@ -13,11 +13,8 @@ public class ManageDataTests
         Assert.True(game.StepUntil(() => game.Scene == "Level 1"));
         // The banner loads once consent has been confirmed at start-up.
         Assert.True(game.StepUntil(() => AdMediation.Local!.Banners.Any(b => b.Visible), 5f));
-        // The settings panel as a level screen carries it, opened.
-        var canvas = game.Runtime.CreateObject("Settings Canvas");
-        canvas.Add<Canvas>().SortOrder = 10;
-        var panel = game.Runtime.Instantiate(game.Runtime.Resources.Load<SceneObject>("Templates/Settings Panel")!, canvas.Transform);
-        panel.Get<SettingsPanel>()!.SetActive(true);
+        // The level screen's own settings panel, opened.
+        game.Runtime.FindAll<SettingsPanel>().Single().SetActive(true);
         game.Step(2);
         return game;
     }

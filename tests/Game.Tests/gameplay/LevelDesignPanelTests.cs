@@ -1,81 +1,97 @@
 using Snugbox.Engine;
-using Vantor;
 using Xunit;
 
 namespace Snugbox.Game.Tests;
 
+/// <summary>The level design panel of the shipped level screen, on level 2 (two boxes), through its buttons.</summary>
 public class LevelDesignPanelTests
 {
-    private sealed class Fixture : IDisposable
+    private static GameHost LevelTwo(out Player player, out LevelDesignUI panel)
     {
-        public Fixture(params string[] pictures)
+        var game = new GameHost(start: false);
+        game.Runtime.Resources.Load<Vantor.GameData>("Datas/Game Data")!.level = 2;
+        game.Host.Start("Level 2");
+        game.Step(3);
+        player = new Player(game);
+        player.TapToStart();
+        panel = game.Runtime.FindAll<LevelDesignUI>().Single();
+        return game;
+    }
+
+    private static string Shown(LevelDesignUI panel) =>
+        string.Join(", ", new[] { panel.startPanel, panel.minPanel, panel.maxPanel }.Where(p => p!.ActiveSelf).Select(p => p!.Name));
+
+    [Fact]
+    public void Each_box_starts_with_its_own_picture_and_the_panel_hides_after_the_last_box()
+    {
+        using var game = LevelTwo(out var player, out var panel);
+        Assert.Equal("Start View", Shown(panel));
+        Assert.Equal(LevelPictures.SpritePath(2, 1), panel.startIcon!.Sprite);
+        Assert.Equal((panel.startIcon.Sprite, panel.startIcon.Sprite), (panel.minIcon!.Sprite, panel.maxIcon!.Sprite));
+
+        foreach (var obj in game.Box().controllers)
         {
-            Game = GameHost.InScene("Level 1");
-            Game.Step(3);
-            var canvas = Game.Runtime.FindFirst<Canvas>()!;
-            var template = Game.Runtime.Resources.Load<SceneObject>("Templates/Level Design Panel")!;
-            // The copy is made inactive so its pictures can be set before it starts.
-            template.SetActive(false);
-            Root = Game.Runtime.Instantiate(template, canvas.Transform);
-            template.SetActive(true);
-            Panel = Root.Get<LevelDesignUI>()!;
-            Panel.spriteDatas[Game.Data.level - 1].stateSprites = pictures;
-            Root.SetActive(true);
-            Game.Step();
+            player.Place(obj);
+            Assert.True(obj.attached, obj.SceneObject.Name);
         }
+        Assert.True(game.StepUntil(() => panel.startIcon.Sprite == LevelPictures.SpritePath(2, 2), 5f), panel.startIcon.Sprite);
+        Assert.Equal("Start View", Shown(panel));
 
-        public GameHost Game { get; }
-        public SceneObject Root { get; }
-        public LevelDesignUI Panel { get; }
-
-        public string Shown => string.Join(" ", new[] { Panel.startPanel, Panel.minPanel, Panel.maxPanel }.Where(p => p!.ActiveSelf).Select(p => p!.Name));
-
-        public void Dispose() => Game.Dispose();
+        // The camera moves on to the next box first.
+        game.Host.StepSeconds(1.4f);
+        foreach (var obj in game.Box().controllers)
+        {
+            player.Place(obj);
+            Assert.True(obj.attached, obj.SceneObject.Name);
+        }
+        Assert.True(game.StepUntil(() => !panel.panel!.ActiveSelf, 5f));
     }
 
     [Fact]
-    public void Each_box_shows_its_picture_in_the_start_view_and_the_panel_hides_when_the_pictures_run_out()
+    public void The_large_view_blocks_dragging_and_the_small_view_releases_it()
     {
-        using var f = new Fixture("Pictures/A", "Pictures/B");
-        Assert.True(f.Root.ActiveSelf);
-        Assert.Equal("Start View", f.Shown);
-        Assert.Equal(("Pictures/A", "Pictures/A", "Pictures/A"), (f.Panel.startIcon!.Sprite, f.Panel.minIcon!.Sprite, f.Panel.maxIcon!.Sprite));
+        using var game = LevelTwo(out var player, out var panel);
+        var obj = game.Box().controllers[0];
+        var start = obj.Transform.Position;
 
-        f.Panel.MAXMINPANELBUTTON(true);
-        EventManager.NextBox?.Invoke();
-        Assert.Equal("Start View", f.Shown);
-        Assert.Equal(("Pictures/B", "Pictures/B", "Pictures/B"), (f.Panel.startIcon.Sprite, f.Panel.minIcon.Sprite, f.Panel.maxIcon.Sprite));
+        player.Click(panel.startPanel!);
+        game.Step();
+        Assert.Equal("Large View", Shown(panel));
+        Assert.True(game.Ui().isSettingsScreenOn);
+        // Straight at the object through the view's shade: the flag, not only the shade, keeps it still.
+        panel.maxPanel!.Walk(o => { if (o.Get<Image>() is { } image) image.RaycastTarget = false; });
+        Assert.Equal(start, HeldAfterDrag(player, obj));
+        player.Release();
 
-        EventManager.NextBox?.Invoke();
-        Assert.False(f.Root.ActiveSelf);
+        panel.maxPanel.Walk(o => { if (o.Get<Image>() is { } image) image.RaycastTarget = true; });
+        player.Click(panel.maxPanel);
+        game.Step();
+        Assert.Equal("Small View", Shown(panel));
+        Assert.False(game.Ui().isSettingsScreenOn);
+        Assert.NotEqual(start, HeldAfterDrag(player, obj));
+        player.Release();
+
+        player.Click(panel.minPanel!);
+        game.Step();
+        Assert.Equal("Large View", Shown(panel));
+    }
+
+    // Where the object is while still held after a drag towards its true place.
+    private static System.Numerics.Vector3 HeldAfterDrag(Player player, ObjectController obj)
+    {
+        player.Press(player.ScreenOf(obj.Transform.Position));
+        player.DragTo(player.ScreenOf(Player.SupportOf(obj, obj.trueObject!.Position)));
+        return obj.Transform.Position;
     }
 
     [Fact]
-    public void The_large_view_holds_the_settings_flag_and_the_small_view_releases_it()
+    public void A_level_without_pictures_hides_the_panel_with_a_warning()
     {
-        using var f = new Fixture("Pictures/A");
-        var ui = UIManager.Instance!;
-        f.Panel.MAXMINPANELBUTTON(true);
-        Assert.Contains("Large View", f.Shown);
-        Assert.DoesNotContain("Small View", f.Shown);
-        Assert.True(ui.isSettingsScreenOn);
-
-        f.Panel.MAXMINPANELBUTTON(false);
-        Assert.Contains("Small View", f.Shown);
-        Assert.DoesNotContain("Large View", f.Shown);
-        Assert.False(ui.isSettingsScreenOn);
-    }
-
-    [Fact]
-    public void A_level_without_an_entry_hides_the_panel_with_a_warning()
-    {
-        using var f = new Fixture("Pictures/A");
-        f.Root.SetActive(false);
-        var copy = f.Game.Runtime.Instantiate(f.Root, f.Root.Transform.Parent);
-        copy.Get<LevelDesignUI>()!.spriteDatas = [];
-        copy.SetActive(true);
-        f.Game.Step();
-        Assert.False(copy.ActiveSelf);
-        Assert.Contains(f.Game.Host.Warnings, w => w.Contains("no pictures for level 1", StringComparison.Ordinal));
+        using var game = GameHost.InScene("Level 1");
+        var panel = game.Runtime.FindAll<LevelDesignUI>().Single();
+        panel.spriteDatas = [];
+        game.Step(3);
+        Assert.False(panel.panel!.ActiveSelf);
+        Assert.Contains(game.Host.Warnings, w => w.Contains("no pictures for level 1", StringComparison.Ordinal));
     }
 }

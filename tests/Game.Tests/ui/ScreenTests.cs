@@ -96,6 +96,16 @@ public class ScreenTests
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
     }
 
+    [Fact]
+    public void A_prompt_that_goes_before_the_tap_gives_game_time_back()
+    {
+        using var game = GameHost.InScene("Level 1");
+        game.Step(3);
+        Assert.Equal(0f, game.Runtime.Clock.TimeScale);
+        game.Widget("Tap To Start").SetActive(false);
+        Assert.Equal(1f, game.Runtime.Clock.TimeScale);
+    }
+
     [Theory]
     [InlineData(0.05f, 0.05f)]
     [InlineData(0.1f, 0.1f)]
@@ -121,11 +131,23 @@ public class ScreenTests
     }
 
     [Fact]
-    public void The_settings_button_marks_the_settings_screen_open()
+    public void The_settings_button_opens_the_settings_screen_but_without_a_panel_to_close_it_only_reports()
     {
         using var game = GameHost.InPlay("Level 1");
+        var ui = game.Ui();
+        var panel = typeof(UIManager).GetField("settingsPanel", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!;
+        var shipped = (SceneObject?)panel.GetValue(ui);
+        panel.SetValue(ui, null);
+        ui.OnSettingsButtonPressed();
+        Assert.False(ui.isSettingsScreenOn);
+        Assert.Contains(game.Host.Warnings, w => w.Contains("has no settings panel", StringComparison.Ordinal));
+
+        var stand = shipped ?? game.Runtime.CreateObject("Stand-in Panel");
+        stand.SetActive(false);
+        panel.SetValue(ui, stand);
         new Player(game).Click(game.Widget("Settings Button"));
-        Assert.True(game.Ui().isSettingsScreenOn);
+        Assert.True(ui.isSettingsScreenOn);
+        Assert.True(stand.ActiveSelf);
     }
 
     [Fact]

@@ -5,86 +5,101 @@ using Xunit;
 
 namespace Snugbox.Game.Tests;
 
+/// <summary>The settings panel as every level's screen carries it, worked through its buttons.</summary>
 public class SettingsPanelTests
 {
     private sealed class Fixture : IDisposable
     {
         public Fixture()
         {
-            Game = GameHost.InScene("Level 1");
-            Game.Step(3);
+            Game = GameHost.InPlay("Level 1");
+            Player = new Player(Game);
             Haptics = (LocalHaptics)HapticFeedbackManager.LibraryOf(Game.Runtime);
-            var canvas = Game.Runtime.FindFirst<Canvas>()!;
-            var template = Game.Runtime.Resources.Load<SceneObject>("Templates/Settings Panel")!;
-            Root = Game.Runtime.Instantiate(template, canvas.Transform);
-            Panel = Root.Get<SettingsPanel>()!;
+            Panel = Game.Runtime.FindAll<SettingsPanel>().Single();
         }
 
         public GameHost Game { get; }
+        public Player Player { get; }
         public LocalHaptics Haptics { get; }
-        public SceneObject Root { get; }
         public SettingsPanel Panel { get; }
-        public bool OnShown => Child("Card", "Vibration Switch", "On").ActiveSelf;
-        public bool OffShown => Child("Card", "Vibration Switch", "Off").ActiveSelf;
+        public SceneObject Root => Panel.SceneObject;
+        public bool Open => Root.ActiveSelf;
+        public (bool On, bool Off) Marks => (Game.Widget("On").ActiveSelf, Game.Widget("Off").ActiveSelf);
 
-        private SceneObject Child(params string[] names)
+        public void Press(string widget)
         {
-            var t = Root.Transform;
-            foreach (var name in names) t = t.Children.Single(c => c.SceneObject.Name == name);
-            return t.SceneObject;
+            Player.Click(Game.Widget(widget));
+            Game.Step();
         }
 
         public void Dispose() => Game.Dispose();
     }
 
     [Fact]
-    public void The_marks_follow_the_preference_each_time_the_panel_opens()
+    public void The_settings_button_opens_the_panel_which_blocks_dragging_until_it_is_closed()
     {
         using var f = new Fixture();
-        Assert.False(f.Root.ActiveSelf);
-        f.Game.Runtime.Preferences.SetInt("isHapticEnabled", 2);
-        f.Root.SetActive(true);
-        Assert.Equal((false, true), (f.OnShown, f.OffShown));
+        Assert.False(f.Open);
+        var cube = f.Game.Box().controllers[0];
+        var start = cube.Transform.Position;
 
-        f.Root.SetActive(false);
-        f.Game.Runtime.Preferences.SetInt("isHapticEnabled", 0);
-        f.Root.SetActive(true);
-        Assert.Equal((true, false), (f.OnShown, f.OffShown));
+        f.Press("Settings Button");
+        Assert.True(f.Open);
+        Assert.True(f.Game.Ui().isSettingsScreenOn);
+        // Straight at the object under the panel's shade: the flag, not only the shade, keeps it still.
+        f.Root.Get<Image>()!.RaycastTarget = false;
+        f.Player.Move(cube.SceneObject, cube.trueObject!.Position);
+        Assert.Equal(start, cube.Transform.Position);
+
+        f.Press("Close Button");
+        Assert.False(f.Open);
+        Assert.False(f.Game.Ui().isSettingsScreenOn);
+        f.Player.Place(cube);
+        Assert.True(cube.attached);
     }
 
     [Fact]
-    public void The_switch_toggles_then_ticks_so_only_switching_on_is_felt()
+    public void The_switch_toggles_the_preference_then_ticks_so_only_switching_on_is_felt_and_the_marks_follow()
     {
         using var f = new Fixture();
-        f.Root.SetActive(true);
+        f.Press("Settings Button");
+        Assert.Equal((true, false), f.Marks);
         f.Haptics.Clear();
 
-        f.Panel.VIBRATIONONOFF(true);
+        f.Press("Vibration Switch");
         Assert.Equal(1, f.Game.Runtime.Preferences.GetInt("isHapticEnabled"));
-        Assert.Equal((false, true), (f.OnShown, f.OffShown));
+        Assert.Equal((false, true), f.Marks);
         Assert.Equal(0, f.Haptics.Count);
 
-        f.Panel.VIBRATIONONOFF(false);
+        f.Press("Vibration Switch");
         Assert.Equal(0, f.Game.Runtime.Preferences.GetInt("isHapticEnabled"));
-        Assert.Equal((true, false), (f.OnShown, f.OffShown));
+        Assert.Equal((true, false), f.Marks);
         Assert.Equal([new HapticEffect(HapticEffectKind.Preset, HapticPreset.LightImpact)], f.Haptics.Recent);
     }
 
     [Fact]
-    public void Closing_clears_the_settings_flag_and_opening_leaves_it_to_the_settings_button()
+    public void The_marks_are_refreshed_from_the_preference_each_time_the_panel_opens()
     {
         using var f = new Fixture();
-        var ui = UIManager.Instance!;
+        f.Game.Runtime.Preferences.SetInt("isHapticEnabled", 2);
+        f.Press("Settings Button");
+        Assert.Equal((false, true), f.Marks);
+        f.Press("Close Button");
+
+        f.Game.Runtime.Preferences.SetInt("isHapticEnabled", 0);
+        f.Press("Settings Button");
+        Assert.Equal((true, false), f.Marks);
+    }
+
+    [Fact]
+    public void Opening_through_the_panel_itself_leaves_the_flag_to_the_settings_button()
+    {
+        using var f = new Fixture();
         f.Haptics.Clear();
-
         f.Panel.SetActive(true);
-        Assert.True(f.Root.ActiveSelf);
-        Assert.False(ui.isSettingsScreenOn);
-
-        ui.isSettingsScreenOn = true;
+        Assert.True(f.Open);
+        Assert.False(f.Game.Ui().isSettingsScreenOn);
         f.Panel.SetActive(false);
-        Assert.False(f.Root.ActiveSelf);
-        Assert.False(ui.isSettingsScreenOn);
         Assert.Equal(2, f.Haptics.CountOf(HapticPreset.LightImpact));
     }
 }

@@ -1,4 +1,4 @@
-namespace Snugbox.Engine;
+namespace Snugbox.Desktop;
 
 /// <summary>
 /// Thrown by <see cref="EngineOptions.Parse"/> for an unknown option or a bad value. The message names the

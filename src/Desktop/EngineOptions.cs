@@ -1,8 +1,9 @@
 using System.Globalization;
+using Snugbox.Engine;
 
-namespace Snugbox.Engine;
+namespace Snugbox.Desktop;
 
-/// <summary>The engine's command-line options, as parsed by <see cref="Parse"/>.</summary>
+/// <summary>The desktop game's command-line options, as parsed by <see cref="Parse"/>.</summary>
 /// <remarks>
 /// Each option may be given once, as <c>--name value</c> or <c>--name=value</c>. A value may not start with
 /// <c>--</c>, so a forgotten value is reported instead of swallowing the next option.
@@ -30,6 +31,10 @@ public sealed class EngineOptions
         "  --headless         With --autoplay: play without a window on a simulated clock, as fast as possible.",
         "  --levels N         With --autoplay: play N levels (default: the game's level count).",
         "  --consent ANSWER   With --autoplay: accept (default) or deny on the consent window.",
+        "  --remote-config PATH  Read the remote configuration from PATH instead of remote-config.json in the data folder.",
+        "  --events           Print the per-level funnel of the stored analytics events, then exit (no window).",
+        "  --level N          With --events: only level N (the level number the player sees).",
+        "  --csv              With --events: print CSV instead of a table.",
         "  --help             Show this help and exit.",
         string.Empty);
 
@@ -84,6 +89,18 @@ public sealed class EngineOptions
 
     /// <summary>With <see cref="Autoplay"/>: whether the bot accepts the consent window (<c>--consent accept|deny</c>).</summary>
     public bool AcceptConsent { get; private set; } = true;
+
+    /// <summary>The file a remote-configuration fetch reads (<c>--remote-config</c>), or null for the data folder's.</summary>
+    public string? RemoteConfigPath { get; private set; }
+
+    /// <summary>Print the level funnel of the event store and exit (<c>--events</c>).</summary>
+    public bool Events { get; private set; }
+
+    /// <summary>With <see cref="Events"/>: the one level to print (<c>--level</c>), or null for all.</summary>
+    public int? EventsLevel { get; private set; }
+
+    /// <summary>With <see cref="Events"/>: CSV instead of a table (<c>--csv</c>).</summary>
+    public bool EventsCsv { get; private set; }
 
     /// <summary>Whether <c>--help</c> was given; the host then prints <see cref="HelpText"/> and exits.</summary>
     public bool ShowHelp { get; private set; }
@@ -168,6 +185,10 @@ public sealed class EngineOptions
                 case "--headless": NoValue(); options.Headless = true; break;
                 case "--levels": options.AutoplayLevels = PositiveInteger(name, Value("a positive whole number of levels")); break;
                 case "--consent": options.AcceptConsent = ConsentAnswer(Value("accept or deny")); break;
+                case "--remote-config": options.RemoteConfigPath = Value("the path of a remote-configuration JSON file"); break;
+                case "--events": NoValue(); options.Events = true; break;
+                case "--level": options.EventsLevel = PositiveInteger(name, Value("a positive whole level number")); break;
+                case "--csv": NoValue(); options.EventsCsv = true; break;
                 case "--help": NoValue(); break;
                 default: throw new EngineOptionsException($"Unknown option {name}.");
             }
@@ -186,6 +207,16 @@ public sealed class EngineOptions
         if (!options.Autoplay && (options.Headless || options.AutoplayLevels is not null || seen.Contains("--consent")))
         {
             throw new EngineOptionsException("Options --headless, --levels and --consent go with --autoplay.");
+        }
+
+        if (!options.Events && (options.EventsLevel is not null || options.EventsCsv))
+        {
+            throw new EngineOptionsException("Options --level and --csv go with --events.");
+        }
+
+        if (options.Events && (options.Validate || options.Autoplay))
+        {
+            throw new EngineOptionsException("Option --events cannot be given with --validate or --autoplay.");
         }
 
         if (options.Validate && options.Autoplay)

@@ -1,7 +1,7 @@
-using Snugbox.Engine;
+using Snugbox.Desktop;
 using Xunit;
 
-namespace Snugbox.Engine.Tests;
+namespace Snugbox.Desktop.Tests;
 
 public sealed class EngineOptionsTests
 {

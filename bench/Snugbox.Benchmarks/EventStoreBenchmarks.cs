@@ -1,0 +1,53 @@
+using BenchmarkDotNet.Attributes;
+using Snugbox.Sdks.Events;
+
+namespace Snugbox.Benchmarks;
+
+/// <summary>
+/// The event store: <see cref="RecordAndCommit"/> times 10,000 events from the call until they are committed to
+/// the SQLite file (the store's throughput: events per second is 1 / the per-operation time);
+/// <see cref="RecordOnly"/> times what the caller (the game's frame) pays per event, the commit left to the writer.
+/// </summary>
+[MemoryDiagnoser]
+[MedianColumn]
+[MaxColumn]
+public class EventStoreBenchmarks
+{
+    private const int Events = 10_000;
+
+    private string folder = null!;
+    private EventStore store = null!;
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        folder = Path.Combine(Path.GetTempPath(), "snugbox-bench-store-" + Guid.NewGuid().ToString("N"));
+        store = new EventStore(Path.Combine(folder, EventStore.FileName));
+    }
+
+    [GlobalCleanup]
+    public void Cleanup()
+    {
+        store.Dispose();
+        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+        Directory.Delete(folder, recursive: true);
+    }
+
+    [IterationCleanup(Target = nameof(RecordOnly))]
+    public void Drain() => store.Flush();
+
+    [Benchmark(OperationsPerInvoke = Events)]
+    public void RecordAndCommit()
+    {
+        for (int i = 0; i < Events; i++)
+            store.Record("analytics", "progression", "Level-0007", EventField.Of("status", "Start"));
+        store.Flush();
+    }
+
+    [Benchmark(OperationsPerInvoke = Events)]
+    public void RecordOnly()
+    {
+        for (int i = 0; i < Events; i++)
+            store.Record("analytics", "progression", "Level-0007", EventField.Of("status", "Start"));
+    }
+}

@@ -1,0 +1,66 @@
+using System.Diagnostics;
+using System.Globalization;
+using Snugbox.Sdks.Events;
+
+namespace Snugbox.Benchmarks;
+
+/// <summary>
+/// A timed run of the event store, printed as figures: events per second written (queued and committed), and
+/// the longest single record call on the calling thread, once for a burst and once at a game's pace (a few
+/// events per 16 ms frame). Run with <c>-- eventstore</c>.
+/// </summary>
+public static class EventStoreTimedRun
+{
+    public static void Run(TextWriter output)
+    {
+        string folder = Path.Combine(Path.GetTempPath(), "snugbox-timed-store-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            using (var store = new EventStore(Path.Combine(folder, EventStore.FileName)))
+            {
+                Burst(store, 2_000, output, print: false); // warm-up
+                Burst(store, 100_000, output, print: true);
+                Paced(store, frames: 300, perFrame: 5, output);
+            }
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rows on disk: {EventStore.ReadAll(Path.Combine(folder, EventStore.FileName)).Count}"));
+        }
+        finally
+        {
+            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
+            Directory.Delete(folder, recursive: true);
+        }
+    }
+
+    private static void Burst(EventStore store, int count, TextWriter output, bool print)
+    {
+        double worst = 0;
+        var total = Stopwatch.StartNew();
+        for (int i = 0; i < count; i++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            store.Record("analytics", "progression", "Level-0007", EventField.Of("status", "Start"));
+            worst = Math.Max(worst, Stopwatch.GetElapsedTime(t0).TotalMilliseconds);
+        }
+        store.Flush();
+        total.Stop();
+        if (print)
+            output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+                $"burst: {count} events written in {total.Elapsed.TotalMilliseconds:F0} ms = {count / total.Elapsed.TotalSeconds:N0} events/s; longest record call {worst:F3} ms"));
+    }
+
+    private static void Paced(EventStore store, int frames, int perFrame, TextWriter output)
+    {
+        var spent = new double[frames];
+        for (int f = 0; f < frames; f++)
+        {
+            long t0 = Stopwatch.GetTimestamp();
+            for (int i = 0; i < perFrame; i++) store.Record("cloud-analytics", "event", "level_start", EventField.Of("level_name", "Level-0007"));
+            spent[f] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
+            Thread.Sleep(16);
+        }
+        store.Flush();
+        Array.Sort(spent);
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture,
+            $"game pace: {frames} frames of {perFrame} events; time spent recording per frame: median {spent[frames / 2]:F4} ms, 99th percentile {spent[frames * 99 / 100]:F4} ms, longest {spent[^1]:F3} ms"));
+    }
+}

@@ -1,0 +1,35 @@
+using Snugbox.Engine;
+using Snugbox.Sdks;
+using Snugbox.Sdks.Events;
+
+namespace Snugbox.Desktop;
+
+/// <summary><c>--events</c>: the per-level funnel of the data folder's event store, printed without a window.</summary>
+internal static class EventsCommand
+{
+    /// <returns>0 when the store could be read (even when empty), 1 when it could not.</returns>
+    public static int Run(EngineOptions options, string contentRoot, string dataDirectory)
+    {
+        string file;
+        try
+        {
+            // The store's file name is a setting of the local services.
+            file = Path.Combine(dataDirectory, AnalyticsServiceSettings.From(LocalServicesFile.Load(contentRoot, dataDirectory)).EventStoreFile);
+        }
+        catch (ContentException e)
+        {
+            Console.Error.WriteLine($"Snugbox could not read the local services' settings: {e.Message}");
+            return 1;
+        }
+        try
+        {
+            FunnelReport.Write(file, options.EventsLevel, options.EventsCsv, Console.Out);
+            return 0;
+        }
+        catch (Microsoft.Data.Sqlite.SqliteException e)
+        {
+            Console.Error.WriteLine($"The event store {file} cannot be read: {e.Message}");
+            return 1;
+        }
+    }
+}

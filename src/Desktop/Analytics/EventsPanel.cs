@@ -1,0 +1,36 @@
+using System.Globalization;
+using Corvello;
+using Raylib_cs;
+using Snugbox.Engine;
+
+namespace Snugbox.Desktop;
+
+/// <summary>The events panel (F4): the last events each local service accepted, newest last, as they are stored.</summary>
+internal sealed class EventsPanel : DevLinesPanel
+{
+    private const int FieldsShown = 48;
+
+    public EventsPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F4, "Events", visible) { }
+
+    protected override long Stamp(Runtime runtime) => AnalyticsServices.LocalOf(runtime)?.Context.Recent.Version ?? -1;
+
+    protected override void Rebuild(Runtime runtime)
+    {
+        Lines.Add(("Events sent  (F4)", Head));
+        var recent = AnalyticsServices.LocalOf(runtime)?.Context.Recent;
+        if (recent is null || recent.Services.Count == 0)
+        {
+            Lines.Add(("nothing stored yet (no service started)", Dim));
+            return;
+        }
+        foreach (string service in recent.Services)
+        {
+            Lines.Add((service, Good));
+            foreach (var e in recent.Of(service))
+            {
+                string fields = e.Fields == "{}" ? "" : e.Fields.Length > FieldsShown ? " " + e.Fields[..FieldsShown] + "…" : " " + e.Fields;
+                Lines.Add((string.Create(CultureInfo.InvariantCulture, $"  {e.Time.ToLocalTime():HH:mm:ss} {e.Kind} {e.Name}{fields}"), Line));
+            }
+        }
+    }
+}
