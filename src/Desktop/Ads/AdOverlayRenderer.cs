@@ -58,15 +58,17 @@ internal sealed class AdOverlayRenderer
         Raylib.DrawRectangleRounded(Rect(click), 0.08f, 8, Creative);
         string title = ad.IsRewarded ? "Rewarded ad" : "Interstitial ad";
         text.DrawCentered(title, new System.Numerics.Vector2(click.Center.X, click.Y + click.Height * 0.25f), unit * 1.3f, Ink);
+        text.DrawCentered(ad.Info.NetworkName, click.Center, unit * 0.7f, Dim);
         string detail = adDetail.Get(ad.Info, ad.IsRewarded, static (i, _) =>
-            $"{i.NetworkName} · {i.CreativeIdentifier} · ${i.Revenue.ToString("0.####", CultureInfo.InvariantCulture)}");
-        text.DrawCentered(detail, click.Center, unit * 0.7f, Dim);
+            $"{i.CreativeIdentifier} · ${i.Revenue.ToString("0.######", CultureInfo.InvariantCulture)}");
+        text.DrawCentered(detail, new System.Numerics.Vector2(click.Center.X, click.Center.Y + unit), unit * 0.7f, Dim);
         text.DrawCentered("Tap here to learn more", new System.Numerics.Vector2(click.Center.X, click.Y + click.Height * 0.78f), unit * 0.8f, Accent);
 
         int remaining = (int)Math.Ceiling(ad.Remaining(now));
         string count = ad.RewardGranted ? "Reward granted"
             : countdown.Get(remaining, ad.IsRewarded, static (r, rewarded) => r <= 0 ? "" : rewarded ? $"Reward in {r} s" : $"{r} s");
-        text.Draw(count, unit * 0.6f, unit * 0.8f, unit, RlColor.RayWhite);
+        var closeRect = FullWindowAdLayout.CloseButton(width, height);
+        text.DrawCentered(count, new System.Numerics.Vector2(width * 0.5f, closeRect.Center.Y), unit, RlColor.RayWhite);
 
         var close = FullWindowAdLayout.CloseButton(width, height);
         bool canClose = ad.CanClose(now);

@@ -14,6 +14,8 @@ namespace Snugbox.Desktop;
 internal sealed class AdPacingPanel
 {
     private const KeyboardKey ToggleKey = KeyboardKey.F2;
+    private const KeyboardKey InterstitialKey = KeyboardKey.I;
+    private const KeyboardKey RewardedKey = KeyboardKey.R;
     private const int ShownCheckPoints = 10;
 
     private static readonly RlColor Back = new(12, 14, 20, 200);
@@ -36,9 +38,20 @@ internal sealed class AdPacingPanel
 
     public void Update(Runtime runtime)
     {
-        if (!runtime.IsDevelopmentBuild || !Raylib.IsKeyPressed(ToggleKey)) return;
-        Visible = !Visible;
-        runtime.Log.Info(Visible ? "Ad pacing panel shown (F2 hides it)" : "Ad pacing panel hidden");
+        if (!runtime.IsDevelopmentBuild) return;
+        if (Raylib.IsKeyPressed(ToggleKey))
+        {
+            Visible = !Visible;
+            runtime.Log.Info(Visible ? "Ad pacing panel shown (F2 hides it; I shows an interstitial, R a rewarded ad)" : "Ad pacing panel hidden");
+        }
+        if (!Visible || Singleton<AdManager>.ExistingInstance is not { } manager) return;
+        if (Raylib.IsKeyPressed(InterstitialKey)) manager.ShowInterstitial();
+        if (Raylib.IsKeyPressed(RewardedKey))
+        {
+            // The first rewarded ad is requested on demand; the next press shows it once it has loaded.
+            if (manager.IsRewardedAdReady()) manager.ShowRewarded();
+            else manager.RequestRewardedAd();
+        }
     }
 
     public void Draw(Runtime runtime, int width, int height)
@@ -70,7 +83,7 @@ internal sealed class AdPacingPanel
         if (now == stamp) return;
         stamp = now;
         lines.Clear();
-        lines.Add(("Ad pacing  (F2)", Head));
+        lines.Add(("Ad pacing  (F2 · I interstitial · R rewarded)", Head));
         lines.Add((Format($"clock {AdManager.PlayTime} s {(AdManager._gamePlayTimerRunning ? "running" : "stopped")} · interval {ads.interstitialAdInterval} s"), Line));
         string quick = manager is null ? "—" : manager._quickAdShown ? "spent" : AdManager.PlayTime >= ads.gameTimeBeforeQuickAd ? "due" : "waiting";
         lines.Add((Format($"quick ad at {ads.gameTimeBeforeQuickAd} s: {quick} · ads {Loading(manager)}"), Line));

@@ -34,6 +34,8 @@ public class AdLevelTests
         // The level stands still under the ad: no game time passes and a tap reaches nothing of the game.
         double gameTime = game.Runtime.Clock.GameTime;
         game.Host.Click(FullWindowAdLayout.ClickArea(game.Host.ScreenWidth, game.Host.ScreenHeight).Center);
+        player.Click(game.Widget("Settings Button"));
+        Assert.False(game.Ui().isSettingsScreenOn);
         game.Host.StepSeconds(6f);
         Assert.Equal(gameTime, game.Runtime.Clock.GameTime);
         Assert.False(winPanel.winPanel!.ActiveSelf);

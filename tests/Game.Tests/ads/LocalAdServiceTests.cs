@@ -70,3 +70,32 @@ public class LocalAdServiceTests
         Assert.Equal(["clicked local-banner-1", "collapsed"], clicks);
     }
 }
+
+public class LocalAdServiceAnswerTests
+{
+    [Fact]
+    public void Answers_never_come_inside_the_call_and_a_show_that_cannot_happen_fails_to_display_with_its_code()
+    {
+        using var ads = new AdHost(s => s.interstitial.latency = 0);
+        ads.Host.Step();
+        var local = ads.Local;
+        var heard = new List<string>();
+        local.OnInterstitialAdLoadedEvent += (u, _) => { if (u == "unit") heard.Add("loaded"); };
+        local.OnInterstitialAdDisplayedEvent += (u, _) => { if (u == "unit") heard.Add("displayed"); };
+        local.OnInterstitialAdDisplayFailedEvent += (u, e, _) => { if (u == "unit") heard.Add("display failed " + e.Code); };
+        local.LoadInterstitial("unit");
+        Assert.Empty(heard);
+        ads.Host.Step();
+        Assert.Equal(["loaded"], heard);
+
+        local.ShowInterstitial("unit");
+        Assert.False(local.IsInterstitialReady("unit"));   // an ad shows once
+        local.ShowInterstitial("unit");                     // another one is on screen
+        local.LoadInterstitial("unit");
+        Assert.Equal(["loaded"], heard);
+        ads.Host.Step();
+        Assert.Equal(["loaded", "displayed", "display failed -23", "loaded"], heard);
+        ads.Host.Step(10);
+        Assert.True(ads.Runtime.IsGameCovered);
+    }
+}
