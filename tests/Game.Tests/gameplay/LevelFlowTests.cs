@@ -41,7 +41,8 @@ public class LevelFlowTests
             Assert.Equal(box, manager.BoxValue);
             PackBox(game, player);
             Assert.True(game.StepUntil(() => manager.BoxValue > box, 5f), $"box {box} of level {level} completes");
-            game.Step(2);
+            // The camera moves on to the next box's view point first, as a player waits for it.
+            game.Host.StepSeconds(1.1f);
         }
         Assert.True(game.StepUntil(() => win.winPanel!.ActiveSelf, 5f));
         game.Host.StepSeconds(1.2f);
