@@ -13,6 +13,13 @@ internal static class GameRun
     /// <summary>Runs the game to its exit (killing it after <paramref name="timeout"/>) with DISPLAY set as given.</summary>
     public static Result Start(string? display, TimeSpan timeout, params string[] args)
     {
+        using var game = Launch(display, args);
+        return game.Exit(timeout);
+    }
+
+    /// <summary>Starts the game with DISPLAY set as given (none when null) and returns it running.</summary>
+    public static Running Launch(string? display, params string[] args)
+    {
         Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.ArgumentList.Add(Program);
@@ -23,27 +30,6 @@ internal static class GameRun
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else start.Environment["DISPLAY"] = display;
-        using var process = Process.Start(start)!;
-        var stdout = process.StandardOutput.ReadToEndAsync();
-        var stderr = process.StandardError.ReadToEndAsync();
-        if (!process.WaitForExit(timeout))
-        {
-            process.Kill(entireProcessTree: true);
-            process.WaitForExit();
-            Assert.Fail($"the game did not exit within {timeout.TotalSeconds} s; output:\n{stdout.Result}\n{stderr.Result}");
-        }
-        process.WaitForExit();
-        return new Result(process.ExitCode, stdout.Result, stderr.Result);
-    }
-
-    /// <summary>Starts the game with DISPLAY set as given and returns it running.</summary>
-    public static Running Launch(string display, params string[] args)
-    {
-        Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(Program);
-        foreach (var arg in args) start.ArgumentList.Add(arg);
-        start.Environment["DISPLAY"] = display;
         return new Running(Process.Start(start)!);
     }
 

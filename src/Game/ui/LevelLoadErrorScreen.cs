@@ -21,6 +21,9 @@ namespace Vantor
         /// <summary>The scene the first level is, the way on when the broken level is another.</summary>
         public const string FirstLevel = "Level 1";
 
+        // Characters per line of the message at its font size on the reference width.
+        private const int LineLength = 42;
+
         private Text message = null!;
         private SceneObject firstLevelButton = null!;
         private SceneLoadFailure? failure;
@@ -44,7 +47,7 @@ namespace Vantor
         public void Show(SceneLoadFailure failed)
         {
             failure = failed;
-            message.Value = $"\"{failed.SceneName}\" could not be loaded.\n\n{Shorten(failed.Problem)}";
+            message.Value = Wrap($"\"{failed.SceneName}\" could not be loaded.") + "\n\n" + Wrap(Shorten(failed.Problem));
             firstLevelButton.SetActive(failed.SceneName != FirstLevel);
             SceneObject.SetActive(true);
         }
@@ -78,7 +81,40 @@ namespace Vantor
         }
 
         // A message can quote a whole chain of templates; the screen shows its start and the log keeps all of it.
-        private static string Shorten(string text) => text.Length <= 400 ? text : text[..400] + "…";
+        private static string Shorten(string text) => text.Length <= 300 ? text : text[..300] + "…";
+
+        /// <summary>Breaks text into lines that fit the message box: at spaces, and inside words too long for a line.</summary>
+        internal static string Wrap(string text)
+        {
+            var lines = new List<string>();
+            var line = new System.Text.StringBuilder();
+            foreach (var word in text.Split(' '))
+            {
+                string rest = word;
+                while (rest.Length > 0)
+                {
+                    int room = LineLength - line.Length - (line.Length > 0 ? 1 : 0);
+                    if (rest.Length <= room)
+                    {
+                        if (line.Length > 0) line.Append(' ');
+                        line.Append(rest);
+                        rest = "";
+                    }
+                    else if (line.Length > 0)
+                    {
+                        lines.Add(line.ToString());
+                        line.Clear();
+                    }
+                    else
+                    {
+                        lines.Add(rest[..LineLength]);
+                        rest = rest[LineLength..];
+                    }
+                }
+            }
+            if (line.Length > 0) lines.Add(line.ToString());
+            return string.Join("\n", lines);
+        }
 
         private static LevelLoadErrorScreen Build(Runtime runtime)
         {
@@ -88,10 +124,12 @@ namespace Vantor
             // Above every other screen, and its backdrop catches presses so the level below cannot be played.
             root.Add<Canvas>().SortOrder = 10_000;
             Stretch(root.Add<RectTransform>(), Vector2.Zero, Vector2.One);
-            root.Add<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 0.94f);
             var screen = root.Add<LevelLoadErrorScreen>();
+            var backdrop = runtime.CreateObject("Backdrop", root.Transform);
+            Stretch(backdrop.Add<RectTransform>(), Vector2.Zero, Vector2.One);
+            backdrop.Add<Image>().Color = new Color(0.08f, 0.08f, 0.1f, 1f);
 
-            screen.message = Label(runtime, root, "Message", new Vector2(0.08f, 0.4f), new Vector2(0.92f, 0.85f), 40f);
+            screen.message = Label(runtime, root, "Message", new Vector2(0.06f, 0.4f), new Vector2(0.94f, 0.9f), 38f);
             screen.message.Alignment = TextAlignment.MiddleCenter;
             var retry = MakeButton(runtime, root, "Retry", "Try again", new Vector2(0.15f, 0.26f), new Vector2(0.85f, 0.34f));
             retry.AddListener(screen.Retry);

@@ -112,21 +112,21 @@ public partial class LocalAdService
         if (!pointer.WentUp) return;
         var pressed = pressedBanner;
         pressedBanner = null;
-        if (pressed is not null && BannerAt(pointer.Position) == pressed && pressed.Info is not null) ClickBanner(pressed);
+        if (pressed is null || BannerAt(pointer.Position) != pressed || pressed.Info is not { } clicked) return;
+        ReportBannerClick(pressed, clicked);
     }
 
-    // Posted from here rather than from the frame method, whose captures would otherwise be allocated every frame.
-    private void ClickBanner(LocalBanner banner)
+    // Apart from the frame, so that the callbacks' captured state is allocated only for a click, not every frame.
+    private void ReportBannerClick(LocalBanner pressed, AdInfo clicked)
     {
-        var clicked = banner.Info!;
-        banner.Clicks++;
+        pressed.Clicks++;
         Post(() =>
         {
-            OnBannerAdClickedEvent?.Invoke(banner.AdUnitId, clicked);
-            OnBannerAdExpandedEvent?.Invoke(banner.AdUnitId, clicked);
+            OnBannerAdClickedEvent?.Invoke(pressed.AdUnitId, clicked);
+            OnBannerAdExpandedEvent?.Invoke(pressed.AdUnitId, clicked);
         });
         // The landing page the click opens is "closed" a moment later.
-        Post(() => OnBannerAdCollapsedEvent?.Invoke(banner.AdUnitId, clicked), 1.0);
+        Post(() => OnBannerAdCollapsedEvent?.Invoke(pressed.AdUnitId, clicked), 1.0);
     }
 
     private LocalBanner? BannerAt(Vector2 pixel)

@@ -143,7 +143,7 @@ public partial class LocalAdService
     {
         var ad = Showing!;
         double now = clock.RealTime;
-        if (ad.IsRewarded && !ad.RewardGranted && ad.Remaining(now) <= 0) GrantReward(ad);
+        if (ad.Reward is not null && !ad.RewardGranted && ad.Remaining(now) <= 0) GrantReward(ad);
 
         float w = app.ScreenWidth, h = app.ScreenHeight;
         var close = FullWindowAdLayout.CloseButton(w, h);
@@ -157,26 +157,23 @@ public partial class LocalAdService
         bool closing = pressOnClose && close.Contains(pointer.Position) && ad.CanClose(now);
         bool clicking = pressOnClickArea && clickArea.Contains(pointer.Position);
         pressOnClose = pressOnClickArea = false;
-        if (clicking) Click(ad);
+        if (clicking)
+        {
+            ad.Clicks++;
+            var info = ad.Info;
+            if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
+            else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
+        }
         if (closing) Close(ad);
     }
 
-    // The answers are posted from their own methods: a lambda in the frame method would make its captures
-    // (and their allocation) part of every frame.
+    // Apart from the frame, so that the callback's captured state is allocated only for the reward, not every frame.
     private void GrantReward(FullWindowAd ad)
     {
         ad.RewardGranted = true;
         var info = ad.Info;
         var reward = ad.Reward!;
         Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(info.AdUnitIdentifier, reward, info));
-    }
-
-    private void Click(FullWindowAd ad)
-    {
-        ad.Clicks++;
-        var info = ad.Info;
-        if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-        else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
     }
 
     private void Close(FullWindowAd ad)

@@ -55,7 +55,8 @@ public sealed class LevelLoadErrorScreenTests : IDisposable
         var screen = Assert.IsType<LevelLoadErrorScreen>(Screen);
         Assert.Equal("Level 2", screen.Failure!.SceneName);
         string message = Child("Message").Get<Text>()!.Value;
-        Assert.Contains("scenes/Level 2.json: at $.objects", message, StringComparison.Ordinal);
+        Assert.Contains("scenes/Level 2.json: at $.objects[", message.Replace('\n', ' '), StringComparison.Ordinal);
+        Assert.All(message.Split('\n'), line => Assert.True(line.Length <= 42, line));
         Assert.Contains(host.Runtime.Ui.Canvases, c => c.SceneObject == screen.SceneObject);
     }
 
