@@ -157,14 +157,17 @@ public partial class LocalAdService
         bool closing = pressOnClose && close.Contains(pointer.Position) && ad.CanClose(now);
         bool clicking = pressOnClickArea && clickArea.Contains(pointer.Position);
         pressOnClose = pressOnClickArea = false;
-        if (clicking)
-        {
-            ad.Clicks++;
-            var info = ad.Info;
-            if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-            else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-        }
+        if (clicking) Click(ad);
         if (closing) Close(ad);
+    }
+
+    // Apart from the frame: a lambda's captures in a block of the frame method were still allocated every frame.
+    private void Click(FullWindowAd ad)
+    {
+        ad.Clicks++;
+        var info = ad.Info;
+        if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
+        else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
     }
 
     // Apart from the frame, so that the callback's captured state is allocated only for the reward, not every frame.
