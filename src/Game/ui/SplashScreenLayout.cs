@@ -26,7 +26,8 @@ public class SplashScreenLayout : Component
 
     protected override void OnFirstFrame()
     {
-        var size = AreaSize();
+        // On the canvas root the canvas keeps this rectangle at the canvas size.
+        var size = SceneObject.Get<RectTransform>()?.SizeDelta ?? default;
         float m = MathF.Max(size.X, size.Y);
         if (splashImage?.Rect is { } picture) picture.SizeDelta = new System.Numerics.Vector2(m, m);
         if (splashTime > 0f) removal = StartRoutine(RemoveAfter(splashTime));
@@ -36,15 +37,6 @@ public class SplashScreenLayout : Component
     {
         StopRoutine(removal);
         removal = null;
-    }
-
-    // The splash's own rectangle; on a canvas root without one, the canvas area it stands for.
-    private System.Numerics.Vector2 AreaSize()
-    {
-        if (SceneObject.Get<RectTransform>() is { } rect) return rect.SizeDelta;
-        if (SceneObject.Get<Canvas>() is { } canvas)
-            return UiLayout.CanvasRect(canvas, Runtime.App.ScreenWidth, Runtime.App.ScreenHeight).Size;
-        return default;
     }
 
     private IEnumerator<Wait> RemoveAfter(float seconds)

@@ -113,6 +113,12 @@ public partial class LocalAdService
         var pressed = pressedBanner;
         pressedBanner = null;
         if (pressed is null || BannerAt(pointer.Position) != pressed || pressed.Info is not { } clicked) return;
+        ReportBannerClick(pressed, clicked);
+    }
+
+    // Apart from the frame, so that the callbacks' captured state is allocated only for a click, not every frame.
+    private void ReportBannerClick(LocalBanner pressed, AdInfo clicked)
+    {
         pressed.Clicks++;
         Post(() =>
         {

@@ -137,12 +137,7 @@ public partial class LocalAdService
     {
         var ad = Showing!;
         double now = clock.RealTime;
-        if (ad.Reward is { } reward && !ad.RewardGranted && ad.Remaining(now) <= 0)
-        {
-            ad.RewardGranted = true;
-            var info = ad.Info;
-            Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(info.AdUnitIdentifier, reward, info));
-        }
+        if (ad.Reward is not null && !ad.RewardGranted && ad.Remaining(now) <= 0) GrantReward(ad);
 
         float w = app.ScreenWidth, h = app.ScreenHeight;
         var close = FullWindowAdLayout.CloseButton(w, h);
@@ -164,6 +159,15 @@ public partial class LocalAdService
             else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
         }
         if (closing) Close(ad);
+    }
+
+    // Apart from the frame, so that the callback's captured state is allocated only for the reward, not every frame.
+    private void GrantReward(FullWindowAd ad)
+    {
+        ad.RewardGranted = true;
+        var info = ad.Info;
+        var reward = ad.Reward!;
+        Post(() => OnRewardedAdReceivedRewardEvent?.Invoke(info.AdUnitIdentifier, reward, info));
     }
 
     private void Close(FullWindowAd ad)

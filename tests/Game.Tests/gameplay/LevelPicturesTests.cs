@@ -50,39 +50,20 @@ public class LevelPicturesTests
     [Fact]
     public void Problems_name_a_missing_picture_a_missing_fingerprint_and_a_picture_of_another_arrangement()
     {
-        string content = CopyOfContent();
-        try
-        {
-            string picture = LevelPictures.PictureFile(content, 1, 1), hashFile = LevelPictures.HashFile(content, 1, 1);
-            File.Delete(picture);
-            File.Delete(hashFile);
-            using var host = new HeadlessHost(content, install: GameInstaller.Install).Start("Level 1");
-            string Problems() => string.Join("\n", LevelPictures.FindProblems(host.Runtime, 1));
+        using var copy = new ContentCopy();
+        string content = copy.Root;
+        string picture = LevelPictures.PictureFile(content, 1, 1), hashFile = LevelPictures.HashFile(content, 1, 1);
+        File.Delete(picture);
+        File.Delete(hashFile);
+        using var host = new HeadlessHost(content, install: GameInstaller.Install).Start("Level 1");
+        string Problems() => string.Join("\n", LevelPictures.FindProblems(host.Runtime, 1));
 
-            Assert.Contains("resources/Pictures/Level 1/Box 1.png: the picture of box 1 is missing", Problems());
-            File.WriteAllBytes(picture, [0x89, (byte)'P', (byte)'N', (byte)'G']);
-            Assert.Contains("resources/Pictures/Level 1/Box 1.arrangement: missing", Problems());
-            File.WriteAllText(hashFile, LevelPictures.ArrangementsOf(host.Runtime)[0].Hash + "\n");
-            Assert.Equal("", Problems());
-            File.WriteAllText(hashFile, "0123456789abcdef0123456789abcdef");
-            Assert.Contains("made from another arrangement of box 1", Problems());
-        }
-        finally
-        {
-            Directory.Delete(content, recursive: true);
-        }
-    }
-
-    private static string CopyOfContent()
-    {
-        string source = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
-        string target = Path.Combine(Path.GetTempPath(), "snugbox-pictures-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.EnumerateFiles(source, "*", SearchOption.AllDirectories))
-        {
-            string copy = Path.Combine(target, Path.GetRelativePath(source, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
-            File.Copy(file, copy);
-        }
-        return target;
+        Assert.Contains("resources/Pictures/Level 1/Box 1.png: the picture of box 1 is missing", Problems());
+        File.WriteAllBytes(picture, [0x89, (byte)'P', (byte)'N', (byte)'G']);
+        Assert.Contains("resources/Pictures/Level 1/Box 1.arrangement: missing", Problems());
+        File.WriteAllText(hashFile, LevelPictures.ArrangementsOf(host.Runtime)[0].Hash + "\n");
+        Assert.Equal("", Problems());
+        File.WriteAllText(hashFile, "0123456789abcdef0123456789abcdef");
+        Assert.Contains("made from another arrangement of box 1", Problems());
     }
 }
