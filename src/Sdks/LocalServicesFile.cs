@@ -31,10 +31,19 @@ public sealed class LocalServicesFile
         string shipped = System.IO.Path.Combine(contentRoot, FileName);
         string? path = File.Exists(overridden) ? overridden : File.Exists(shipped) ? shipped : null;
         if (path is null) return new LocalServicesFile(null, default);
+        string text;
+        try
+        {
+            text = File.ReadAllText(path);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new ContentException(path, $"cannot be read: {e.Message}");
+        }
         JsonElement root;
         try
         {
-            using var doc = JsonDocument.Parse(File.ReadAllText(path), new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
+            using var doc = JsonDocument.Parse(text, new JsonDocumentOptions { CommentHandling = JsonCommentHandling.Skip, AllowTrailingCommas = true });
             root = doc.RootElement.Clone();
         }
         catch (JsonException e)

@@ -18,6 +18,9 @@ public sealed class SettingsSection
     public string File { get; }
     public string JsonPath { get; }
 
+    /// <summary>The section as plain JSON text (without the file's comments), for a record reader.</summary>
+    public string Json => JsonSerializer.Serialize(element);
+
     /// <summary>A number of seconds from 0 to <paramref name="max"/>, or <paramref name="fallback"/> when absent.</summary>
     public double Seconds(string name, double fallback, double max = 600)
     {

@@ -31,6 +31,10 @@ public sealed class EngineOptionsTests
         { ["--dev=yes"], "Option --dev takes no value" },
         { ["--width", "800"], "Options --width and --height must be given together" },
         { ["--scene", "a", "--scene", "b"], "Option --scene is given more than once" },
+        { ["--csv"], "Options --level and --csv go with --events" },
+        { ["--events", "--level", "0"], "Option --level expects a positive whole number" },
+        { ["--events", "--validate"], "Option --events cannot be given with --validate or --autoplay" },
+        { ["--remote-config"], "Option --remote-config expects" },
     };
 
     [Theory]
@@ -49,6 +53,13 @@ public sealed class EngineOptionsTests
         var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Events_and_remote_configuration_options_are_read()
+    {
+        var options = EngineOptions.Parse(["--events", "--level", "7", "--csv", "--remote-config", "remote.json"]);
+        Assert.Equal((true, 7, true, "remote.json"), (options.Events, options.EventsLevel, options.EventsCsv, options.RemoteConfigPath));
     }
 
     [Fact]

@@ -60,7 +60,8 @@ internal sealed class Player
     {
         Press(ScreenOf(obj.Transform.Position));
         DragTo(ScreenOf(to), frames);
-        Host.Step();
+        // A few frames of rest before letting go, so the overlaps of the last drag steps have settled.
+        Host.Step(4);
         Release();
     }
 

@@ -29,7 +29,7 @@ public class ContentTests
     public void An_authored_level_count_below_one_refuses_the_progress_asset(int levelCount)
     {
         using var content = new ContentCopy();
-        content.Edit("resources/Datas/Game Data.json", text => text.Replace("\"levelCount\": 3", $"\"levelCount\": {levelCount}", StringComparison.Ordinal));
+        content.Edit("resources/Datas/Game Data.json", text => System.Text.RegularExpressions.Regex.Replace(text, "\"levelCount\": \\d+", $"\"levelCount\": {levelCount}"));
 
         var error = Assert.Throws<ContentException>(() =>
         {

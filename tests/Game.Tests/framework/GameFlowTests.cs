@@ -13,7 +13,7 @@ public class GameFlowTests
         Assert.Equal(0, game.Runtime.Clock.TargetFrameRate);
         game.Host.Start();
         Assert.Equal("Loading", game.Scene);
-        Assert.Equal("""{"levelCount":3,"level":1,"levelLoop":1}""", game.Stored);
+        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":1,"levelLoop":1}""", game.Stored);
         Assert.Equal(60, game.Runtime.Clock.TargetFrameRate);
         game.Step();
         Assert.Equal("Level 1", game.Scene);
@@ -35,7 +35,7 @@ public class GameFlowTests
     {
         using var game = new GameHost("""{"level":3}""");
         game.Step();
-        Assert.Equal((3, 3, 1), (game.Data.levelCount, game.Data.level, game.Data.levelLoop));
+        Assert.Equal((Shipped.LevelCount, 3, 1), (game.Data.levelCount, game.Data.level, game.Data.levelLoop));
         Assert.Equal("Level 3", game.Scene);
     }
 
@@ -43,10 +43,10 @@ public class GameFlowTests
     [InlineData("{not json", 1, 1, "could not be read")]
     [InlineData("""{"levelCount":3,"level":9,"levelLoop":12}""", 1, 12, "level 9 is not a playable level")]
     [InlineData("""{"levelCount":3,"level":0,"levelLoop":4}""", 1, 4, "level 0 is not a playable level")]
-    [InlineData("""{"levelCount":5,"level":5,"levelLoop":5}""", 1, 5, "with a scene 'Level 5'")]
+    [InlineData("""{"levelCount":15,"level":15,"levelLoop":5}""", 1, 5, "with a scene 'Level 15'")]
     [InlineData("""{"levelCount":0,"level":2,"levelLoop":-3}""", 2, 2, "levelCount 0 is below 1")]
     [InlineData("""{"level":"two"}""", 1, 1, "$.level: expected")]
-    [InlineData("""{"levelCount":9,"level":2,"levelLoop":9}""", 2, 9, "levelCount 9 names levels this build does not have")]
+    [InlineData("""{"levelCount":19,"level":2,"levelLoop":9}""", 2, 9, "levelCount 19 names levels this build does not have")]
     [InlineData("""{"\ud800":1}""", 1, 1, "$ (member 0): a member name holds an unpaired surrogate escape")]
     [InlineData("""{"levelCount":3,"level":2,"levelLoop":2,"note":"\udc00"}""", 1, 1, "$.note: the string holds an unpaired surrogate escape")]
     public void Unusable_stored_progress_recovers_to_a_playable_level_with_a_warning(string stored, int level, int loop, string warning)
@@ -146,6 +146,6 @@ public class GameFlowTests
         game.Step(3);
         Assert.Equal((1, 1), (game.Data.level, game.Data.levelLoop));
         game.Data.NextLevel();
-        Assert.Equal("""{"levelCount":3,"level":2,"levelLoop":2}""", game.Stored);
+        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":2,"levelLoop":2}""", game.Stored);
     }
 }

@@ -19,18 +19,13 @@ public class LevelFlowTests
         }
     }
 
-    public static TheoryData<int> ShippedLevels()
-    {
-        var data = new TheoryData<int>();
-        using var game = new GameHost(start: false);
-        var count = game.Runtime.Resources.Load<GameData>("Datas/Game Data")!.levelCount;
-        for (int i = 1; i <= count; i++) data.Add(i);
-        return data;
-    }
-
+    // One level of each shape: one box of grid objects; two boxes with snap objects; stacking, a surface that
+    // does not carry and a turning shelf. The autoplay test proves every shipped level through the same pointer path.
     [Theory]
-    [MemberData(nameof(ShippedLevels))]
-    public void Every_shipped_level_is_won_by_placing_each_object_at_its_true_place(int level)
+    [InlineData(1)]
+    [InlineData(2)]
+    [InlineData(3)]
+    public void A_level_is_won_by_placing_each_object_at_its_true_place(int level)
     {
         using var game = GameHost.InPlay("Level " + level);
         var player = new Player(game);
@@ -41,7 +36,8 @@ public class LevelFlowTests
             Assert.Equal(box, manager.BoxValue);
             PackBox(game, player);
             Assert.True(game.StepUntil(() => manager.BoxValue > box, 5f), $"box {box} of level {level} completes");
-            game.Step(2);
+            // The camera moves on to the next box's view point first, as a player waits for it.
+            game.Host.StepSeconds(1.1f);
         }
         Assert.True(game.StepUntil(() => win.winPanel!.ActiveSelf, 5f));
         game.Host.StepSeconds(1.2f);

@@ -33,7 +33,7 @@ public class LevelPlayTests
         Assert.True(game.StepUntil(() => winPanel.winPanel!.ActiveSelf));
         Assert.False(progress.panel!.ActiveSelf);
         // Saved before the score has even counted up: quitting here resumes at the next level.
-        Assert.Equal("""{"levelCount":3,"level":2,"levelLoop":2}""", game.Stored);
+        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":2,"levelLoop":2}""", game.Stored);
         game.Step(70);
         Assert.InRange(box.totalAccuracyRate, 85f, 100f);
         Assert.Equal("Perfect!", winPanel.winText!.Value);

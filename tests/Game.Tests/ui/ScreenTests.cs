@@ -55,7 +55,7 @@ public class ScreenTests
         game.Step();
         Assert.Equal("Level " + retried, game.Scene);
         Assert.Equal((retried, retriedLoop), (game.Data.level, game.Data.levelLoop));
-        Assert.Equal($$"""{"levelCount":3,"level":{{retried}},"levelLoop":{{retriedLoop}}}""", game.Stored);
+        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":{{retried}},"levelLoop":{{retriedLoop}}}""", game.Stored);
     }
 
     [Fact]
