@@ -5,62 +5,87 @@ using Snugbox.Engine;
 namespace Snugbox.Benchmarks;
 
 /// <summary>
-/// One headless frame while the player drags an object back and forth over the level: the drag ray cast, the
-/// object's step onto the new point, its trigger overlaps and the static object under it, in the busiest shipped
-/// level and in a stress level of a hundred puzzle objects.
+/// Steady-state cost of one headless frame of the shipped level with the most puzzle objects while the player
+/// drags one of them in circles: the press went to the object, and every frame moves the pointer, casts the drag
+/// ray, steps the object over the surfaces and judges its trigger overlaps.
 /// </summary>
 [MemoryDiagnoser]
 public class DragFrameBenchmarks
 {
-    private HeadlessHost host = null!;
-    private StressContent? stress;
-    private Vector2 a, b;
-    private bool flip;
+    private const int PathPoints = 64;
 
-    [Params("Level 10", StressContent.Scene)]
-    public string Scene { get; set; } = "Level 10";
+    private HeadlessHost host = null!;
+    private readonly Vector2[] path = new Vector2[PathPoints];
+    private int next;
+
+    /// <summary>The level played: the one whose scene holds the most puzzle objects.</summary>
+    public string Level { get; private set; } = "";
 
     [GlobalSetup]
     public void Setup()
     {
+        Level = BusiestLevel();
         GameStatics.Reset();
-        if (Scene == StressContent.Scene) stress = new StressContent();
-        host = new HeadlessHost(stress?.Root, install: GameInstaller.Install, developmentBuild: false);
+        host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
+        // Consent settled in an earlier run and no full-window ads: nothing covers the level.
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
-        host.Start(Scene);
+        var ads = Corvello.AdMediation.Local!.Settings;
+        ads.interstitial.fillRate = 0;
+        ads.rewarded.fillRate = 0;
+        host.Start(Level);
         host.Step(3);
-        // The tap to start lands in a corner, away from the object waiting in the box.
-        host.Click(new Vector2(4f, host.ScreenHeight - 4f));
-        host.Step(60);
-        var obj = host.Runtime.FindAll<ObjectController>().First(o => o.SceneObject.ActiveInHierarchy && o.SceneObject.Layer == PuzzleLayers.Resting && !o.FirstTouch);
-        var cam = Cameras.Main(host.Runtime)!;
-        Vector2 Screen(Vector3 w)
-        {
-            var p = cam.WorldToScreenPoint(w, host.ScreenWidth, host.ScreenHeight);
-            return new Vector2(p.X, p.Y);
-        }
-        host.PointerDown(Screen(obj.Transform.Position));
+        host.Click(new Vector2(4, host.ScreenHeight - 4));
+        host.Step(30);
+        var dragged = FirstReleased(host.Runtime) ?? throw new InvalidOperationException($"{Level} released no object to drag.");
+        var camera = Cameras.Main(host.Runtime)!;
+        var p = camera.WorldToScreenPoint(dragged.Transform.Position, host.ScreenWidth, host.ScreenHeight);
+        var start = new Vector2(p.X, p.Y);
+        host.PointerDown(start);
         host.Step();
-        if (obj.SceneObject.Layer != PuzzleLayers.Dragged) throw new InvalidOperationException($"the press did not take '{obj.SceneObject.Name}'");
-        // Two floor points more than a step apart, so every frame moves the object (and passes over others in
-        // the stress level).
-        a = Screen(new Vector3(-1.2f, 0f, -0.6f));
-        b = Screen(new Vector3(-0.6f, 0f, -0.2f));
-        for (int i = 0; i < 120; i++) Frame();
+        if (host.Runtime.Physics.WorldPointer.PressedCollider?.SceneObject != dragged.SceneObject)
+            throw new InvalidOperationException($"The press at {start} did not reach '{dragged.SceneObject.Name}' (caught by the UI: {host.Runtime.Ui.PointerCaptured}).");
+        for (int i = 0; i < PathPoints; i++)
+        {
+            float a = i * MathF.Tau / PathPoints;
+            path[i] = start + new Vector2(MathF.Cos(a), MathF.Sin(a)) * 120f;
+        }
+        // A few laps first, so that every lazily made thing exists before the measurement.
+        for (int i = 0; i < PathPoints * 4; i++) Frame();
     }
 
     [GlobalCleanup]
-    public void Cleanup()
-    {
-        host.Dispose();
-        stress?.Dispose();
-    }
+    public void Cleanup() => host.Dispose();
 
-    [Benchmark(Description = "frame while dragging")]
+    [Benchmark(Description = "one frame of the busiest level, dragging")]
     public void Frame()
     {
-        flip = !flip;
-        host.PointerMove(flip ? a : b);
+        host.PointerMove(path[next]);
+        next = (next + 1) % PathPoints;
         host.Step();
+    }
+
+    private static string BusiestLevel()
+    {
+        string best = "";
+        int most = -1;
+        List<string> names;
+        using (var list = new HeadlessHost(install: GameInstaller.Install)) names = list.Runtime.Scenes.BuildList.Names.ToList();
+        foreach (var name in names)
+        {
+            if (!name.StartsWith("Level ", StringComparison.Ordinal)) continue;
+            GameStatics.Reset();
+            using var probe = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
+            probe.Start(name);
+            int count = probe.Runtime.FindAll<ObjectController>().Count;
+            if (count > most) (best, most) = (name, count);
+        }
+        return best;
+    }
+
+    private static ObjectController? FirstReleased(Runtime runtime)
+    {
+        foreach (var c in runtime.FindAll<ObjectController>())
+            if (c.IsActiveAndEnabled) return c;
+        return null;
     }
 }
