@@ -35,6 +35,12 @@ public partial class LocalAdService
     /// <summary>The full-window ad on screen, or null.</summary>
     public FullWindowAd? Showing { get; private set; }
 
+    /// <summary>The close button of a full-window ad on the current screen (where a player, a test or a bot presses to close it).</summary>
+    public ScreenRect CloseButton => FullWindowAdLayout.CloseButton(app.ScreenWidth, app.ScreenHeight);
+
+    /// <summary>Whether a full-window ad is up and its close button works now.</summary>
+    public bool CanCloseNow => Showing is { } ad && ad.CanClose(clock.RealTime);
+
     /// <summary>Full-window ads displayed so far.</summary>
     public int FullWindowImpressions { get; private set; }
 
@@ -151,14 +157,17 @@ public partial class LocalAdService
         bool closing = pressOnClose && close.Contains(pointer.Position) && ad.CanClose(now);
         bool clicking = pressOnClickArea && clickArea.Contains(pointer.Position);
         pressOnClose = pressOnClickArea = false;
-        if (clicking)
-        {
-            ad.Clicks++;
-            var info = ad.Info;
-            if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-            else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
-        }
+        if (clicking) Click(ad);
         if (closing) Close(ad);
+    }
+
+    // Apart from the frame: a lambda's captures in a block of the frame method were still allocated every frame.
+    private void Click(FullWindowAd ad)
+    {
+        ad.Clicks++;
+        var info = ad.Info;
+        if (ad.IsRewarded) Post(() => OnRewardedAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
+        else Post(() => OnInterstitialAdClickedEvent?.Invoke(info.AdUnitIdentifier, info));
     }
 
     // Apart from the frame, so that the callback's captured state is allocated only for the reward, not every frame.

@@ -1,6 +1,9 @@
 namespace Snugbox.Sdks.Ads;
 
-/// <summary>The "ads" section of local-services.json: how the local ad service behaves.</summary>
+/// <summary>
+/// The "ads" section of local-services.json: how the local ad service behaves. The defaults here are the shipped
+/// file's, so a data-folder file that leaves the section out behaves as shipped.
+/// </summary>
 public sealed class LocalAdSettings
 {
     /// <summary>The section's name in the file.</summary>
@@ -19,8 +22,8 @@ public sealed class LocalAdSettings
     public int seed = 1;
 
     public LocalAdFormatSettings banner = new() { latency = 0.5, revenue = 0.0005, duration = 0, closeAfter = 0, creativeId = "local-banner" };
-    public LocalAdFormatSettings interstitial = new() { creativeId = "local-interstitial" };
-    public LocalAdFormatSettings rewarded = new() { revenue = 0.02, duration = 15, closeAfter = 15, creativeId = "local-rewarded" };
+    public LocalAdFormatSettings interstitial = new() { creativeId = "local-interstitial", revenue = 0.012, loadErrorCodes = [AdErrorCodes.NoFill, AdErrorCodes.NoNetwork, AdErrorCodes.AdLoadFailed] };
+    public LocalAdFormatSettings rewarded = new() { latency = 1.5, revenue = 0.02, duration = 15, closeAfter = 15, creativeId = "local-rewarded" };
 
     /// <summary>The consent-dialog state as the service reports it.</summary>
     public ConsentDialogState DialogState => consentDialogState switch
