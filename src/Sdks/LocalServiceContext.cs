@@ -37,23 +37,14 @@ public sealed class LocalServiceContext : IDisposable
         if (disposed || storeFailed) return;
         if (store is null)
         {
-            try
-            {
-                store = new EventStore(storePath);
-            }
-            catch (Exception e) when (e is Microsoft.Data.Sqlite.SqliteException or IOException or UnauthorizedAccessException)
-            {
-                // The game plays on without a record; the developer learns why once.
-                storeFailed = true;
-                Runtime.Log.Error($"The event store '{storePath}' cannot be opened, so no events are kept in this run: {e.Message}");
-                return;
-            }
+            store = new EventStore(storePath);
             store.Recorded += Recent.Add;
         }
         if (store.Failure is { } failure)
         {
+            // The game plays on without a record; the developer learns why once.
             storeFailed = true;
-            Runtime.Log.Error($"The event store '{storePath}' stopped writing, so no more events are kept in this run: {failure.Message}");
+            Runtime.Log.Error($"The event store '{storePath}' cannot be written, so no more events are kept in this run: {failure.Message}");
             return;
         }
         store.Record(service, kind, name, fields);

@@ -29,16 +29,17 @@ public sealed class EventStore : IDisposable
     private Exception? failure;
     private bool disposed;
 
-    /// <summary>Opens (creating when needed) the store at <paramref name="path"/> and starts its writer.</summary>
+    /// <summary>
+    /// Starts the store's writer, which opens (creating when needed) the file at <paramref name="path"/>; the
+    /// caller does not wait for the disk even here. A file that cannot be opened shows in <see cref="Failure"/>.
+    /// </summary>
     /// <param name="now">UTC clock for the rows' time; null is the system clock.</param>
-    /// <exception cref="SqliteException">The file cannot be opened as a store.</exception>
     public EventStore(string path, Func<DateTime>? now = null)
     {
         Path = path;
         this.now = now ?? (() => DateTime.UtcNow);
         Session = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
-        var connection = Open(path);
-        writer = new Thread(() => WriteLoop(connection)) { IsBackground = true, Name = "event store writer" };
+        writer = new Thread(WriteLoop) { IsBackground = true, Name = "event store writer" };
         writer.Start();
     }
 
@@ -127,8 +128,21 @@ public sealed class EventStore : IDisposable
         return connection;
     }
 
-    private void WriteLoop(SqliteConnection connection)
+    private void WriteLoop()
     {
+        SqliteConnection connection;
+        try
+        {
+            connection = Open(Path);
+        }
+        catch (Exception e) when (e is SqliteException or IOException or UnauthorizedAccessException)
+        {
+            Volatile.Write(ref failure, e);
+            lock (flushGate) Monitor.PulseAll(flushGate);
+            // Nothing will be written; keep taking what is queued so that closing does not wait on it.
+            foreach (var _ in queue.GetConsumingEnumerable()) { }
+            return;
+        }
         var batch = new List<StoredEvent>(MaxBatch);
         using (connection)
         using (var insert = connection.CreateCommand())
@@ -165,6 +179,7 @@ public sealed class EventStore : IDisposable
             {
                 Volatile.Write(ref failure, e);
                 lock (flushGate) Monitor.PulseAll(flushGate);
+                foreach (var _ in queue.GetConsumingEnumerable()) { }
             }
         }
     }

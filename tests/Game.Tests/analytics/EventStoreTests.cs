@@ -47,6 +47,22 @@ public sealed class EventStoreTests : IDisposable
         Assert.NotEqual(rows[0].Session, rows[1].Session);
     }
 
+    [Fact]
+    public void A_store_that_cannot_be_written_says_why_and_the_game_plays_on_with_one_error()
+    {
+        using var game = new PublisherHost();
+        // A folder where the file should be: the store cannot open it.
+        Directory.CreateDirectory(game.Local.Context.StorePath);
+        game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
+        game.Start("Level 1");
+        game.Step(10);
+        game.Local.Context.Store!.Flush();
+        Corvello.AnalyticsServices.Analytics.AddDesignEvent("after the failure");
+        Corvello.AnalyticsServices.Analytics.AddDesignEvent("and again");
+        Assert.NotNull(game.Local.Context.Store.Failure);
+        Assert.Single(game.Host.Errors, e => e.Contains("cannot be written", StringComparison.Ordinal));
+    }
+
     public void Dispose()
     {
         Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
