@@ -35,6 +35,8 @@ public sealed class EngineOptions
         "  --events           Print the per-level funnel of the stored analytics events, then exit (no window).",
         "  --level N          With --events: only level N (the level number the player sees).",
         "  --csv              With --events: print CSV instead of a table.",
+        "  --render-pictures  Draw the level design panel's pictures from the levels into content/, then exit",
+        "                     (--render-pictures --help for its own options).",
         "  --help             Show this help and exit.",
         string.Empty);
 

@@ -19,7 +19,7 @@ internal static class PictureCommand
     private const int DefaultSize = 512;
 
     public const string HelpText =
-        "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force]\n" +
+        "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force] [--help]\n" +
         "  Draws each box's true arrangement into content/resources/Pictures/Level N/Box K.png, with its fingerprint\n" +
         "  beside it in Box K.arrangement. --size sets the side of the square pictures (default 512, 64 to 2048);\n" +
         "  --force redraws pictures that are already current.\n";
@@ -31,11 +31,16 @@ internal static class PictureCommand
     /// <returns>0 when every picture is current, 1 when a level or picture failed, 2 for bad options.</returns>
     public static int Run(string[] args)
     {
-        if (!TryParse(args, out string? content, out int size, out bool force, out string? problem))
+        if (!TryParse(args, out string? content, out int size, out bool force, out bool help, out string? problem))
         {
             Console.Error.WriteLine(problem);
             Console.Error.Write(HelpText);
             return 2;
+        }
+        if (help)
+        {
+            Console.Out.Write(HelpText);
+            return 0;
         }
         try
         {
@@ -167,8 +172,9 @@ internal static class PictureCommand
         return runtime;
     }
 
-    private static bool TryParse(string[] args, out string? content, out int size, out bool force, out string? problem)
+    private static bool TryParse(string[] args, out string? content, out int size, out bool force, out bool help, out string? problem)
     {
+        help = false;
         content = null;
         size = DefaultSize;
         force = false;
@@ -178,6 +184,9 @@ internal static class PictureCommand
             switch (args[i])
             {
                 case Option:
+                    break;
+                case "--help":
+                    help = true;
                     break;
                 case "--force":
                     force = true;
