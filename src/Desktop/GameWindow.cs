@@ -74,8 +74,9 @@ internal sealed class GameWindow : IDisposable
             ui.Draw(runtime, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
-            pacingPanel.Draw(runtime, width, height);
-            eventsPanel.Draw(runtime, width, height, consentPanel.Draw(runtime, width, height, 0f));
+            float below = pacingPanel.Draw(runtime, width, height, 0f);
+            below = consentPanel.Draw(runtime, width, height, below);
+            eventsPanel.Draw(runtime, width, height, below);
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();

@@ -14,11 +14,15 @@ public sealed partial class Runtime
     /// </summary>
     public Ray? PointerRay { get; private set; }
 
+    /// <summary>The cameras enabled on active objects, in the order they were enabled (see <see cref="Cameras.Main"/>).</summary>
+    internal List<Camera> EnabledCameras { get; } = new();
+
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds. This is the one place that fixes the order of a frame:
     /// <list type="number">
     /// <item>the clock advances (delta clamped to 1/3 s, scaled by the time scale), the pointer is sampled and its
-    /// ray through the main camera is computed (<see cref="PointerRay"/>);</item>
+    /// ray through the main camera is computed (<see cref="PointerRay"/>); each canvas root's rectangle is fitted
+    /// to the screen;</item>
     /// <item>the pointer is routed, unless a service caught the press: first to the UI (<see cref="UiSystem"/>),
     /// then, unless a widget caught it, to the world's colliders (<see cref="WorldPointer"/>); then the services
     /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held

@@ -4,7 +4,7 @@ using Xunit;
 namespace Snugbox.Desktop.Tests;
 
 /// <summary>The --render-pictures command, drawing in a hidden window under an X display.</summary>
-[Collection(OwnWindowCollection.Name)]
+[Collection(InProcessEngine.Name)]
 public class PictureCommandTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

@@ -6,6 +6,7 @@ using Xunit;
 namespace Snugbox.Desktop.Tests;
 
 /// <summary>The real window under an X display: slow, so few.</summary>
+[Collection(InProcessEngine.Name)]
 public class WindowTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

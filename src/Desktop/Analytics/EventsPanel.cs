@@ -8,7 +8,7 @@ namespace Snugbox.Desktop;
 /// <summary>The events panel (F4): the last events each local service accepted, newest last, as they are stored.</summary>
 internal sealed class EventsPanel : DevLinesPanel
 {
-    private const int FieldsShown = 48;
+    private const int FieldsShown = 30;
 
     public EventsPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F4, "Events", visible) { }
 

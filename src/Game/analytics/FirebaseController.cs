@@ -41,7 +41,13 @@ namespace Corvello
 
         protected override void OnDisabled() => ConsentManager.OnConsentVerifiedEvent -= OnGDPRVerifiedEvent;
 
-        private void OnGDPRVerifiedEvent() => InitializeFirebaseSdk();
+        private void OnGDPRVerifiedEvent()
+        {
+            // Consent settled again once the cloud is up (the manage-data page): collection follows the answer.
+            if (_dependencyStatus == DependencyStatus.Available)
+                AnalyticsServices.CloudAnalytics.SetAnalyticsCollectionEnabled(ConsentManager.HasAnalyticsConsent());
+            InitializeFirebaseSdk();
+        }
 
         private void InitializeFirebaseSdk()
         {

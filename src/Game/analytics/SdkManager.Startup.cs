@@ -24,7 +24,13 @@ namespace Corvello
         private void InitializeSDKs()
         {
             if (_isDebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 2 :: " + sdkInitialized);
-            if (sdkInitialized || IsDestroyed) return;
+            if (IsDestroyed) return;
+            if (sdkInitialized)
+            {
+                // Consent settled again (the manage-data page): a withdrawn analytics consent stops the events at once.
+                if (gameAnalyticsInitialized) AnalyticsServices.Analytics.SetEnabledEventSubmission(ConsentManager.HasAnalyticsConsent());
+                return;
+            }
             InitializeGameAnalytics();
             InitializeFacebookSdk();
             InitializeAdjustSdk();

@@ -15,6 +15,9 @@ public interface IAnalyticsSdk
     /// <summary>Starts the service; from now on events are accepted.</summary>
     void Initialize();
 
+    /// <summary>Stops (false) or resumes (true) sending events, for a player who withdraws or gives consent again.</summary>
+    void SetEnabledEventSubmission(bool enabled);
+
     /// <summary>Has the service receive the revenue of every paid ad impression from <paramref name="feed"/>.</summary>
     void SubscribeImpressionRevenue(AdRevenueFeed feed);
 

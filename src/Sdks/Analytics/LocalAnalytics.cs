@@ -13,6 +13,7 @@ public sealed class LocalAnalytics : IAnalyticsSdk
     private readonly LocalServiceContext context;
     private AdRevenueFeed? feed;
     private bool verbose;
+    private bool submitting = true;
 
     public LocalAnalytics(LocalServiceContext context) => this.context = context;
 
@@ -29,6 +30,8 @@ public sealed class LocalAnalytics : IAnalyticsSdk
         IsInitialized = true;
         Record(EventKinds.Start, "initialize");
     }
+
+    public void SetEnabledEventSubmission(bool enabled) => submitting = enabled;
 
     public void SubscribeImpressionRevenue(AdRevenueFeed feed)
     {
@@ -70,8 +73,8 @@ public sealed class LocalAnalytics : IAnalyticsSdk
 
     private void Record(string kind, string name, params ReadOnlySpan<EventField> fields)
     {
-        // Not started (no analytics consent, or not yet): nothing is kept, nothing is queued for later.
-        if (!IsInitialized) return;
+        // Not started (no analytics consent, or not yet) or consent withdrawn: nothing is kept, nothing is queued for later.
+        if (!IsInitialized || !submitting) return;
         context.Record(ServiceNames.Analytics, kind, name, fields);
         if (verbose) context.Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"[analytics] {kind} {name}"));
     }

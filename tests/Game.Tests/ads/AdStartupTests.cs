@@ -137,3 +137,45 @@ public class StartupSplashTests
         Assert.Equal("Controllers", fresh.Transform.Parent!.SceneObject.Name);
     }
 }
+
+public class StartupWithoutSettingsTests
+{
+    [Fact]
+    public void Without_settings_assets_the_managers_are_made_but_no_cloud_controller_no_splash_and_no_ads()
+    {
+        using var content = new ContentCopy();
+        Directory.Delete(Path.Combine(content.Root, "resources", "Settings"), recursive: true);
+        GameStatics.Reset();
+        using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+        host.Start("Showcase");
+        host.StepSeconds(5f);
+        Assert.NotNull(Singleton<AdManager>.ExistingInstance);
+        Assert.NotNull(Singleton<SdkManager>.ExistingInstance);
+        Assert.Null(Singleton<FirebaseController>.ExistingInstance);
+        Assert.Null(host.Runtime.FindRoot(AutoInitializer.SplashScreenResource));
+        // The default ad settings: marketing phase and ads off, so nothing is requested once consent is in.
+        Assert.Equal(AdLoadingState.Disabled, Singleton<AdManager>.ExistingInstance!.LoadingState);
+        Assert.Empty(AdMediation.Local!.Banners);
+        Assert.Empty(host.Errors);
+    }
+
+    [Fact]
+    public void Without_ad_impression_events_there_is_no_reporting_component()
+    {
+        using var ads = new AdHost();
+        GASettings.Instance.adImpressionEvents = false;
+        ads.Host.StepSeconds(3f);
+        Assert.Empty(ads.Runtime.FindAll<AdImpressionReporting>());
+        Assert.True(ads.Ads.IsInterstitialReady());
+    }
+
+    [Fact]
+    public void A_check_point_writes_the_clock_and_the_interval_to_the_development_log()
+    {
+        using var ads = new AdHost();
+        ads.Host.Step();
+        AdManager._playTimeUpate = 9.7f;
+        ads.Ads.IsTimeToShowInterstitial();
+        Assert.Contains("PlayTime :: 9 :: 25", ads.Game.Info);
+    }
+}

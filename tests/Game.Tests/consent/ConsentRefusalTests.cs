@@ -73,4 +73,37 @@ public class ConsentRefusalTests
             """analytics Level-0002 {"status":"Start"}""",
             """cloud-analytics level_start {"level_name":"Level-0002"}"""], levels);
     }
+
+    [Fact]
+    public void Withdrawing_analytics_consent_on_the_manage_data_page_stops_the_events_at_once()
+    {
+        using var game = new GameHost();
+        Assert.True(game.StepUntil(() => game.Scene == "Level 1"));
+        game.Host.StepSeconds(2f);
+        var sdk = Singleton<SdkManager>.Instance;
+        sdk.OnLevelFailed(1);
+
+        game.Runtime.Preferences.SetInt(ConsentManager.ConsentApplicableKey, 1);
+        var button = game.Runtime.CreateObject("Manage Data");
+        button.SetActive(false);
+        button.Add<Button>();
+        button.Add<ConsentSettingButton>();
+        button.SetActive(true);
+        button.Get<Button>()!.Click();
+        game.Step();
+        foreach (string name in new[] { ConsentButtons.AnalyticsToggle, ConsentButtons.Accept, ConsentButtons.KeepChoices })
+        {
+            Assert.True(ConsentButtons.TryGetCenter(game.Runtime, name, out var at), name);
+            game.Host.Click(at);
+        }
+        sdk.OnLevelFailed(1);
+        AnalyticsServices.Analytics.AddDesignEvent("after withdrawal");
+
+        var local = AnalyticsServices.LocalOf(game.Runtime)!;
+        local.Context.Store!.Flush();
+        var stored = EventStore.ReadAll(local.Context.StorePath);
+        Assert.Single(stored, e => e.Kind == EventKinds.Progression && e.Fields.Contains("Fail", StringComparison.Ordinal));
+        Assert.Single(stored, e => e.Name == "level_end");
+        Assert.DoesNotContain(stored, e => e.Name == "after withdrawal");
+    }
 }

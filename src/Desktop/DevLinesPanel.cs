@@ -5,9 +5,9 @@ using RlColor = Raylib_cs.Color;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// A developer panel of text lines over the game (development builds only), shown and hidden by one key, in a
-/// corner of the window. A panel remakes its lines only when what they show has changed, so a frame that draws
-/// it allocates nothing.
+/// A developer panel of text lines over the game (development builds only), shown and hidden by one key; the
+/// shown panels stand one below the other from the window's top-left corner. A panel remakes its lines only when what they show has changed, so a
+/// frame that draws it allocates nothing.
 /// </summary>
 internal abstract class DevLinesPanel
 {
@@ -36,15 +36,25 @@ internal abstract class DevLinesPanel
     /// <summary>The lines as last made, with their colours.</summary>
     protected List<(string Text, RlColor Color)> Lines { get; } = new();
 
-    /// <summary>Toggles the panel when its key was pressed this frame.</summary>
+    /// <summary>Toggles the panel when its key was pressed this frame, then lets a shown panel read its own keys.</summary>
     public void Update(Runtime runtime)
     {
-        if (!runtime.IsDevelopmentBuild || !Raylib.IsKeyPressed(key)) return;
-        Visible = !Visible;
-        runtime.Log.Info(Visible ? $"{name} panel shown ({key} hides it)" : $"{name} panel hidden");
+        if (!runtime.IsDevelopmentBuild) return;
+        if (Raylib.IsKeyPressed(key))
+        {
+            Visible = !Visible;
+            runtime.Log.Info(Visible ? $"{name} panel shown ({key} hides it{KeysHint})" : $"{name} panel hidden");
+        }
+        if (Visible) OnKeys(runtime);
     }
 
-    /// <summary>Draws the panel with its top-right corner at the window's top-right, below <paramref name="top"/> pixels.</summary>
+    /// <summary>Text added to the "shown" log line about the panel's own keys, e.g. "; I shows an interstitial".</summary>
+    protected virtual string KeysHint => "";
+
+    /// <summary>Reads the panel's own keys while it is shown.</summary>
+    protected virtual void OnKeys(Runtime runtime) { }
+
+    /// <summary>Draws the panel at the window's left edge, below <paramref name="top"/> pixels (the panel above's bottom).</summary>
     /// <returns>The panel's bottom edge, for a panel drawn below it.</returns>
     public float Draw(Runtime runtime, int width, int height, float top)
     {
@@ -60,7 +70,7 @@ internal abstract class DevLinesPanel
         float pad = size * 0.6f;
         float panelWidth = MathF.Min(width - 2 * pad, size * 30f);
         float panelHeight = pad * 2 + Lines.Count * size * 1.25f;
-        float left = width - pad - panelWidth;
+        float left = pad;
         float y0 = top + pad;
         Raylib.DrawRectangleRounded(new Rectangle(left, y0, panelWidth, panelHeight), 0.05f, 6, Back);
         float y = y0 + pad;
