@@ -24,6 +24,10 @@ public class AutoplayTests
         Assert.All(bot.Results, r => Assert.InRange(r.Accuracy, 90f, 100f));
         Assert.Equal($"autoplay: {levelCount} of {levelCount} levels solved", bot.Summary);
         Assert.Equal(1, game.Runtime.Preferences.GetInt("AdvertisementConsent", -1));
+        // Interstitials came up on the way (between boxes and at wins) and the bot closed each one.
+        Print($"full-window ads closed: {Corvello.AdMediation.Local!.FullWindowImpressions}");
+        Assert.True(Corvello.AdMediation.Local!.FullWindowImpressions > 0);
+        Assert.Null(Corvello.AdMediation.Local.Showing);
     }
 
     [Fact]

@@ -10,8 +10,7 @@ public class ContentValidatorTests
     {
         var report = ContentValidator.Validate(HeadlessHost.FindContentFolder(AppContext.BaseDirectory));
         foreach (var p in report.Problems) TestContext.Current.TestOutputHelper?.WriteLine(p.ToString());
-        Assert.Empty(report.Errors.Select(p => p.ToString()));
-        Assert.True(report.Passed);
+        Assert.Empty(report.Problems.Select(p => p.ToString()));
     }
 
     [Theory]
@@ -37,6 +36,6 @@ public class ContentValidatorTests
         });
         var report = ContentValidator.Validate(content.Root);
         Assert.False(report.Passed);
-        Assert.Contains(report.Errors, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
+        Assert.Contains(report.Problems, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
     }
 }

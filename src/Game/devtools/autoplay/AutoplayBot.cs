@@ -139,7 +139,7 @@ public sealed partial class AutoplayBot
     private IEnumerable<bool> PressNext(LevelManager level)
     {
         Button? next = null;
-        foreach (var f in WaitFrames(() => (next = VisibleButton(typeof(WinPanel), nameof(WinPanel.NextLevel))) is not null, StartWaitFrames))
+        foreach (var f in WaitFrames(() => (next = ButtonBindings.FindShown(runtime, typeof(WinPanel), nameof(WinPanel.NextLevel))) is not null, StartWaitFrames))
             yield return f;
         if (next is null || ScreenPoints.CentreOf(runtime, next.SceneObject) is not { } at) yield break;
         foreach (var f in Click(at)) yield return f;
@@ -171,18 +171,6 @@ public sealed partial class AutoplayBot
     {
         var boxes = level.boxes.Select(b => b?.Get<BoxController>()).ToList();
         return boxes.Count == 0 ? 0f : boxes.Sum(b => b?.totalAccuracyRate ?? 0f) / boxes.Count;
-    }
-
-    /// <summary>An active, interactable button whose click runs <paramref name="operation"/> on a <paramref name="target"/>.</summary>
-    private Button? VisibleButton(Type target, string operation)
-    {
-        foreach (var b in runtime.FindAll<Button>())
-        {
-            if (!b.SceneObject.ActiveInHierarchy || !b.Interactable || b.IsDestroyed) continue;
-            foreach (var c in b.OnClick)
-                if (c.Operation == operation && c.Target is not null && target.IsInstanceOfType(c.Target)) return b;
-        }
-        return null;
     }
 
     // A spot for the tap to start: on no button and on no puzzle object.
