@@ -1,5 +1,6 @@
 using BenchmarkDotNet.Running;
 
 if (args is ["autoplay"]) Snugbox.Benchmarks.AutoplayTimedRun.Run(Console.Out);
+else if (args is ["dragalloc"]) Snugbox.Benchmarks.DragAllocationRun.Run(Console.Out);
 else if (args is ["eventstore"]) Snugbox.Benchmarks.EventStoreTimedRun.Run(Console.Out);
 else BenchmarkSwitcher.FromAssembly(typeof(Snugbox.Benchmarks.PhysicsLevel).Assembly).Run(args);

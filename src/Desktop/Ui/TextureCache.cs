@@ -35,10 +35,16 @@ internal sealed class TextureCache : IDisposable
         textures.Clear();
     }
 
-    private Texture2D? Load(string sprite)
+    /// <summary>The image file of a sprite path: under resources/, with ".png" when it names no extension.</summary>
+    public string FileOf(string sprite)
     {
         string file = Path.Combine(resourcesFolder, sprite);
-        if (!Path.HasExtension(file)) file += ".png";
+        return Path.HasExtension(file) ? file : file + ".png";
+    }
+
+    private Texture2D? Load(string sprite)
+    {
+        string file = FileOf(sprite);
         if (sprite.Contains("..", StringComparison.Ordinal) || !File.Exists(file))
         {
             log.Warning($"Sprite '{sprite}' was not found under resources/; drawing its colour only.");

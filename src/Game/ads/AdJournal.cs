@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text;
 using System.Text.Encodings.Web;
@@ -20,6 +21,8 @@ namespace Corvello
         private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
         private readonly Log log;
+        private readonly ArrayBufferWriter<byte> line = new(512);
+        private Utf8JsonWriter? writer;
         private bool failed;
 
         public AdJournal(string dataDirectory, Log log)
@@ -40,8 +43,9 @@ namespace Corvello
             sdk.OnRewardedAdRevenuePaidEvent += Impression;
         }
 
-        private void CheckPoint(AdCheckPoint p) => Append(w =>
+        private void CheckPoint(AdCheckPoint p)
         {
+            if (Begin() is not { } w) return;
             w.WriteString("kind", "check");
             w.WriteNumber("realTime", Math.Round(p.RealTime, 3));
             w.WriteNumber("playTime", p.PlayTime);
@@ -49,35 +53,49 @@ namespace Corvello
             w.WriteNumber("quickAdAt", p.QuickAdAt);
             w.WriteBoolean("quickAdShown", p.QuickAdShown);
             w.WriteString("outcome", p.Reason);
-        });
+            End();
+        }
 
-        private void Impression(string adUnitId, AdInfo info) => Append(w =>
+        private void Impression(string adUnitId, AdInfo info)
         {
+            if (Begin() is not { } w) return;
             w.WriteString("kind", "impression");
             w.WriteString("format", info.AdFormat);
             w.WriteString("network", info.NetworkName);
             w.WriteString("adUnit", adUnitId);
             w.WriteString("creative", info.CreativeIdentifier);
             w.WriteNumber("revenue", info.Revenue);
-        });
+            End();
+        }
 
-        private void Append(Action<Utf8JsonWriter> body)
+        /// <summary>Starts a line in the reused buffer; null once the journal has failed.</summary>
+        private Utf8JsonWriter? Begin()
         {
-            if (failed) return;
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer, Options))
-            {
-                w.WriteStartObject();
-                w.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-                body(w);
-                w.WriteEndObject();
-            }
-            buffer.WriteByte((byte)'\n');
+            if (failed) return null;
+            // Lines come while the game plays (a banner refresh, a level's check point): the buffer and the
+            // writer are reused so that writing one costs no garbage.
+            line.ResetWrittenCount();
+            if (writer is null) writer = new Utf8JsonWriter(line, Options);
+            else writer.Reset(line);
+            writer.WriteStartObject();
+            Span<char> time = stackalloc char[40];
+            DateTime.UtcNow.TryFormat(time, out int length, "O", CultureInfo.InvariantCulture);
+            writer.WriteString("time", time[..length]);
+            return writer;
+        }
+
+        /// <summary>Ends the line and appends it to the file, which is open only for that write.</summary>
+        private void End()
+        {
+            var w = writer!;
+            w.WriteEndObject();
+            w.Flush();
+            line.GetSpan(1)[0] = (byte)'\n';
+            line.Advance(1);
             try
             {
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                buffer.Position = 0;
-                buffer.CopyTo(file);
+                using var file = File.OpenHandle(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite | FileShare.Delete);
+                RandomAccess.Write(file, line.WrittenSpan, RandomAccess.GetLength(file));
             }
             catch (Exception e) when (e is IOException or UnauthorizedAccessException)
             {
