@@ -12,7 +12,7 @@ namespace Snugbox.Bench.WindowBench;
 /// (b) frame time of the busiest level without vsync against MinimalWindow replaying the draw list the game
 ///     recorded of that level's frame (<c>--dump-frame</c>: meshes, shaders, outlines, particles, UI and overlays),
 ///     and against an empty frame (clear and present): mean, p95, p99 and max, runs interleaved.
-/// Usage: WindowBench [startup runs (10)] [frames (600)]
+/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)]
 /// </summary>
 public static partial class Program
 {
@@ -22,6 +22,7 @@ public static partial class Program
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         string dir = AppContext.BaseDirectory;
         string game = Path.Combine(dir, "Snugbox.dll"), minimal = Path.Combine(dir, "MinimalWindow.dll");
         string data = Path.Combine(Path.GetTempPath(), "snugbox-window-bench-" + Guid.NewGuid().ToString("N"));
@@ -59,7 +60,7 @@ public static partial class Program
             // the Showcase scene has no game code, so this is the host's share alone.
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
-            FrameComparison(display, game, minimal, frames, rounds: 3);
+            FrameComparison(display, game, minimal, frames, rounds);
             return 0;
         }
         finally
@@ -99,6 +100,8 @@ public static partial class Program
             Console.WriteLine($"  raw raylib, same draw list    {r}");
             Console.WriteLine($"  raw raylib, empty frame       {e}");
             Console.WriteLine(Invariant($"  ratio {g.Mean / r.Mean:F2} (target <= 1.3), gap {g.Mean - r.Mean:F3} ms a frame, floor (clear and present) {e.Mean:F3} ms"));
+            var ratios = Enumerable.Range(0, rounds).Select(i => game3[i].Mean / replay[i].Mean).ToList();
+            Console.WriteLine(Invariant($"  ratio within each round: median {Median(ratios):F2}, {ratios.Min():F2}-{ratios.Max():F2}"));
             Console.WriteLine(Invariant($"  spread of the means over the runs: Snugbox {Spread(game3)}, replay {Spread(replay)}, empty {Spread(empty)}"));
         }
         finally

@@ -27,6 +27,7 @@ internal sealed unsafe class UiRenderer
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        textures.BeginFrame();
         if (width <= 0 || height <= 0) return;
         var canvases = runtime.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
