@@ -29,19 +29,19 @@ public class DialogManager : Singleton<DialogManager>, IDialogReceiver
 
     /// <summary>Shows a question with the current labels and stores <paramref name="callback"/> under its id.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="callback"/> is null.</exception>
-    public static int ShowSelect(string message, Action<bool> callback) => Instance.Pending(Instance.dialog?.ShowSelect(message) ?? 0, callback);
+    public static int ShowSelect(string message, Action<bool> callback) => Instance.AddCallback(Instance.dialog?.ShowSelect(message) ?? 0, callback);
 
     /// <summary>Shows a titled question with the current labels and stores <paramref name="callback"/> under its id.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="callback"/> is null.</exception>
-    public static int ShowSelect(string title, string message, Action<bool> callback) => Instance.Pending(Instance.dialog?.ShowSelect(title, message) ?? 0, callback);
+    public static int ShowSelect(string title, string message, Action<bool> callback) => Instance.AddCallback(Instance.dialog?.ShowSelect(title, message) ?? 0, callback);
 
     /// <summary>Shows a message with the current close label and stores <paramref name="callback"/> under its id.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="callback"/> is null.</exception>
-    public static int ShowSubmit(string message, Action<bool> callback) => Instance.Pending(Instance.dialog?.ShowSubmit(message) ?? 0, callback);
+    public static int ShowSubmit(string message, Action<bool> callback) => Instance.AddCallback(Instance.dialog?.ShowSubmit(message) ?? 0, callback);
 
     /// <summary>Shows a titled message with the current close label and stores <paramref name="del"/> under its id.</summary>
     /// <exception cref="ArgumentNullException"><paramref name="del"/> is null.</exception>
-    public static int ShowSubmit(string title, string message, Action<bool> del) => Instance.Pending(Instance.dialog?.ShowSubmit(title, message) ?? 0, del);
+    public static int ShowSubmit(string title, string message, Action<bool> del) => Instance.AddCallback(Instance.dialog?.ShowSubmit(title, message) ?? 0, del);
 
     /// <summary>Closes the dialog if it is still open and, when it is pending, runs its callback with false.</summary>
     public static void Dismiss(int id)
@@ -66,7 +66,7 @@ public class DialogManager : Singleton<DialogManager>, IDialogReceiver
     public void OnCancel(string idStr) => Answer(idStr, false);
 
     /// <summary>Stores the callback of a dialog just shown; an id already pending keeps its first callback.</summary>
-    internal int Pending(int id, Action<bool> callback)
+    public int AddCallback(int id, Action<bool> callback)
     {
         ArgumentNullException.ThrowIfNull(callback);
         callbacks ??= new();

@@ -82,7 +82,7 @@ namespace Corvello
             var dialog = manager.dialog;
             if (dialog is null) return;
             int id = title is null ? dialog.ShowSelect(message) : dialog.ShowSelect(title, message);
-            if (callback is not null) manager.Pending(id, callback);
+            if (callback is not null) manager.AddCallback(id, callback);
             else manager.Unanswered(id);
             if (duration is { } d) manager.SetDismissDuration(id, d);
         }
