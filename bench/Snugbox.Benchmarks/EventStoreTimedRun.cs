@@ -20,6 +20,9 @@ public static class EventStoreTimedRun
             {
                 Burst(store, 2_000, output, print: false); // warm-up
                 Burst(store, 100_000, output, print: true);
+                // The burst's garbage is collected first, so that the paced run times the store, not that collection.
+                GC.Collect();
+                GC.WaitForPendingFinalizers();
                 Paced(store, frames: 300, perFrame: 5, output);
             }
             output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"rows on disk: {EventStore.ReadAll(Path.Combine(folder, EventStore.FileName)).Count}"));
@@ -59,8 +62,11 @@ public static class EventStoreTimedRun
             Thread.Sleep(16);
         }
         store.Flush();
-        Array.Sort(spent);
+        // The first frame pays for compiling this path of the caller's code; the others are the steady state.
+        double first = spent[0];
+        var steady = spent[1..];
+        Array.Sort(steady);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game pace: {frames} frames of {perFrame} events; time spent recording per frame: median {spent[frames / 2]:F4} ms, 99th percentile {spent[frames * 99 / 100]:F4} ms, longest {spent[^1]:F3} ms"));
+            $"game pace: {frames} frames of {perFrame} events; time spent recording per frame: first {first:F3} ms, then median {steady[steady.Length / 2]:F4} ms, 99th percentile {steady[steady.Length * 99 / 100]:F4} ms, longest {steady[^1]:F3} ms"));
     }
 }

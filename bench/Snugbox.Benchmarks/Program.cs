@@ -1,4 +1,5 @@
 using BenchmarkDotNet.Running;
 
-if (args is ["eventstore"]) Snugbox.Benchmarks.EventStoreTimedRun.Run(Console.Out);
+if (args is ["autoplay"]) Snugbox.Benchmarks.AutoplayTimedRun.Run(Console.Out);
+else if (args is ["eventstore"]) Snugbox.Benchmarks.EventStoreTimedRun.Run(Console.Out);
 else BenchmarkSwitcher.FromAssembly(typeof(Snugbox.Benchmarks.PhysicsLevel).Assembly).Run(args);

@@ -7,14 +7,13 @@ namespace Snugbox.Desktop;
 internal static class DevCommands
 {
     /// <summary>Checks the content; prints one line per problem.</summary>
-    /// <returns>0 when the content keeps every rule (warnings allowed), 1 otherwise.</returns>
-    public static int Validate(EngineOptions options, string contentRoot)
+    /// <returns>0 when the content keeps every rule, 1 otherwise.</returns>
+    public static int Validate(string contentRoot)
     {
         var report = ContentValidator.Validate(contentRoot);
         foreach (var problem in report.Problems) Console.Out.WriteLine(problem);
-        int errors = report.Errors.Count();
-        Console.Out.WriteLine(errors == 0 ? $"validate: content is sound ({report.Problems.Count} warnings)" : $"validate: {errors} problems");
-        return errors == 0 ? 0 : 1;
+        Console.Out.WriteLine(report.Passed ? "validate: the content keeps every rule" : $"validate: {report.Problems.Count} problems");
+        return report.Passed ? 0 : 1;
     }
 
     /// <summary>Plays headless on the simulated clock; prints a line per level and the summary.</summary>

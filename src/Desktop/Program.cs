@@ -26,7 +26,7 @@ public static class Program
             Console.Out.Write(EngineOptions.HelpText);
             return 0;
         }
-        if (options.Validate) return DevCommands.Validate(options, options.ContentDirectory ?? DefaultContentFolder());
+        if (options.Validate) return DevCommands.Validate(options.ContentDirectory ?? DefaultContentFolder());
         if (options.Events)
             return EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
         if (options.Autoplay && options.Headless)

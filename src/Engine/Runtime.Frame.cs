@@ -14,6 +14,9 @@ public sealed partial class Runtime
     /// </summary>
     public Ray? PointerRay { get; private set; }
 
+    /// <summary>The cameras enabled on active objects, in the order they were enabled (see <see cref="Cameras.Main"/>).</summary>
+    internal List<Camera> EnabledCameras { get; } = new();
+
     /// <summary>
     /// Runs one frame of <paramref name="realDelta"/> seconds. This is the one place that fixes the order of a frame:
     /// <list type="number">

@@ -19,7 +19,16 @@ public sealed class SettingsSection
     public string JsonPath { get; }
 
     /// <summary>The section as plain JSON text (without the file's comments), for a record reader.</summary>
-    public string Json => JsonSerializer.Serialize(element);
+    public string Json
+    {
+        get
+        {
+            // Written with the plain writer: the serializer's first use costs tens of milliseconds of start-up.
+            var buffer = new System.Buffers.ArrayBufferWriter<byte>();
+            using (var writer = new Utf8JsonWriter(buffer)) element.WriteTo(writer);
+            return System.Text.Encoding.UTF8.GetString(buffer.WrittenSpan);
+        }
+    }
 
     /// <summary>A number of seconds from 0 to <paramref name="max"/>, or <paramref name="fallback"/> when absent.</summary>
     public double Seconds(string name, double fallback, double max = 600)

@@ -3,6 +3,7 @@ using Xunit;
 namespace Snugbox.Desktop.Tests;
 
 /// <summary>The haptic ticks in the real window: heard where there is an audio device, quiet where there is none.</summary>
+[Collection(OwnWindowCollection.Name)]
 public class HapticAudioTests(XDisplay display)
 {
     [Fact]

@@ -4,7 +4,9 @@ public abstract partial class Component
 {
     /// <summary>
     /// Runs in the frame the pointer goes down over a collider of this object (the nearest one under the
-    /// pointer, seen through the main camera), unless a UI widget caught the press.
+    /// pointer that takes presses, seen through the main camera; see <see cref="WorldPointer"/>), unless a UI
+    /// widget caught the press. Overriding any of the pointer hooks makes this object's trigger colliders take
+    /// presses; triggers of objects without them let presses through.
     /// </summary>
     protected virtual void OnPointerPress() { }
 

@@ -102,4 +102,8 @@ public sealed class Camera : Component
         float nx = clip.X / w, ny = clip.Y / w;
         return new Vector3((nx + 1f) * 0.5f * screenWidth, (1f - ny) * 0.5f * screenHeight, view.Z);
     }
+
+    protected override void OnEnabled() => Runtime.EnabledCameras.Add(this);
+
+    protected override void OnDisabled() => Runtime.EnabledCameras.Remove(this);
 }

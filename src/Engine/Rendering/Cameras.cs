@@ -12,6 +12,14 @@ public static class Cameras
     /// </summary>
     public static Camera? Main(Runtime runtime)
     {
+        // Most scenes have one main camera or none: then the enabled cameras answer without walking the scenes.
+        var enabled = runtime.EnabledCameras;
+        Camera? only = null;
+        int mains = 0;
+        for (int i = 0; i < enabled.Count; i++)
+            if (enabled[i].IsMain) { only = enabled[i]; mains++; }
+        if (mains <= 1) return only;
+
         var scenes = runtime.Scenes;
         if (scenes.ActiveScene is { IsLoaded: true } active && Search(active) is { } found) return found;
         return Search(scenes.PersistentScene);

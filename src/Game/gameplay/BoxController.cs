@@ -74,6 +74,12 @@ public class BoxController : StatedMonoBehaviour
     protected override void Begin()
     {
         originalScale = Transform.LocalScale;
+        if (Array.IndexOf(controllers, null) >= 0)
+        {
+            // A missing object could never be placed and would hold the box forever: the box goes on without it.
+            Log.Error($"Box '{SceneObject.Name}' lists a missing object; it plays with the others.", this);
+            controllers = Array.FindAll(controllers, c => c is not null);
+        }
         GameManager.instance?.ui?.progressUI?.ResetBar(controllers.Length);
         if (controllers.Length == 0)
         {

@@ -41,6 +41,12 @@ public class LevelManager : StatedMonoBehaviour
 
     protected override void Begin()
     {
+        if (Array.IndexOf(boxes, null) >= 0)
+        {
+            // A missing box would stop the level at its turn: the level plays the boxes it has.
+            Log.Error($"'{SceneObject.Name}' lists a missing box; the level plays the others.", this);
+            boxes = Array.FindAll(boxes, b => b is not null);
+        }
         var gm = GameManager.instance;
         if (gm?.ui?.levelText is { } label)
             label.Value = "Level " + gm.gameData.levelLoop.ToString(CultureInfo.InvariantCulture);

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text;
@@ -24,6 +25,8 @@ public sealed class EventStore : IDisposable
     private readonly Thread writer;
     private readonly Func<DateTime> now;
     private readonly object flushGate = new();
+    [ThreadStatic] private static ArrayBufferWriter<byte>? jsonBuffer;
+    [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
     private long queued;
     private long written;
     private Exception? failure;
@@ -187,19 +190,21 @@ public sealed class EventStore : IDisposable
     private static string ToJson(ReadOnlySpan<EventField> fields)
     {
         if (fields.Length == 0) return "{}";
-        using var buffer = new MemoryStream();
-        using (var json = new Utf8JsonWriter(buffer))
+        // One buffer and writer per recording thread, reused: an event costs its text and its row, nothing more.
+        var buffer = jsonBuffer ??= new ArrayBufferWriter<byte>(256);
+        buffer.ResetWrittenCount();
+        var json = jsonWriter ??= new Utf8JsonWriter(buffer);
+        json.Reset(buffer);
+        json.WriteStartObject();
+        foreach (var f in fields)
         {
-            json.WriteStartObject();
-            foreach (var f in fields)
-            {
-                if (f.Number is double d && double.IsFinite(d)) json.WriteNumber(f.Name, d);
-                else if (f.Number is double odd) json.WriteString(f.Name, odd.ToString(CultureInfo.InvariantCulture));
-                else if (f.Text is null) json.WriteNull(f.Name);
-                else json.WriteString(f.Name, f.Text);
-            }
-            json.WriteEndObject();
+            if (f.Number is double d && double.IsFinite(d)) json.WriteNumber(f.Name, d);
+            else if (f.Number is double odd) json.WriteString(f.Name, odd.ToString(CultureInfo.InvariantCulture));
+            else if (f.Text is null) json.WriteNull(f.Name);
+            else json.WriteString(f.Name, f.Text);
         }
-        return Encoding.UTF8.GetString(buffer.ToArray());
+        json.WriteEndObject();
+        json.Flush();
+        return Encoding.UTF8.GetString(buffer.WrittenSpan);
     }
 }

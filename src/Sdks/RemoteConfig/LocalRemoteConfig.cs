@@ -85,7 +85,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
         var values = RemoteConfigSource.Read(SourcePath, out string? problem);
         if (values is null)
         {
-            Fail(FetchFailureReason.Error, problem!);
+            // No file is the usual desktop case (no remote values published): worth a line, not a warning.
+            Fail(FetchFailureReason.Error, problem!, warn: File.Exists(SourcePath));
             return;
         }
         fetched = values;
@@ -93,12 +94,14 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
         context.Record(ServiceNames.RemoteConfig, EventKinds.Fetch, "success", EventField.Of("file", SourcePath), EventField.Of("keys", string.Join(",", values.Keys)));
     }
 
-    private void Fail(FetchFailureReason reason, string why)
+    private void Fail(FetchFailureReason reason, string why, bool warn = true)
     {
         fetched = null;
         LastFetchStatus = LastFetchStatus.Failure;
         LastFetchFailureReason = reason;
-        context.Runtime.Log.Warning($"Remote configuration fetch failed, the values in force stay: {why}");
+        string line = $"Remote configuration fetch failed, the values in force stay: {why}";
+        if (warn) context.Runtime.Log.Warning(line);
+        else context.Runtime.Log.Info(line);
         context.Record(ServiceNames.RemoteConfig, EventKinds.Fetch, "failure", EventField.Of("reason", reason.ToString()), EventField.Of("why", why));
     }
 }

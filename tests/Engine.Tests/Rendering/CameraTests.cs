@@ -49,4 +49,28 @@ public class CameraTests
         Assert.True(right.X > 100f);
         Assert.True(up.Y < 50f);
     }
+
+    [Fact]
+    public void The_main_camera_is_the_first_enabled_one_marked_main_in_the_active_scene_then_the_persistent_one()
+    {
+        using var game = new TestGame();
+        var persistent = game.Create("persistent");
+        game.Runtime.MakePersistent(persistent);
+        var kept = persistent.Add<Camera>();
+        Assert.Same(kept, Cameras.Main(game.Runtime));
+
+        var rig = game.Create("rig");
+        var viewPoint = game.Create("view point", rig.Transform).Add<Camera>();
+        viewPoint.IsMain = false;
+        var later = game.Create("later").Add<Camera>();
+        var first = game.Create("first", rig.Transform).Add<Camera>();
+        // Hierarchy order, not the order of enabling, and the active scene before the persistent one.
+        Assert.Same(first, Cameras.Main(game.Runtime));
+
+        first.Enabled = false;
+        later.SceneObject.SetActive(false);
+        kept.IsMain = false;
+        // A view point never stands in, even as the only enabled camera.
+        Assert.Null(Cameras.Main(game.Runtime));
+    }
 }

@@ -1,4 +1,5 @@
 using Corvello;
+using Snugbox.Engine;
 using Snugbox.Sdks.Events;
 using Xunit;
 
@@ -49,7 +50,8 @@ public class FirebaseControllerTests
         Assert.Equal(30, Singleton<FirebaseController>.Instance.GetRemoteConfigDataForKey("ad_interval", 0));
         Assert.Equal(25, AdSettings.Instance.interstitialAdInterval);
         Assert.False(game.Prefs.HasKey("ad_interval"));
-        Assert.Contains(game.Host.Warnings, w => w.StartsWith("Remote configuration fetch failed", StringComparison.Ordinal) && w.Contains(why, StringComparison.Ordinal));
+        Assert.Contains(game.Host.LogEntries, e => e.Level == (remote is null ? LogLevel.Info : LogLevel.Warning)
+            && e.Message.StartsWith("Remote configuration fetch failed", StringComparison.Ordinal) && e.Message.Contains(why, StringComparison.Ordinal));
         Assert.Contains("fetch failure", game.Of(ServiceNames.RemoteConfig));
     }
 

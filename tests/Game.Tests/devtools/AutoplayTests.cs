@@ -24,6 +24,10 @@ public class AutoplayTests
         Assert.All(bot.Results, r => Assert.InRange(r.Accuracy, 90f, 100f));
         Assert.Equal($"autoplay: {levelCount} of {levelCount} levels solved", bot.Summary);
         Assert.Equal(1, game.Runtime.Preferences.GetInt("AdvertisementConsent", -1));
+        // Interstitials came up on the way (between boxes and at wins) and the bot closed each one.
+        Print($"full-window ads closed: {Corvello.AdMediation.Local!.FullWindowImpressions}");
+        Assert.True(Corvello.AdMediation.Local!.FullWindowImpressions > 0);
+        Assert.Null(Corvello.AdMediation.Local.Showing);
     }
 
     [Fact]
@@ -36,6 +40,27 @@ public class AutoplayTests
         Assert.Equal(1, game.Runtime.Preferences.GetInt("ConsentVerified", -1));
         Assert.Equal(0, game.Runtime.Preferences.GetInt("AnalyticsConsent", -1));
         Assert.Equal(0, game.Runtime.Preferences.GetInt("AdvertisementConsent", -1));
+    }
+
+    [Fact]
+    public void A_true_place_above_the_surface_still_solves_the_level_with_the_accuracy_its_distance_earns()
+    {
+        using var content = new ContentCopy();
+        // The crate's true place floats 0.3 above where any drop can rest it.
+        content.Edit("scenes/Level 1.json", s => System.Text.RegularExpressions.Regex.Replace(s,
+            @"(""id"": ""cratePlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
+                (float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 0.3f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        GameStatics.Reset();
+        using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+        foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
+        var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1 }).Bot;
+
+        var result = Assert.Single(bot.Results);
+        Assert.True(result.Solved, result.ToString());
+        // Two objects score a third each; the crate, 0.3 away at best, (2 - 0.3) / 2 of a third.
+        int objects = host.Runtime.FindAll<BoxController>().Single().controllers.Length;
+        float expected = 100f - 100f / objects * (0.3f / 2f);
+        Assert.InRange(result.Accuracy, expected - 0.5f, expected + 0.5f);
     }
 
     [Fact]

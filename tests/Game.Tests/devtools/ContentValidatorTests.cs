@@ -10,8 +10,7 @@ public class ContentValidatorTests
     {
         var report = ContentValidator.Validate(HeadlessHost.FindContentFolder(AppContext.BaseDirectory));
         foreach (var p in report.Problems) TestContext.Current.TestOutputHelper?.WriteLine(p.ToString());
-        Assert.Empty(report.Errors.Select(p => p.ToString()));
-        Assert.True(report.Passed);
+        Assert.Empty(report.Problems.Select(p => p.ToString()));
     }
 
     [Theory]
@@ -25,6 +24,8 @@ public class ContentValidatorTests
         "scenes/Level 1.json: at $.objects[1]", "\"x\"")]
     [InlineData("scenes/Level 2.json", "\"id\": \"stoolPlace\", \"position\": [-0.6,", "\"id\": \"stoolPlace\", \"position\": [-0.2,",
         "resources/Pictures/Level 2/Box 1.png: at $: made from another arrangement of box 1", "")]
+    [InlineData("scenes/Level 10.json", "\"id\": \"plantPlace\", \"position\": [1.8, 0.25, -0.4]", "\"id\": \"plantPlace\", \"position\": [-2.4, 0.25, -0.2]",
+        "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Plant': the surface under its true place (-2.4, 0, -0.2) is hidden from the camera, behind 'Glass Table'")]
     [InlineData("layers.json", "\"9\": \"Snap Point\",", "",
         "layers.json: at $[\"9\"]: layer 9 has no name", "")]
     public void A_broken_rule_is_reported_with_its_file_and_json_path(string file, string find, string replace, string expectedStart, string expectedPart)
@@ -37,6 +38,6 @@ public class ContentValidatorTests
         });
         var report = ContentValidator.Validate(content.Root);
         Assert.False(report.Passed);
-        Assert.Contains(report.Errors, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
+        Assert.Contains(report.Problems, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
     }
 }

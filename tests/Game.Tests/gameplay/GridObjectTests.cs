@@ -176,4 +176,15 @@ public class GridObjectTests
         player.Move(cube.SceneObject, Spot);
         Assert.Equal(["CloseBox", "ChechBox"], heard);
     }
+
+    [Fact]
+    public void A_locked_height_stays_over_a_static_object()
+    {
+        var (game, player, cube) = Pressed();
+        using var _ = game;
+        cube.grid.lockY = true;
+        var shelf = game.Runtime.FindAll<StaticObject>().First(s => s.Transform.Position.X < 0);
+        player.DragTo(player.ScreenOf(shelf.GetUp()), 6);
+        Assert.Equal(cube.offset.Y, cube.Transform.Position.Y, 3);
+    }
 }

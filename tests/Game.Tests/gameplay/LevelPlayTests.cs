@@ -158,4 +158,19 @@ public class LevelPlayTests
         game.Step(40);
         Assert.Equal(0f, bar.FillAmount, 3);
     }
+
+    [Fact]
+    public void Missing_boxes_and_objects_are_reported_and_the_level_plays_what_it_has()
+    {
+        using var game = GameHost.InScene("Level 1");
+        var box = game.Runtime.FindAll<BoxController>().Single();
+        var manager = game.Runtime.FindFirst<LevelManager>()!;
+        box.controllers = [box.controllers[0], null!, box.controllers[2]];
+        manager.boxes = [null!, manager.boxes[0]];
+        game.Step();
+        Assert.Equal(2, box.controllers.Length);
+        Assert.Single(manager.boxes);
+        Assert.Contains(game.Host.Errors, e => e.Contains("lists a missing object", StringComparison.Ordinal));
+        Assert.Contains(game.Host.Errors, e => e.Contains("lists a missing box", StringComparison.Ordinal));
+    }
 }

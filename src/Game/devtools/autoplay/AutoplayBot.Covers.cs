@@ -8,12 +8,9 @@ public sealed partial class AutoplayBot
     // A screen over the game: the consent window, or a full-window ad.
     private bool CoverShown() => OpenConsentWindow() is not null || AdMediation.Local?.Showing is not null;
 
-    private ConsentWindow? OpenConsentWindow()
-    {
-        foreach (var w in runtime.FindAll<ConsentWindow>())
-            if (w is { IsDestroyed: false, IsClosing: false } && w.SceneObject.ActiveInHierarchy) return w;
-        return null;
-    }
+    // Asked every frame: a search of the active objects only, which allocates nothing.
+    private ConsentWindow? OpenConsentWindow() =>
+        runtime.FindFirst<ConsentWindow>() is { IsDestroyed: false, IsClosing: false } w ? w : null;
 
     // One answer to the screen on top: a click on the ad's close button once it works, or one step through the
     // consent window towards accepting everything (or refusing both consents).
@@ -49,8 +46,8 @@ public sealed partial class AutoplayBot
         bool accept = settings.AcceptConsent;
         if (window.consentSettings is { ActiveInHierarchy: true } page && page.Get<ConsentSettingUI>() is { } toggles)
         {
-            if (ConsentManager.HasAnalyticsConsent() != accept && Shown(toggles.btnAnalyticsConsentToggle)) return toggles.btnAnalyticsConsentToggle;
-            if (ConsentManager.HasAdvertisementConsent() != accept && Shown(toggles.btnAdvertiseConsentToggle)) return toggles.btnAdvertiseConsentToggle;
+            if (ConsentManager.HasAnalyticsConsent() != accept && ButtonBindings.IsShown(toggles.btnAnalyticsConsentToggle)) return toggles.btnAnalyticsConsentToggle;
+            if (ConsentManager.HasAdvertisementConsent() != accept && ButtonBindings.IsShown(toggles.btnAdvertiseConsentToggle)) return toggles.btnAdvertiseConsentToggle;
             return ConsentButton(page, accept ? nameof(ConsentWindow.OnConsentAccepted) : nameof(ConsentWindow.OnConsentAcceptedWithLimit));
         }
         var shown = new[] { window.consentMainWindow, window.consentExplain, window.consentFixAlert }.FirstOrDefault(p => p is { ActiveInHierarchy: true });
@@ -61,12 +58,10 @@ public sealed partial class AutoplayBot
         return ConsentButton(shown, nameof(ConsentWindow.OpenSettingsPage)) ?? ConsentButton(shown, nameof(ConsentWindow.OpenMainPage));
     }
 
-    private static bool Shown(Button? b) => b is { IsDestroyed: false, Interactable: true } && b.SceneObject.ActiveInHierarchy;
-
     private static Button? ConsentButton(SceneObject page, string operation)
     {
         var buttons = new List<Button>();
         page.GetAllInChildren(buttons);
-        return buttons.FirstOrDefault(b => Shown(b) && b.OnClick.Any(c => c.Operation == operation && c.Target is ConsentWindow));
+        return buttons.FirstOrDefault(b => ButtonBindings.IsShown(b) && ButtonBindings.Calls(b, typeof(ConsentWindow), operation));
     }
 }

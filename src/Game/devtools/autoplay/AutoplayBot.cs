@@ -14,6 +14,7 @@ public sealed partial class AutoplayBot
     private const int StartWaitFrames = 600;
     private const int LoadWaitFrames = 1200;
     private const float ScoreCountSeconds = 1.2f;
+    private const float MisplacedDistance = 0.1f;
 
     private readonly Runtime runtime;
     private readonly AutoplaySettings settings;
@@ -104,7 +105,7 @@ public sealed partial class AutoplayBot
                 foreach (var f in AnswerCover()) yield return f;
                 continue;
             }
-            var next = NextObject(level);
+            var next = NextObject(level, attempts);
             if (runtime.Clock.GameTime - start > settings.LevelTimeLimit)
             {
                 giveUp(next ?? attempts.Keys.LastOrDefault()!);
@@ -139,24 +140,32 @@ public sealed partial class AutoplayBot
     private IEnumerable<bool> PressNext(LevelManager level)
     {
         Button? next = null;
-        foreach (var f in WaitFrames(() => (next = VisibleButton(typeof(WinPanel), nameof(WinPanel.NextLevel))) is not null, StartWaitFrames))
+        foreach (var f in WaitFrames(() => (next = ButtonBindings.FindShown(runtime, typeof(WinPanel), nameof(WinPanel.NextLevel))) is not null, StartWaitFrames))
             yield return f;
         if (next is null || ScreenPoints.CentreOf(runtime, next.SceneObject) is not { } at) yield break;
         foreach (var f in Click(at)) yield return f;
         foreach (var f in WaitFrames(() => level.IsDestroyed, LoadWaitFrames)) yield return f;
     }
 
-    /// <summary>The first object of the current box that is out and not in its place.</summary>
-    private static ObjectController? NextObject(LevelManager level)
+    /// <summary>
+    /// The first object of the current box that is out and not placed; failing that, one that was placed away from
+    /// its true place and may be tried again (a player moves it over, while the box is still open).
+    /// </summary>
+    private ObjectController? NextObject(LevelManager level, Dictionary<ObjectController, int> attempts)
     {
+        ObjectController? misplaced = null;
         var boxes = level.boxes;
         for (int b = 0; b < boxes.Length; b++)
         {
             if (boxes[b] is not { ActiveInHierarchy: true } box || box.Get<BoxController>() is not { } controller) continue;
             foreach (var c in controller.controllers)
-                if (c is { IsDestroyed: false, attached: false } && c.SceneObject.ActiveInHierarchy) return c;
+            {
+                if (c is not { IsDestroyed: false } || !c.SceneObject.ActiveInHierarchy) continue;
+                if (!c.attached) return c;
+                if (misplaced is null && c.distance > MisplacedDistance && attempts.GetValueOrDefault(c) < settings.AttemptsPerObject) misplaced = c;
+            }
         }
-        return null;
+        return misplaced;
     }
 
     private LevelManager? CurrentLevel()
@@ -171,18 +180,6 @@ public sealed partial class AutoplayBot
     {
         var boxes = level.boxes.Select(b => b?.Get<BoxController>()).ToList();
         return boxes.Count == 0 ? 0f : boxes.Sum(b => b?.totalAccuracyRate ?? 0f) / boxes.Count;
-    }
-
-    /// <summary>An active, interactable button whose click runs <paramref name="operation"/> on a <paramref name="target"/>.</summary>
-    private Button? VisibleButton(Type target, string operation)
-    {
-        foreach (var b in runtime.FindAll<Button>())
-        {
-            if (!b.SceneObject.ActiveInHierarchy || !b.Interactable || b.IsDestroyed) continue;
-            foreach (var c in b.OnClick)
-                if (c.Operation == operation && c.Target is not null && target.IsInstanceOfType(c.Target)) return b;
-        }
-        return null;
     }
 
     // A spot for the tap to start: on no button and on no puzzle object.

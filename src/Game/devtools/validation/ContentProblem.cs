@@ -2,9 +2,8 @@
 /// <param name="File">The file, relative to the content folder (e.g. "scenes/Level 4.json").</param>
 /// <param name="JsonPath">Where in the file, e.g. "$.objects[7].set.GridObject.trueObject".</param>
 /// <param name="Message">What is wrong, in words a level author acts on.</param>
-/// <param name="IsWarning">A warning is reported but does not fail the content.</param>
-public sealed record ContentProblem(string File, string JsonPath, string Message, bool IsWarning = false)
+public sealed record ContentProblem(string File, string JsonPath, string Message)
 {
-    /// <summary>The one-line form printed by <c>--validate</c>: "file: at path: message", warnings marked.</summary>
-    public override string ToString() => $"{(IsWarning ? "warning: " : "")}{File}: at {JsonPath}: {Message}";
+    /// <summary>The one-line form printed by <c>--validate</c>: "file: at path: message".</summary>
+    public override string ToString() => $"{File}: at {JsonPath}: {Message}";
 }

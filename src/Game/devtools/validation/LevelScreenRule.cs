@@ -1,4 +1,3 @@
-using Snugbox.Engine;
 using Vantor;
 
 /// <summary>
@@ -26,17 +25,13 @@ public sealed class LevelScreenRule : ILevelRule
         if (level.Runtime.FindAll<TapToStart>().Count == 0) level.Error(at, "the level screen has no tap-to-start prompt");
         RequireButton(level, typeof(UIManager), nameof(UIManager.RESTARTBUTTON), "the restart button");
         RequireButton(level, typeof(UIManager), nameof(UIManager.OnSettingsButtonPressed), "the settings button");
-        if (level.Runtime.FindAll<SettingsPanel>().Count == 0)
-            level.Warning(at, "the level has no settings panel (vibration switch) yet");
+        if (level.Runtime.FindAll<SettingsPanel>().Count == 0) level.Error(at, "the level screen has no settings panel");
+        else RequireButton(level, typeof(SettingsPanel), nameof(SettingsPanel.VIBRATIONONOFF), "the settings panel's vibration switch");
     }
-
-    /// <summary>The first button of the scene whose click runs <paramref name="operation"/> on a component of <paramref name="target"/>.</summary>
-    public static Button? FindButton(Runtime runtime, Type target, string operation) =>
-        runtime.FindAll<Button>().FirstOrDefault(b => b.OnClick.Any(c => c.Operation == operation && c.Target is not null && target.IsInstanceOfType(c.Target)));
 
     private static void RequireButton(LevelUnderCheck level, Type target, string operation, string what)
     {
-        if (FindButton(level.Runtime, target, operation) is null)
+        if (ButtonBindings.Find(level.Runtime, target, operation) is null)
             level.Error(level.Manager?.ui?.SceneObject, $"{what} is missing (no button calls {target.Name}.{operation})");
     }
 }

@@ -95,9 +95,6 @@ public sealed class LevelUnderCheck : IDisposable
     public void FieldError(SceneObject? at, Type component, string field, string message) =>
         report.Error(File, Locate.FieldPath(at, component, field), message);
 
-    /// <summary>Reports a problem that does not fail the content.</summary>
-    public void Warning(SceneObject? at, string message) => report.Warning(File, Locate.PathOf(at), message);
-
     public void Dispose()
     {
         document.Dispose();

@@ -16,7 +16,7 @@ public sealed class PictureRule : ILevelRule
         var panels = level.Runtime.FindAll<LevelDesignUI>();
         if (panels.Count == 0)
         {
-            level.Warning(manager.SceneObject, "the level has no level design panel: its pictures are never shown");
+            level.Error(manager.SceneObject, "the level has no level design panel: its pictures are never shown");
             return;
         }
         foreach (var panel in panels)
