@@ -30,6 +30,7 @@ namespace Vantor
         private GameManager? gameManagerInstance;
 
         private float counter;
+        private float shownPercent = float.NaN;
 
         /// <summary>A score band: holds a score s when <see cref="minScore"/> &lt; s ≤ <see cref="maxScore"/>.</summary>
         [Serializable]
@@ -48,6 +49,7 @@ namespace Vantor
         {
             if (gm is not null) gameManagerInstance = gm;
             counter = 0f;
+            shownPercent = float.NaN;
             Runtime.Tweens.To(() => counter, v => counter = v, score, CountTime, this)
                 .SetEase(Ease.Linear)
                 .OnUpdate(ShowCounter)
@@ -88,9 +90,12 @@ namespace Vantor
         private void ShowCounter()
         {
             if (bar is not null) bar.FillAmount = counter / 100f;
-            // "F0" rounds halves away from zero, as the score is meant to read.
-            if (similarityText is not null)
-                similarityText.Value = "%" + MathF.Round(counter, MidpointRounding.AwayFromZero).ToString("F0", CultureInfo.InvariantCulture);
+            if (similarityText is null) return;
+            // Whole percents, halves away from zero; the text is only rebuilt when the shown number changes.
+            float shown = MathF.Round(counter, MidpointRounding.AwayFromZero);
+            if (shown == shownPercent) return;
+            shownPercent = shown;
+            similarityText.Value = "%" + shown.ToString("F0", CultureInfo.InvariantCulture);
         }
 
         private void ShowBand(float score)
