@@ -96,3 +96,57 @@ public class NativeDialogWindowTests(XDisplay display)
         Assert.DoesNotContain(d.Host.Warnings, w => w.StartsWith("DialogManager", StringComparison.Ordinal));
     }
 }
+
+/// <summary>The game on a system without a dialog program: the ad demo's dialogs are drawn in the game window.</summary>
+public class DrawnDialogWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Without_zenity_the_ad_demo_question_is_drawn_in_the_window_and_the_log_says_so()
+    {
+        string name = display.Require();
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw SkipNoXdotool();
+        using var temp = new TempFolder();
+        string shot = temp.PathOf("dialog.png");
+        // Only the runtime's own folder on the PATH: no dialog program to be found.
+        string dotnet = XdoTool.FindOnPath("dotnet") ?? throw new InvalidOperationException("dotnet is not on the PATH");
+        dotnet = new FileInfo(dotnet).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? dotnet;
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["PATH"] = Path.GetDirectoryName(dotnet)!;
+        start.Environment["DISPLAY"] = name;
+        foreach (var arg in new[] { GameRun.Program, "--scene", "AdDemo", "--frames", "360", "--screenshot", shot, "--data-dir", temp.QuietDataFolder() })
+            start.ArgumentList.Add(arg);
+        using var game = new GameRun.Running(Process.Start(start)!);
+        var tool = new XdoTool(xdotool, name);
+        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
+        string? window = null;
+        while (window is null && DateTime.UtcNow < deadline)
+        {
+            window = tool.Windows("Snugbox").FirstOrDefault();
+            Thread.Sleep(100);
+        }
+        Assert.True(window is not null, "the game window did not appear");
+        Thread.Sleep(800);
+        // The "Dialogs" tab, then its "Question" button (540x960 window, canvas at half scale).
+        tool.Click(window!, 465, 149);
+        Thread.Sleep(400);
+        tool.Click(window!, 270, 282);
+        var run = game.Exit(Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Dialogs: drawn in the window, as no dialog program (zenity) is on the PATH.", run.Output);
+        var png = Png.Load(shot);
+        var layout = WindowDialogLayout.For(png.Width, png.Height, select: true);
+        var accept = png[(int)layout.Accept.X + 6, (int)layout.Accept.Center.Y];
+        Assert.True(accept.G > 150 && accept.R < 90 && accept.B < 140, $"the accept button is not drawn: {accept}");
+        var decline = png[(int)layout.Decline!.Value.X + 6, (int)layout.Decline.Value.Center.Y];
+        Assert.True(Math.Abs(decline.R - 180) < 20 && Math.Abs(decline.B - 190) < 20, $"the decline button is not drawn: {decline}");
+    }
+
+    private static Exception SkipNoXdotool()
+    {
+        Assert.Skip("xdotool is not installed (Debian package xdotool)");
+        return new InvalidOperationException();
+    }
+}

@@ -28,9 +28,13 @@ internal sealed class XdoTool(string program, string display)
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
-    /// <summary>A left click at a point of the window (pixels from its top-left corner).</summary>
+    /// <summary>
+    /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
+    /// that a window that samples the button once a frame sees it down.
+    /// </summary>
     public void Click(string window, int x, int y) =>
-        Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture), "click", "1");
+        Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
     private (int Code, string Output) Run(params string[] args)
     {
