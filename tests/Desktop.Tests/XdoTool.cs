@@ -7,12 +7,7 @@ namespace Snugbox.Desktop.Tests;
 internal sealed class XdoTool(string program, string display)
 {
     /// <summary>The program of that name on the PATH, or null.</summary>
-    public static string? FindOnPath(string name)
-    {
-        foreach (var folder in (Environment.GetEnvironmentVariable("PATH") ?? "").Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-            if (File.Exists(Path.Combine(folder, name))) return Path.Combine(folder, name);
-        return null;
-    }
+    public static string? FindOnPath(string name) => Snugbox.Sdks.Dialogs.ProgramSearch.OnPath(name);
 
     /// <summary>The ids of the shown windows whose title matches exactly.</summary>
     public List<string> Windows(string title) =>
