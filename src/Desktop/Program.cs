@@ -142,6 +142,7 @@ public static class Program
             runtime.App.ScreenWidth = settings.Width;
             runtime.App.ScreenHeight = settings.Height;
             GameInstaller.Install(runtime);
+            Corvello.DialogServices.InstallSystem(runtime);
             LocalServiceOptions.Apply(runtime, options);
 
             string? firstError = null;

@@ -88,11 +88,22 @@ internal sealed class TriggerOverlaps
 
     private static bool Overlap(PhysicsBody a, PhysicsBody b)
     {
+        // A shape shrunk on every side lies inside its bounding box shrunk as much, so boxes that only touch (an
+        // object resting on the floor, neighbours side by side) are told apart here without the exact test.
+        if (!ShrunkBoundsOverlap(a.Shape.WorldBoundingBox, b.Shape.WorldBoundingBox)) return false;
         var supportA = a.Collider.CreateOverlapSupport(a.ScaledExtent, TouchTolerance);
         var supportB = b.Collider.CreateOverlapSupport(b.ScaledExtent, TouchTolerance);
         JQuaternion orientationA = a.Body.Orientation, orientationB = b.Body.Orientation;
         JVector positionA = a.Body.Position, positionB = b.Body.Position;
         return NarrowPhase.Overlap(in supportA, in supportB, in orientationA, in orientationB, in positionA, in positionB);
+    }
+
+    private static bool ShrunkBoundsOverlap(in JBoundingBox a, in JBoundingBox b)
+    {
+        const float gap = 2f * TouchTolerance;
+        return a.Max.X - b.Min.X > gap && b.Max.X - a.Min.X > gap
+            && a.Max.Y - b.Min.Y > gap && b.Max.Y - a.Min.Y > gap
+            && a.Max.Z - b.Min.Z > gap && b.Max.Z - a.Min.Z > gap;
     }
 
     private void Send(SceneObject target, Collider other, bool ended)

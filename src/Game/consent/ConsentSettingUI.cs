@@ -10,7 +10,10 @@ namespace Corvello
         public Button? btnAnalyticsConsentToggle;
         public Button? btnAdvertiseConsentToggle;
 
-        /// <summary>The look of a toggle that is on (its sprite and colour are copied onto the toggle's image).</summary>
+        /// <summary>
+        /// The look of a toggle that is on: its sprite and colour are copied onto the toggle's image, and the text on
+        /// it (if any) onto the text inside the toggle.
+        /// </summary>
         public Image? spriteToggleOn;
 
         /// <summary>The look of a toggle that is off.</summary>
@@ -59,6 +62,12 @@ namespace Corvello
             if (image is null || look is null) return;
             image.Sprite = look.Sprite;
             image.Color = look.Color;
+            if (look.SceneObject.GetInChildren<Text>(includeInactive: true) is { } lookText
+                && toggle!.SceneObject.GetInChildren<Text>(includeInactive: true) is { } label)
+            {
+                label.Value = lookText.Value;
+                label.Color = lookText.Color;
+            }
         }
     }
 }

@@ -28,6 +28,8 @@ public class ConsentWindowTests
         c.Press(ConsentButtons.AdvertisingToggle);
         // The toggle writes at once, before any accept; the question is still open.
         Assert.Equal("- - 0", c.Stored);
+        var toggles = c.Window!.consentSettings!.Get<ConsentSettingUI>()!;
+        Assert.Equal(("On", "Off"), (toggles.btnAnalyticsConsentToggle!.SceneObject.GetInChildren<Text>()!.Value, toggles.btnAdvertiseConsentToggle!.SceneObject.GetInChildren<Text>()!.Value));
         c.Press(ConsentButtons.Accept);
         Assert.True(c.Window!.consentFixAlert!.ActiveSelf);
         Assert.Equal(0, c.Raised);

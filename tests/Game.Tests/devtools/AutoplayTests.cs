@@ -43,6 +43,27 @@ public class AutoplayTests
     }
 
     [Fact]
+    public void A_true_place_above_the_surface_still_solves_the_level_with_the_accuracy_its_distance_earns()
+    {
+        using var content = new ContentCopy();
+        // The crate's true place floats 0.3 above where any drop can rest it.
+        content.Edit("scenes/Level 1.json", s => System.Text.RegularExpressions.Regex.Replace(s,
+            @"(""id"": ""cratePlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
+                (float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 0.3f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        GameStatics.Reset();
+        using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
+        foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
+        var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1 }).Bot;
+
+        var result = Assert.Single(bot.Results);
+        Assert.True(result.Solved, result.ToString());
+        // Two objects score a third each; the crate, 0.3 away at best, (2 - 0.3) / 2 of a third.
+        int objects = host.Runtime.FindAll<BoxController>().Single().controllers.Length;
+        float expected = 100f - 100f / objects * (0.3f / 2f);
+        Assert.InRange(result.Accuracy, expected - 0.5f, expected + 0.5f);
+    }
+
+    [Fact]
     public void A_level_with_a_place_out_of_reach_is_reported_unsolved_naming_the_object()
     {
         using var content = new ContentCopy();

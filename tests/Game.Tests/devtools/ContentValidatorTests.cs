@@ -24,6 +24,8 @@ public class ContentValidatorTests
         "scenes/Level 1.json: at $.objects[1]", "\"x\"")]
     [InlineData("scenes/Level 2.json", "\"id\": \"stoolPlace\", \"position\": [-0.6,", "\"id\": \"stoolPlace\", \"position\": [-0.2,",
         "resources/Pictures/Level 2/Box 1.png: at $: made from another arrangement of box 1", "")]
+    [InlineData("scenes/Level 10.json", "\"id\": \"plantPlace\", \"position\": [1.8, 0.25, -0.4]", "\"id\": \"plantPlace\", \"position\": [-2.4, 0.25, -0.2]",
+        "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Plant': the surface under its true place (-2.4, 0, -0.2) is hidden from the camera, behind 'Glass Table'")]
     [InlineData("layers.json", "\"9\": \"Snap Point\",", "",
         "layers.json: at $[\"9\"]: layer 9 has no name", "")]
     public void A_broken_rule_is_reported_with_its_file_and_json_path(string file, string find, string replace, string expectedStart, string expectedPart)

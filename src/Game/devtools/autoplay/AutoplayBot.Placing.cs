@@ -6,6 +6,7 @@ public sealed partial class AutoplayBot
     private const float OnTarget = 0.005f;
     private const int SettleFrames = 4;
     private const int Detours = 4;
+    private const float SupportReach = 3f;
 
     // One try at placing an object: press it, drag it over the level to the screen point of the surface under
     // its true place, and let go once its overlaps have settled.
@@ -49,14 +50,18 @@ public sealed partial class AutoplayBot
         yield return true;
     }
 
-    /// <summary>The surface point the pointer must show for the object to come to rest at its true place.</summary>
+    /// <summary>
+    /// The surface point the pointer must show for the object to come to rest at (or nearest to) its true place:
+    /// the support a grid object would find from its true place in its snap direction, or the surface under a
+    /// snap point.
+    /// </summary>
     private Vector3 SupportOf(ObjectController obj)
     {
         var place = obj.trueObject!.Position;
-        if (obj is GridObject grid) return place - grid.snapOffset;
         int mask = LayerNames.MaskOf(PuzzleLayers.Surface, PuzzleLayers.Resting, PuzzleLayers.SurfaceOnly);
-        // A snap point floats over its surface: aim at the surface right under it.
-        return runtime.Physics.Raycast(new Ray(place, -Vector3.UnitY), 3f, mask, out var hit) ? hit.Point : place - new Vector3(0f, 0.25f, 0f);
+        var dir = obj is GridObject g ? TruePlaceRule.Direction(g.snapDirection, g.Transform) : -Vector3.UnitY;
+        if (dir != Vector3.Zero && runtime.Physics.Raycast(new Ray(place, dir), SupportReach, mask, out var hit)) return hit.Point;
+        return obj is GridObject grid ? place - grid.snapOffset : place - new Vector3(0f, 0.25f, 0f);
     }
 
     private static bool OffTarget(ObjectController obj, Vector3 support) =>

@@ -14,6 +14,7 @@ public sealed partial class AutoplayBot
     private const int StartWaitFrames = 600;
     private const int LoadWaitFrames = 1200;
     private const float ScoreCountSeconds = 1.2f;
+    private const float MisplacedDistance = 0.1f;
 
     private readonly Runtime runtime;
     private readonly AutoplaySettings settings;
@@ -104,7 +105,7 @@ public sealed partial class AutoplayBot
                 foreach (var f in AnswerCover()) yield return f;
                 continue;
             }
-            var next = NextObject(level);
+            var next = NextObject(level, attempts);
             if (runtime.Clock.GameTime - start > settings.LevelTimeLimit)
             {
                 giveUp(next ?? attempts.Keys.LastOrDefault()!);
@@ -146,17 +147,25 @@ public sealed partial class AutoplayBot
         foreach (var f in WaitFrames(() => level.IsDestroyed, LoadWaitFrames)) yield return f;
     }
 
-    /// <summary>The first object of the current box that is out and not in its place.</summary>
-    private static ObjectController? NextObject(LevelManager level)
+    /// <summary>
+    /// The first object of the current box that is out and not placed; failing that, one that was placed away from
+    /// its true place and may be tried again (a player moves it over, while the box is still open).
+    /// </summary>
+    private ObjectController? NextObject(LevelManager level, Dictionary<ObjectController, int> attempts)
     {
+        ObjectController? misplaced = null;
         var boxes = level.boxes;
         for (int b = 0; b < boxes.Length; b++)
         {
             if (boxes[b] is not { ActiveInHierarchy: true } box || box.Get<BoxController>() is not { } controller) continue;
             foreach (var c in controller.controllers)
-                if (c is { IsDestroyed: false, attached: false } && c.SceneObject.ActiveInHierarchy) return c;
+            {
+                if (c is not { IsDestroyed: false } || !c.SceneObject.ActiveInHierarchy) continue;
+                if (!c.attached) return c;
+                if (misplaced is null && c.distance > MisplacedDistance && attempts.GetValueOrDefault(c) < settings.AttemptsPerObject) misplaced = c;
+            }
         }
-        return null;
+        return misplaced;
     }
 
     private LevelManager? CurrentLevel()

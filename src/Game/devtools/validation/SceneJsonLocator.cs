@@ -22,6 +22,11 @@ public sealed class SceneJsonLocator
     /// <summary>The JSON path of the entry that made <paramref name="obj"/>, or of the nearest entry above it; "$" if none.</summary>
     public string PathOf(SceneObject? obj) => Entry(obj) is { } e ? e.Path : "$";
 
+    /// <summary>The name an object was written with (a static object renames itself when created), else its name now.</summary>
+    public string NameOf(SceneObject obj) =>
+        entries.TryGetValue(obj, out var e) && e.Entry.TryGetProperty("name", out var name) && name.ValueKind == JsonValueKind.String
+            ? name.GetString()! : obj.Name;
+
     /// <summary>
     /// The JSON path at which a field of a component of <paramref name="obj"/> is (or would be) set: under
     /// <c>set</c> for a template copy, under the component's <c>fields</c> otherwise.
