@@ -15,6 +15,7 @@ internal sealed class GameWindow : IDisposable
     private readonly TextureCache textures;
     private readonly UiRenderer ui;
     private readonly AdOverlayRenderer adOverlay;
+    private readonly DialogOverlayRenderer dialogOverlay;
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
@@ -35,6 +36,7 @@ internal sealed class GameWindow : IDisposable
         ui = new UiRenderer(fonts, textures);
         var overlayText = new OverlayText(fonts);
         adOverlay = new AdOverlayRenderer(overlayText);
+        dialogOverlay = new DialogOverlayRenderer(overlayText);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
         consentPanel = new ConsentPanel(overlayText, visible: false);
         eventsPanel = new EventsPanel(overlayText, visible: false);
@@ -72,6 +74,7 @@ internal sealed class GameWindow : IDisposable
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(runtime, width, height);
             ui.Draw(runtime, width, height);
+            if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
             float below = pacingPanel.Draw(runtime, width, height, 0f);

@@ -26,6 +26,7 @@ public static class GameStatics
         AdjustSettings.Dispose();
         ConsentManager.Reset();
         FirebaseController.ResetProcessState();
+        Logger.ResetProcessState();
         ForgetInstances();
     }
 
