@@ -98,6 +98,7 @@ public class NativeDialogWindowTests(XDisplay display)
 }
 
 /// <summary>The game on a system without a dialog program: the ad demo's dialogs are drawn in the game window.</summary>
+[Collection(InProcessEngine.Name)]
 public class DrawnDialogWindowTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
@@ -115,19 +116,17 @@ public class DrawnDialogWindowTests(XDisplay display)
         var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         start.Environment["PATH"] = Path.GetDirectoryName(dotnet)!;
         start.Environment["DISPLAY"] = name;
-        foreach (var arg in new[] { GameRun.Program, "--scene", "AdDemo", "--frames", "360", "--screenshot", shot, "--data-dir", temp.QuietDataFolder() })
+        string data = temp.QuietDataFolder();
+        foreach (var arg in new[] { GameRun.Program, "--scene", "AdDemo", "--frames", "900", "--screenshot", shot, "--data-dir", data })
             start.ArgumentList.Add(arg);
-        using var game = new GameRun.Running(Process.Start(start)!);
+        var process = Process.Start(start)!;
+        using var game = new GameRun.Running(process);
         var tool = new XdoTool(xdotool, name);
-        var deadline = DateTime.UtcNow + TimeSpan.FromSeconds(20);
-        string? window = null;
-        while (window is null && DateTime.UtcNow < deadline)
-        {
-            window = tool.Windows("Snugbox").FirstOrDefault();
-            Thread.Sleep(100);
-        }
+        // Other window tests may have game windows on the same display: only this process's window is pressed.
+        game.WaitForFile(Path.Combine(data, "logs", "snugbox.log"), "First frame presented", TimeSpan.FromSeconds(30));
+        string? window = tool.WindowsOf(process.Id).FirstOrDefault();
         Assert.True(window is not null, "the game window did not appear");
-        Thread.Sleep(800);
+        Thread.Sleep(300);
         // The "Dialogs" tab, then its "Question" button (540x960 window, canvas at half scale).
         tool.Click(window!, 465, 149);
         Thread.Sleep(400);

@@ -14,6 +14,11 @@ internal sealed class XdoTool(string program, string display)
         Run("search", "--onlyvisible", "--name", "^" + System.Text.RegularExpressions.Regex.Escape(title) + "$").Output
             .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
 
+    /// <summary>The ids of the shown windows of a process (as the window states its process id).</summary>
+    public List<string> WindowsOf(int processId) =>
+        Run("search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture)).Output
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
     /// <summary>The window's size in pixels.</summary>
     public (int Width, int Height) Size(string window)
     {
@@ -25,10 +30,11 @@ internal sealed class XdoTool(string program, string display)
 
     /// <summary>
     /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
-    /// that a window that samples the button once a frame sees it down.
+    /// that a window that samples the button once a frame sees it down. The window is raised first.
     /// </summary>
     public void Click(string window, int x, int y) =>
-        Run("mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+        // Raised first: without a window manager, windows of other tests may lie on top at the same place.
+        Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
     private (int Code, string Output) Run(params string[] args)
