@@ -1,35 +1,25 @@
-using System.Globalization;
-using System.Text;
-using System.Text.Encodings.Web;
-using System.Text.Json;
-using Snugbox.Engine;
+using Snugbox.Sdks;
 using Snugbox.Sdks.Ads;
+using Snugbox.Sdks.Events;
 
 namespace Corvello
 {
     /// <summary>
     /// Keeps on disk what a developer needs to audit the ads of a run: every interstitial check point with its
-    /// outcome, and every paid impression (banner, interstitial, rewarded). One JSON object per line, appended to
-    /// "ad-journal.jsonl" in the data folder; a line is complete on disk before the next is written.
+    /// outcome, and every paid impression (banner, interstitial, rewarded). They go to the local services' event
+    /// store under the service "ads", whatever the consents: they record what the game did, not the player.
     /// </summary>
     public sealed class AdJournal
     {
-        /// <summary>The journal's file name in the data folder.</summary>
-        public const string FileName = "ad-journal.jsonl";
+        /// <summary>The service column of the journal's rows.</summary>
+        public const string Service = ServiceNames.Ads;
 
-        private static readonly JsonWriterOptions Options = new() { Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
+        /// <summary>The kind of a check point's row; its name is the outcome ("shown", "clock below interval", ...).</summary>
+        public const string CheckKind = "check";
 
-        private readonly Log log;
-        private bool failed;
+        private readonly LocalServiceContext store;
 
-        public AdJournal(string dataDirectory, Log log)
-        {
-            Path = System.IO.Path.Combine(dataDirectory, FileName);
-            this.log = log;
-        }
-
-        /// <summary>The journal file.</summary>
-        public string Path { get; }
+        public AdJournal(LocalServiceContext store) => this.store = store;
 
         /// <summary>Starts journaling the decisions of <paramref name="pacing"/> and the impressions of <paramref name="sdk"/>.</summary>
         public void Attach(AdPacingTimeline pacing, IAdMediationSdk sdk)
@@ -40,58 +30,17 @@ namespace Corvello
             sdk.OnRewardedAdRevenuePaidEvent += Impression;
         }
 
-        private void CheckPoint(AdCheckPoint p) => Append(w =>
-        {
-            w.WriteString("kind", "check");
-            w.WriteNumber("realTime", Math.Round(p.RealTime, 3));
-            w.WriteNumber("playTime", p.PlayTime);
-            w.WriteNumber("interval", p.Interval);
-            w.WriteNumber("quickAdAt", p.QuickAdAt);
-            w.WriteBoolean("quickAdShown", p.QuickAdShown);
-            w.WriteString("outcome", p.Reason);
-        });
+        private void CheckPoint(AdCheckPoint p) => store.Record(Service, CheckKind, p.Reason,
+            EventField.Of("playTime", p.PlayTime),
+            EventField.Of("interval", p.Interval),
+            EventField.Of("quickAdAt", p.QuickAdAt),
+            EventField.Of("quickAdShown", p.QuickAdShown ? "true" : "false"),
+            EventField.Of("realTime", Math.Round(p.RealTime, 3)));
 
-        private void Impression(string adUnitId, AdInfo info) => Append(w =>
-        {
-            w.WriteString("kind", "impression");
-            w.WriteString("format", info.AdFormat);
-            w.WriteString("network", info.NetworkName);
-            w.WriteString("adUnit", adUnitId);
-            w.WriteString("creative", info.CreativeIdentifier);
-            w.WriteNumber("revenue", info.Revenue);
-        });
-
-        private void Append(Action<Utf8JsonWriter> body)
-        {
-            if (failed) return;
-            using var buffer = new MemoryStream();
-            using (var w = new Utf8JsonWriter(buffer, Options))
-            {
-                w.WriteStartObject();
-                w.WriteString("time", DateTime.UtcNow.ToString("O", CultureInfo.InvariantCulture));
-                body(w);
-                w.WriteEndObject();
-            }
-            buffer.WriteByte((byte)'\n');
-            try
-            {
-                using var file = new FileStream(Path, FileMode.Append, FileAccess.Write, FileShare.ReadWrite);
-                buffer.Position = 0;
-                buffer.CopyTo(file);
-            }
-            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-            {
-                // The game plays on; the developer learns once why the journal stopped.
-                failed = true;
-                log.Error($"The ad journal '{Path}' cannot be written, so no more ad decisions are kept in this run: {e.Message}");
-            }
-        }
-
-        /// <summary>The journal's lines as text (for tools and tests); empty when there is none.</summary>
-        public static string[] ReadLines(string dataDirectory)
-        {
-            string file = System.IO.Path.Combine(dataDirectory, FileName);
-            return File.Exists(file) ? File.ReadAllLines(file, Encoding.UTF8) : [];
-        }
+        private void Impression(string adUnitId, AdInfo info) => store.Record(Service, EventKinds.Impression, info.AdFormat,
+            EventField.Of("network", info.NetworkName),
+            EventField.Of("adUnit", adUnitId),
+            EventField.Of("creative", info.CreativeIdentifier),
+            EventField.Of("revenue", info.Revenue));
     }
 }
