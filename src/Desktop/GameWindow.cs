@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
+    private readonly ABPanel abPanel;
     private readonly FrameTimer timer = new();
     private readonly bool paced;
     private bool disposed;
@@ -40,6 +41,7 @@ internal sealed class GameWindow : IDisposable
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
         consentPanel = new ConsentPanel(overlayText, visible: false);
         eventsPanel = new EventsPanel(overlayText, visible: false);
+        abPanel = new ABPanel(overlayText, visible: false);
     }
 
     /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
@@ -69,6 +71,7 @@ internal sealed class GameWindow : IDisposable
             pacingPanel.Update(runtime);
             consentPanel.Update(runtime);
             eventsPanel.Update(runtime);
+            abPanel.Update(runtime);
 
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
@@ -79,7 +82,8 @@ internal sealed class GameWindow : IDisposable
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
             float below = pacingPanel.Draw(runtime, width, height, 0f);
             below = consentPanel.Draw(runtime, width, height, below);
-            eventsPanel.Draw(runtime, width, height, below);
+            below = eventsPanel.Draw(runtime, width, height, below);
+            abPanel.Draw(runtime, width, height, below);
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();

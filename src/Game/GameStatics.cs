@@ -16,6 +16,7 @@ public static class GameStatics
         ClearEvents(typeof(PoolEvent));
         GameManager.instance = null;
         UIManager.Instance = null;
+        ABManager.Instance = null;
         GridObject.objPos = default;
 
         AdManager.ResetProcessState();
