@@ -97,6 +97,33 @@ public class NativeDialogWindowTests(XDisplay display)
     }
 }
 
+/// <summary>The system's dialog program where it cannot show its window.</summary>
+public class ZenityFailureTests
+{
+    [Fact]
+    public void A_dialog_that_cannot_reach_a_display_counts_as_declined_with_a_warning()
+    {
+        string? zenity = ZenityArguments.FindProgram();
+        Assert.SkipWhen(zenity is null, "zenity is not installed (Debian package zenity)");
+        using var log = new Log(developmentBuild: true, console: TextWriter.Null);
+        var warnings = new List<string>();
+        log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        using var service = new ZenityDialogService(zenity!, "Snugbox", log, display: ":987654");
+        var answers = new List<(int, bool)>();
+        service.Answered = (id, ok) => answers.Add((id, ok));
+        int shown = service.ShowSelectDialog("t", "m");
+        IFrameService frames = service;
+        var clock = Stopwatch.StartNew();
+        while (answers.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            frames.Frame(null!);
+            Thread.Sleep(20);
+        }
+        Assert.Equal([(shown, false)], answers);
+        Assert.Contains(warnings, w => w.Contains("cannot open display", StringComparison.Ordinal) && w.Contains("counts as declined", StringComparison.Ordinal));
+    }
+}
+
 /// <summary>The game on a system without a dialog program: the ad demo's dialogs are drawn in the game window.</summary>
 [Collection(InProcessEngine.Name)]
 public class DrawnDialogWindowTests(XDisplay display)

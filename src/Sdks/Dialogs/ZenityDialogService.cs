@@ -138,10 +138,11 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         if (!open.TryRemove(new KeyValuePair<int, Process>(id, process))) { process.Dispose(); return; }
         process.Dispose();
         string? warning = null;
-        if (code is not 0 and not 1)
+        string detail;
+        lock (errors) detail = errors.ToString().Trim();
+        // Without a display zenity ends as a declined dialog would; the player never saw it, so the log says so.
+        if (code is not 0 and not 1 || detail.Contains("cannot open display", StringComparison.Ordinal))
         {
-            string detail;
-            lock (errors) detail = errors.ToString().Trim();
             warning = string.Create(CultureInfo.InvariantCulture, $"Dialog {id}: {program} ended with status {code}{(detail.Length > 0 ? ": " + detail : "")}; it counts as declined.");
         }
         answers.Enqueue((id, code == 0, warning));
