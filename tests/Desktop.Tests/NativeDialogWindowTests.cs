@@ -64,12 +64,17 @@ public class NativeDialogWindowTests(XDisplay display)
         }
     }
 
-    [Fact]
-    public void Clicking_the_accept_button_of_a_select_dialog_reaches_the_callback_with_true()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clicking_the_accept_button_of_a_select_dialog_reaches_the_callback_with_true(bool longMessage)
     {
         using var d = new Dialogs(display.Require());
         string title = "Snugbox question " + Guid.NewGuid().ToString("N")[..8];
-        NativeDialog.ShowDialog(title, "Shall we? <b>not bold</b> \"quoted\"\nsecond line", "Accept", "Decline", d.Heard.Add);
+        string message = "Shall we? <b>not bold</b> \"quoted\"\nsecond line";
+        // A long message comes in a scrolling view of a fixed size, with its buttons at the same corner.
+        if (longMessage) message = string.Concat(Enumerable.Repeat(message + " ", 300));
+        NativeDialog.ShowDialog(title, message, "Accept", "Decline", d.Heard.Add);
         var window = d.WaitForWindow(title);
         var (width, height) = d.Tool.Size(window);
         // The accept button is the right-most button along the foot of the dialog.
