@@ -36,6 +36,9 @@ public sealed class EngineOptions
         "  --events           Print the per-level funnel of the stored analytics events, then exit (no window).",
         "  --level N          With --events: only level N (the level number the player sees).",
         "  --csv              With --events: print CSV instead of a table.",
+        "  --new-script KIND NAME [OPERATION ...]  Write a new script skeleton (KIND: StatedMonoBehaviour, State,",
+        "                     ScriptableObject or CustomEditor) and print its path, then exit (no window).",
+        "  --out FOLDER       With --new-script: the folder to write into (default: the current folder).",
         "  --render-pictures  Draw the level design panel's pictures from the levels into content/, then exit",
         "                     (--render-pictures --help for its own options).",
         "  --help             Show this help and exit.",
@@ -107,6 +110,12 @@ public sealed class EngineOptions
 
     /// <summary>With <see cref="Events"/>: CSV instead of a table (<c>--csv</c>).</summary>
     public bool EventsCsv { get; private set; }
+
+    /// <summary>With <c>--new-script</c>: the kind, the name and the operations given after it; null without the option.</summary>
+    public IReadOnlyList<string>? NewScript { get; private set; }
+
+    /// <summary>With <see cref="NewScript"/>: the folder from <c>--out</c>, or null for the current folder.</summary>
+    public string? OutFolder { get; private set; }
 
     /// <summary>Whether <c>--help</c> was given; the host then prints <see cref="HelpText"/> and exits.</summary>
     public bool ShowHelp { get; private set; }
@@ -196,6 +205,8 @@ public sealed class EngineOptions
                 case "--events": NoValue(); options.Events = true; break;
                 case "--level": options.EventsLevel = PositiveInteger(name, Value("a positive whole level number")); break;
                 case "--csv": NoValue(); options.EventsCsv = true; break;
+                case "--new-script": options.NewScript = Words(name, inline, args, ref i); break;
+                case "--out": options.OutFolder = Value("a folder path"); break;
                 case "--help": NoValue(); break;
                 default: throw new EngineOptionsException($"Unknown option {name}.");
             }
@@ -231,12 +242,35 @@ public sealed class EngineOptions
             throw new EngineOptionsException("Option --events cannot be given with --validate or --autoplay.");
         }
 
+        if (options.OutFolder is not null && options.NewScript is null)
+        {
+            throw new EngineOptionsException("Option --out goes with --new-script.");
+        }
+
+        if (options.NewScript is not null && (options.Validate || options.Autoplay || options.Events))
+        {
+            throw new EngineOptionsException("Option --new-script cannot be given with --validate, --autoplay or --events.");
+        }
+
         if (options.Validate && options.Autoplay)
         {
             throw new EngineOptionsException("Options --validate and --autoplay cannot be given together.");
         }
 
         return options;
+    }
+
+    /// <summary>The values of <c>--new-script</c>: every argument up to the next option; at least a kind and a name.</summary>
+    private static List<string> Words(string name, string? inline, IReadOnlyList<string> args, ref int i)
+    {
+        var words = new List<string>();
+        if (inline is not null) words.Add(inline);
+        while (i + 1 < args.Count && args[i + 1] is { } next && !next.StartsWith("--", StringComparison.Ordinal))
+        {
+            words.Add(next);
+            i++;
+        }
+        return words.Count >= 2 ? words : throw new EngineOptionsException($"Option {name} expects a kind and a name, then any operations: {name} KIND NAME [OPERATION ...].");
     }
 
     private static bool ConsentAnswer(string text) => text switch

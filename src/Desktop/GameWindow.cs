@@ -15,9 +15,11 @@ internal sealed class GameWindow : IDisposable
     private readonly TextureCache textures;
     private readonly UiRenderer ui;
     private readonly AdOverlayRenderer adOverlay;
+    private readonly DialogOverlayRenderer dialogOverlay;
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
+    private readonly ABPanel abPanel;
     private readonly FrameTimer timer = new();
     private readonly bool paced;
     private bool disposed;
@@ -35,9 +37,11 @@ internal sealed class GameWindow : IDisposable
         ui = new UiRenderer(fonts, textures);
         var overlayText = new OverlayText(fonts);
         adOverlay = new AdOverlayRenderer(overlayText);
+        dialogOverlay = new DialogOverlayRenderer(overlayText);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
         consentPanel = new ConsentPanel(overlayText, visible: false);
         eventsPanel = new EventsPanel(overlayText, visible: false);
+        abPanel = new ABPanel(overlayText, visible: false);
     }
 
     /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
@@ -69,6 +73,7 @@ internal sealed class GameWindow : IDisposable
             pacingPanel.Update(runtime);
             consentPanel.Update(runtime);
             eventsPanel.Update(runtime);
+            abPanel.Update(runtime);
 
             bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && dumpFramePath is not null) FrameRecorder.Active = new FrameRecorder();
@@ -76,11 +81,13 @@ internal sealed class GameWindow : IDisposable
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(runtime, width, height);
             ui.Draw(runtime, width, height);
+            if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
             float below = pacingPanel.Draw(runtime, width, height, 0f);
             below = consentPanel.Draw(runtime, width, height, below);
-            eventsPanel.Draw(runtime, width, height, below);
+            below = eventsPanel.Draw(runtime, width, height, below);
+            abPanel.Draw(runtime, width, height, below);
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();

@@ -26,6 +26,8 @@ public static class Program
             Console.Out.Write(EngineOptions.HelpText);
             return 0;
         }
+        if (options.NewScript is { } script)
+            return NewScriptCommand.Run(script[0], script[1], [.. script.Skip(2)], options.OutFolder ?? Directory.GetCurrentDirectory(), Console.Out, Console.Error);
         if (options.Validate) return DevCommands.Validate(options.ContentDirectory ?? DefaultContentFolder());
         if (options.Events)
             return EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
@@ -140,6 +142,7 @@ public static class Program
             runtime.App.ScreenWidth = settings.Width;
             runtime.App.ScreenHeight = settings.Height;
             GameInstaller.Install(runtime);
+            Corvello.DialogServices.InstallSystem(runtime);
             LocalServiceOptions.Apply(runtime, options);
 
             string? firstError = null;

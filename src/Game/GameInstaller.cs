@@ -9,6 +9,7 @@ public static class GameInstaller
         runtime.Types.Register(typeof(GameInstaller).Assembly);
         Corvello.AnalyticsServices.InstallLocal(runtime);
         Corvello.PublisherInstaller.Install(runtime);
+        Corvello.DialogServices.InstallWindow(runtime);
         Vantor.LevelLoadErrorScreen.Install(runtime);
     }
 }

@@ -16,6 +16,7 @@ public static class GameStatics
         ClearEvents(typeof(PoolEvent));
         GameManager.instance = null;
         UIManager.Instance = null;
+        ABManager.Instance = null;
         GridObject.objPos = default;
 
         AdManager.ResetProcessState();
@@ -26,6 +27,7 @@ public static class GameStatics
         AdjustSettings.Dispose();
         ConsentManager.Reset();
         FirebaseController.ResetProcessState();
+        Logger.ResetProcessState();
         ForgetInstances();
     }
 

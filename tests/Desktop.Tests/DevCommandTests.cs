@@ -34,4 +34,23 @@ public class DevCommandTests
         Assert.Matches(@"^Level 2 \(loop 2\): solved in ", lines[^2]);
         Assert.Equal("autoplay: 2 of 2 levels solved", lines[^1]);
     }
+
+    [Fact]
+    public void New_script_writes_the_skeleton_prints_its_path_and_refuses_to_overwrite()
+    {
+        using var temp = new TempFolder();
+        string folder = temp.PathOf("scripts");
+        var run = GameRun.Start(null, Timeout, "--new-script", "StatedMonoBehaviour", "Crane", "NextBox", "Lift", "--out", folder);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string path = Path.Combine(folder, "Crane.cs");
+        Assert.Equal(path, run.Output.Trim());
+        Assert.Contains("EventManager.NextBox += NextBox;", File.ReadAllText(path), StringComparison.Ordinal);
+
+        var again = GameRun.Start(null, Timeout, "--new-script", "StatedMonoBehaviour", "Crane", "--out", folder);
+        Assert.True(again.ExitCode == 1, again.ToString());
+        Assert.Contains("already exists", again.ToString(), StringComparison.Ordinal);
+        var keyword = GameRun.Start(null, Timeout, "--new-script", "State", "event", "--out", folder);
+        Assert.True(keyword.ExitCode == 1, keyword.ToString());
+        Assert.Contains("'event' is a C# keyword", keyword.ToString(), StringComparison.Ordinal);
+    }
 }

@@ -36,6 +36,10 @@ public sealed class EngineOptionsTests
         { ["--events", "--level", "0"], "Option --level expects a positive whole number" },
         { ["--events", "--validate"], "Option --events cannot be given with --validate or --autoplay" },
         { ["--remote-config"], "Option --remote-config expects" },
+        { ["--new-script", "State"], "Option --new-script expects a kind and a name" },
+        { ["--new-script", "State", "--out", "x"], "Option --new-script expects a kind and a name" },
+        { ["--out", "scripts"], "Option --out goes with --new-script" },
+        { ["--new-script", "State", "Player", "--validate"], "Option --new-script cannot be given with" },
     };
 
     [Theory]

@@ -10,8 +10,8 @@ namespace Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// Without a <see cref="Rigidbody"/> on the object or an ancestor, a collider is fixed: it stays where its
-/// transform puts it and moving it in code moves it in the world at the next physics step (or at
-/// <see cref="PhysicsWorld.SyncTransforms"/>).
+/// transform puts it. Moving it in code moves it for ray casts at once and for contacts and trigger overlaps at
+/// the next physics step.
 /// </remarks>
 public abstract class Collider : Component
 {

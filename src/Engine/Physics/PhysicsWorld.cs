@@ -75,7 +75,8 @@ public sealed class PhysicsWorld : IDisposable
         hit = default;
         if (!(maxDistance > 0f) || layerMask == 0) return false;
         castMask = layerMask;
-        return Cast(ray, maxDistance, castFilter, out hit);
+        // Every proxy of the tree is a collider's shape, so a cast on every layer needs no filter at all.
+        return Cast(ray, maxDistance, layerMask == ~0 ? null : castFilter, out hit);
     }
 
     /// <summary>Casts a ray without a length limit against every layer.</summary>
@@ -90,7 +91,7 @@ public sealed class PhysicsWorld : IDisposable
         return Cast(ray, float.PositiveInfinity, pressFilter, out hit);
     }
 
-    private bool Cast(Ray ray, float maxDistance, DynamicTree.RayCastFilterPre filter, out RaycastHit hit)
+    private bool Cast(Ray ray, float maxDistance, DynamicTree.RayCastFilterPre? filter, out RaycastHit hit)
     {
         hit = default;
         if (runtime.TransformEpoch != syncedEpoch) SyncTransforms();

@@ -56,7 +56,7 @@ namespace Corvello
                 return this;
             }
             ResetInterstitialActions();
-            Sdk.ShowInterstitial(_interstitialAdUnitId!);
+            Sdk.ShowInterstitial(_interstitialAdUnitId ?? "");
             Pacing.Settle(CheckPoint(AdCheckOutcome.Shown));
             return this;
         }

@@ -37,7 +37,7 @@ namespace Corvello
         {
             if (!IsRewardedAdReady()) return this;
             ResetRewardedActions();
-            Sdk.ShowRewardedAd(_rewardedAdUnitId!);
+            Sdk.ShowRewardedAd(_rewardedAdUnitId ?? "");
             return this;
         }
 

@@ -79,9 +79,9 @@ namespace Corvello
         private void InitializeBannerAds()
         {
             var ads = AdSettings.Instance;
-            Sdk.CreateBanner(_bannerAdUnitId!, (BannerAnchor)(int)ads.bannerPosition);
-            if (ads.enableAdaptiveBanner) Sdk.SetBannerExtraParameter(_bannerAdUnitId!, "adaptive_banner", "true");
-            Sdk.SetBannerBackgroundColor(_bannerAdUnitId!, ads.bannerAdBackgroundColor);
+            Sdk.CreateBanner(_bannerAdUnitId ?? "", (BannerAnchor)(int)ads.bannerPosition);
+            if (ads.enableAdaptiveBanner) Sdk.SetBannerExtraParameter(_bannerAdUnitId ?? "", "adaptive_banner", "true");
+            Sdk.SetBannerBackgroundColor(_bannerAdUnitId ?? "", ads.bannerAdBackgroundColor);
             AdImpressionReporting.OnBannerAdRequestedEvent();
             _isBannerAdInitialized = true;
         }
@@ -89,14 +89,14 @@ namespace Corvello
         /// <summary>Asks the ad service to show the banner and reports the show.</summary>
         public void ShowBanner()
         {
-            Sdk.ShowBanner(_bannerAdUnitId!);
+            Sdk.ShowBanner(_bannerAdUnitId ?? "");
             AdImpressionReporting.OnBannerAdShowedEvent();
         }
 
         /// <summary>Asks the ad service to hide the banner, once it has been created.</summary>
         public void HideBanner()
         {
-            if (_isBannerAdInitialized) Sdk.HideBanner(_bannerAdUnitId!);
+            if (_isBannerAdInitialized) Sdk.HideBanner(_bannerAdUnitId ?? "");
         }
 
         private void SubscribeAdEvents()

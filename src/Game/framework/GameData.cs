@@ -17,13 +17,29 @@ namespace Vantor
         /// <summary>Running count of levels reached; starts at 1 and never wraps. The level number the player sees.</summary>
         public int levelLoop;
 
+        // The loop number of the level the last advance completed; 0 when none is waiting to be reported. A
+        // property, so it is never stored with the record.
+        private int CompletedLoop { get; set; }
+
         /// <summary>Advances to the next level (wrapping to level 1 after the last) and saves; the loop counter stops at <see cref="int.MaxValue"/>.</summary>
         public void NextLevel()
         {
+            CompletedLoop = levelLoop;
             level = level >= levelCount ? 1 : level + 1;
             // The counter stops at the largest value rather than wrap to a negative level number.
             if (levelLoop < int.MaxValue) levelLoop++;
             SaveManager.Save(this);
+        }
+
+        /// <summary>
+        /// The loop number of the level that the last <see cref="NextLevel"/> completed, for reporting the
+        /// completion; once taken it is forgotten. Without an advance since the last call, the current loop number.
+        /// </summary>
+        public int TakeCompletedLoop()
+        {
+            int completed = CompletedLoop > 0 ? CompletedLoop : levelLoop;
+            CompletedLoop = 0;
+            return completed;
         }
 
         /// <summary>An authored level count below 1 names no level to play, so the file is refused.</summary>

@@ -10,8 +10,9 @@ namespace Vantor
 
         public override void OnStateEnter()
         {
-            // The win routine has already advanced the record: this is the loop number of the level that follows.
-            Singleton<SdkManager>.Instance.OnLevelCompleted(gm.gameData.levelLoop);
+            // The win routine has already advanced the record, so the completion is reported with the loop number
+            // of the level that was won, not of the one that follows.
+            Singleton<SdkManager>.Instance.OnLevelCompleted(gm.gameData.TakeCompletedLoop());
             if (Runtime.Current!.IsDevelopmentBuild) Runtime.Current.Log.Info("Next Level");
             LoadScene("Level " + gm.gameData.level);
         }

@@ -127,14 +127,20 @@ public class GridObject : ObjectController
         }
     }
 
-    private Vector3 GetDir(SnapDirection direction) => direction switch
+    private Vector3 GetDir(SnapDirection direction) => DirectionOf(direction, Transform);
+
+    /// <summary>
+    /// The world direction of <paramref name="direction"/> for an object standing as <paramref name="t"/> does:
+    /// one of its unit axes, or zero for a value outside the enumeration. Tools that predict a drop use it too.
+    /// </summary>
+    public static Vector3 DirectionOf(SnapDirection direction, Transform t) => direction switch
     {
-        SnapDirection.Forward => Transform.Forward,
-        SnapDirection.Back => -Transform.Forward,
-        SnapDirection.Right => Transform.Right,
-        SnapDirection.Left => -Transform.Right,
-        SnapDirection.Up => Transform.Up,
-        SnapDirection.Down => -Transform.Up,
+        SnapDirection.Forward => t.Forward,
+        SnapDirection.Back => -t.Forward,
+        SnapDirection.Right => t.Right,
+        SnapDirection.Left => -t.Right,
+        SnapDirection.Up => t.Up,
+        SnapDirection.Down => -t.Up,
         _ => Vector3.Zero,
     };
 }

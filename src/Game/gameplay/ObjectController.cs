@@ -74,6 +74,7 @@ public partial class ObjectController : StatedMonoBehaviour
     public bool attached;
 
     private bool firstTouch;
+    private bool pressAccepted;
     private Tween? colorTween;
     private Rigidbody? rb;
     private Collider? col;
@@ -264,9 +265,27 @@ public partial class ObjectController : StatedMonoBehaviour
         EventManager.WinGame -= WinControl;
     }
 
-    protected override void OnPointerPress() => Press();
-    protected override void OnPointerDrag() => Drag();
-    protected override void OnPointerRelease() => Release();
+    // A press made while game time stands still (the tap-to-start prompt holds the level) is the tap that starts
+    // play, not a move: it must not take, release or open anything. Its drag and release belong to it, so they
+    // are dropped too, also when the pointer goes up after the prompt has let go.
+    protected override void OnPointerPress()
+    {
+        if (Runtime.Clock.TimeScale == 0f) return;
+        pressAccepted = true;
+        Press();
+    }
+
+    protected override void OnPointerDrag()
+    {
+        if (pressAccepted) Drag();
+    }
+
+    protected override void OnPointerRelease()
+    {
+        if (!pressAccepted) return;
+        pressAccepted = false;
+        Release();
+    }
     protected override void OnOverlapStay(Collider other) => OverlapStay(other);
     protected override void OnOverlapEnded(Collider other) => OverlapExit(other);
 

@@ -24,8 +24,9 @@ namespace Corvello
             AdManager.ResetProcessState();
             AdImpressionReporting.Reset();
             var sdk = AdMediation.InstallLocal(runtime);
-            Journal = new AdJournal(runtime.DataDirectory, runtime.Log);
-            Journal.Attach(AdManager.Pacing, sdk);
+            // The journal needs the local services' event store; other services keep their own records.
+            Journal = AnalyticsServices.LocalOf(runtime) is { } local ? new AdJournal(local.Context) : null;
+            Journal?.Attach(AdManager.Pacing, sdk);
             FeedImpressionRevenue(sdk, AnalyticsServices.Of(runtime).RevenueFeed);
             runtime.Scenes.RunAfterFirstLoad(AutoInitializer.InitializeCorvelloSdks);
             AdRevenueTracker.RunAfterFirstScene(runtime);

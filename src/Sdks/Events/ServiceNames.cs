@@ -9,4 +9,7 @@ public static class ServiceNames
     public const string RemoteConfig = "remote-config";
     public const string Attribution = "attribution";
     public const string Social = "social";
+
+    /// <summary>The ad manager's own record: check points and paid impressions.</summary>
+    public const string Ads = "ads";
 }

@@ -66,3 +66,17 @@ internal sealed class AdHost : IDisposable
 
     public void Dispose() => Game.Dispose();
 }
+
+/// <summary>Reads back the ad journal's rows from the local services' event store.</summary>
+internal static class AdJournalRows
+{
+    /// <summary>The "ads" rows stored so far, as "kind name fields" lines.</summary>
+    public static List<string> Of(Snugbox.Engine.Runtime runtime)
+    {
+        var local = AnalyticsServices.LocalOf(runtime)!;
+        local.Context.Store?.Flush();
+        if (!File.Exists(local.Context.StorePath)) return [];
+        return Snugbox.Sdks.Events.EventStore.ReadAll(local.Context.StorePath)
+            .Where(e => e.Service == AdJournal.Service).Select(e => $"{e.Kind} {e.Name} {e.Fields}").ToList();
+    }
+}

@@ -47,9 +47,9 @@ public class AdLevelTests
         Assert.Equal(["displayed", "hidden"], heard);
         // The win check point came right after the ad closed and reset the clock.
         Assert.Equal("clock below interval", AdManager.Pacing.Last!.Value.Reason);
-        var journal = AdJournal.ReadLines(game.Runtime.DataDirectory);
-        Assert.Contains(journal, l => l.Contains("\"outcome\":\"shown\"", StringComparison.Ordinal));
-        Assert.Contains(journal, l => l.Contains("\"kind\":\"impression\",\"format\":\"INTER\"", StringComparison.Ordinal));
+        var journal = AdJournalRows.Of(game.Runtime);
+        Assert.Contains(journal, l => l.StartsWith("check shown ", StringComparison.Ordinal));
+        Assert.Contains(journal, l => l.StartsWith("impression INTER {\"network\":\"Local Test Network\",\"adUnit\":\"snugbox-interstitial-01\"", StringComparison.Ordinal));
         Assert.Empty(game.Host.Errors);
     }
 

@@ -93,7 +93,7 @@ public class AdPacingTests
         Assert.True(ads.Ads.IsTimeToShowInterstitial());
         ads.Ads.ShowInterstitial();
         Assert.Equal("no consent", AdManager.Pacing.Last!.Value.Reason);
-        Assert.Contains(AdJournal.ReadLines(ads.Runtime.DataDirectory), l => l.Contains("\"outcome\":\"no consent\"", StringComparison.Ordinal));
+        Assert.Contains(AdJournalRows.Of(ads.Runtime), l => l.StartsWith("check no consent {\"playTime\":30,\"interval\":25,", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -67,9 +67,9 @@ public class ConsentRefusalTests
             .Select(e => $"{e.Service} {e.Name} {e.Fields}").ToList();
         Assert.Equal([
             """analytics Level-0001 {"status":"Start"}""",
-            // The completion is reported after the win has advanced the record, so it carries the next number.
-            """analytics Level-0002 {"status":"Complete"}""",
-            """cloud-analytics level_end {"level_name":"Level-0002","success":"true"}""",
+            // The completion carries the number of the level that was won, although the record has moved on.
+            """analytics Level-0001 {"status":"Complete"}""",
+            """cloud-analytics level_end {"level_name":"Level-0001","success":"true"}""",
             """analytics Level-0002 {"status":"Start"}""",
             """cloud-analytics level_start {"level_name":"Level-0002"}"""], levels);
     }

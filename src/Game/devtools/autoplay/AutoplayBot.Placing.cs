@@ -59,7 +59,7 @@ public sealed partial class AutoplayBot
     {
         var place = obj.trueObject!.Position;
         int mask = LayerNames.MaskOf(PuzzleLayers.Surface, PuzzleLayers.Resting, PuzzleLayers.SurfaceOnly);
-        var dir = obj is GridObject g ? TruePlaceRule.Direction(g.snapDirection, g.Transform) : -Vector3.UnitY;
+        var dir = obj is GridObject g ? GridObject.DirectionOf(g.snapDirection, g.Transform) : -Vector3.UnitY;
         if (dir != Vector3.Zero && runtime.Physics.Raycast(new Ray(place, dir), SupportReach, mask, out var hit)) return hit.Point;
         return obj is GridObject grid ? place - grid.snapOffset : place - new Vector3(0f, 0.25f, 0f);
     }
@@ -72,7 +72,7 @@ public sealed partial class AutoplayBot
     // Aside along the surface, far enough for every stepped axis to jump back onto the target.
     private static Vector3 DetourOffset(ObjectController obj, int k)
     {
-        var normal = obj is GridObject grid ? -TruePlaceRule.Direction(grid.snapDirection, grid.Transform) : Vector3.UnitY;
+        var normal = obj is GridObject grid ? -GridObject.DirectionOf(grid.snapDirection, grid.Transform) : Vector3.UnitY;
         if (normal == Vector3.Zero) normal = Vector3.UnitY;
         var t1 = Vector3.Normalize(Vector3.Cross(normal, MathF.Abs(normal.Y) < 0.9f ? Vector3.UnitY : Vector3.UnitX));
         var t2 = Vector3.Cross(normal, t1);

@@ -22,12 +22,16 @@ public sealed partial class AutoplayBot
     private readonly List<AutoplayLevelResult> results = new();
     private Vector2 pointer;
     private bool held;
+    private SceneLoadFailure? loadFailure;
 
     public AutoplayBot(Runtime runtime, AutoplaySettings settings)
     {
         this.runtime = runtime;
         this.settings = settings;
         script = Script().GetEnumerator();
+        // A level that fails to load leaves the previous scene running, win screen and all: without this the bot
+        // would take that screen for the next level's win.
+        runtime.Scenes.LoadFailed += failed => loadFailure ??= failed;
     }
 
     /// <summary>True once every level asked for has been played, or the bot has given up.</summary>
@@ -85,6 +89,13 @@ public sealed partial class AutoplayBot
             Finish(new AutoplayLevelResult(number, loop, true, seconds, Accuracy(level), null));
             if (played + 1 >= LevelsPlanned) break;
             foreach (var f in PressNext(level)) yield return f;
+            if (loadFailure is not null || !level.IsDestroyed)
+            {
+                Finish(AutoplayLevelResult.NotLoaded(data.level, data.levelLoop,
+                    loadFailure?.Problem ?? "the next level scene did not replace the won one"));
+                IsDone = true;
+                yield break;
+            }
         }
     }
 
@@ -144,7 +155,7 @@ public sealed partial class AutoplayBot
             yield return f;
         if (next is null || ScreenPoints.CentreOf(runtime, next.SceneObject) is not { } at) yield break;
         foreach (var f in Click(at)) yield return f;
-        foreach (var f in WaitFrames(() => level.IsDestroyed, LoadWaitFrames)) yield return f;
+        foreach (var f in WaitFrames(() => level.IsDestroyed || loadFailure is not null, LoadWaitFrames)) yield return f;
     }
 
     /// <summary>

@@ -7,10 +7,16 @@ using System.Globalization;
 /// <param name="GameSeconds">Game time from the tap to the win screen (or to giving up).</param>
 /// <param name="Accuracy">The level's average accuracy, 0 to 100, as the win screen shows it.</param>
 /// <param name="Unplaced">The object the bot could not place, when unsolved.</param>
-public sealed record AutoplayLevelResult(int Level, int Loop, bool Solved, float GameSeconds, float Accuracy, string? Unplaced)
+/// <param name="LoadProblem">Why the level scene could not be loaded, when it never loaded (then unsolved).</param>
+public sealed record AutoplayLevelResult(int Level, int Loop, bool Solved, float GameSeconds, float Accuracy, string? Unplaced, string? LoadProblem = null)
 {
+    /// <summary>The result of a level whose scene never loaded.</summary>
+    public static AutoplayLevelResult NotLoaded(int level, int loop, string problem) => new(level, loop, false, 0f, 0f, null, problem);
+
     /// <summary>The line the bot prints for the level.</summary>
     public override string ToString() => Solved
         ? string.Create(CultureInfo.InvariantCulture, $"Level {Level} (loop {Loop}): solved in {GameSeconds:F1} s of game time, accuracy {Accuracy:F1}")
-        : string.Create(CultureInfo.InvariantCulture, $"Level {Level} (loop {Loop}): unsolved after {GameSeconds:F1} s of game time: could not place '{Unplaced ?? "?"}'");
+        : LoadProblem is not null
+            ? $"Level {Level} (loop {Loop}): unsolved: the level did not load: {LoadProblem}"
+            : string.Create(CultureInfo.InvariantCulture, $"Level {Level} (loop {Loop}): unsolved after {GameSeconds:F1} s of game time: could not place '{Unplaced ?? "?"}'");
 }

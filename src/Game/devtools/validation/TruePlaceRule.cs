@@ -81,7 +81,7 @@ public sealed class TruePlaceRule : ILevelRule
     private static Vector3? CheckSupport(LevelUnderCheck level, GridObject grid, Vector3 target, PhysicsWorld physics, int mask)
     {
         var so = grid.SceneObject;
-        var dir = Direction(grid.snapDirection, so.Transform);
+        var dir = GridObject.DirectionOf(grid.snapDirection, so.Transform);
         string name = $"'{so.Name}'";
         var released = target - grid.snapOffset + grid.offset;
         if (!physics.Raycast(new Ray(released - dir * RayBackOff, dir), RayLength, mask, out var hit))
@@ -117,18 +117,6 @@ public sealed class TruePlaceRule : ILevelRule
         freePoints.Remove(point);
         return true;
     }
-
-    /// <summary>The world direction of a snap direction for an object standing as <paramref name="t"/> does.</summary>
-    public static Vector3 Direction(SnapDirection direction, Transform t) => direction switch
-    {
-        SnapDirection.Forward => t.Forward,
-        SnapDirection.Back => -t.Forward,
-        SnapDirection.Right => t.Right,
-        SnapDirection.Left => -t.Right,
-        SnapDirection.Up => t.Up,
-        SnapDirection.Down => -t.Up,
-        _ => Vector3.Zero,
-    };
 
     private static string Show(Vector3 v) => string.Create(CultureInfo.InvariantCulture, $"({v.X:0.##}, {v.Y:0.##}, {v.Z:0.##})");
 }

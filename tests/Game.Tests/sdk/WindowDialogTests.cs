@@ -1,0 +1,118 @@
+using Corvello;
+using Snugbox.Sdks.Dialogs;
+using Xunit;
+
+namespace Snugbox.Game.Tests;
+
+/// <summary>Dialogs drawn in the window (where no dialog program is present), answered through the pointer.</summary>
+public class WindowDialogTests
+{
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void The_buttons_of_a_drawn_question_answer_as_a_dialog_program_would(bool accept)
+    {
+        using var game = GameHost.InScene("Showcase");
+        game.Step();
+        var heard = new List<bool>();
+        NativeDialog.ShowDialog("Title", "Question?", "Go", "Stay", heard.Add);
+        var dialogs = DialogServices.Window!;
+        var top = dialogs.Top!;
+        Assert.True(top.IsSelect);
+        Assert.Equal(("Title", "Question?", "Go", "Stay"), (top.Title, top.Message, top.Labels.Decide, top.Labels.Cancel));
+        var layout = dialogs.Layout(top);
+        game.Host.Click(accept ? layout.Accept.Center : layout.Decline!.Value.Center);
+        Assert.Equal([accept], heard);
+        Assert.Null(dialogs.Top);
+    }
+
+    [Fact]
+    public void While_a_dialog_is_up_presses_beside_its_buttons_answer_nothing_and_reach_nothing_else()
+    {
+        using var game = GameHost.InScene("Showcase");
+        game.Step();
+        var heard = new List<bool>();
+        NativeDialog.ShowDialog("Question?", "Go", "Stay", heard.Add);
+        var dialogs = DialogServices.Window!;
+        var layout = dialogs.Layout(dialogs.Top!);
+        game.Host.Click(new System.Numerics.Vector2(2, 2));
+        game.Host.Click(layout.Message.Center);
+        Assert.Empty(heard);
+        Assert.False(game.Runtime.Ui.PointerCaptured);
+        // A press that starts on one button and ends on the other is no answer.
+        game.Host.PointerDown(layout.Accept.Center);
+        game.Step();
+        game.Host.PointerUp(layout.Decline!.Value.Center);
+        game.Step();
+        Assert.Empty(heard);
+        Assert.NotNull(dialogs.Top);
+    }
+
+    [Fact]
+    public void A_timed_drawn_dialog_closes_itself_and_answers_false()
+    {
+        using var game = GameHost.InScene("Showcase");
+        game.Step();
+        var heard = new List<bool>();
+        NativeDialog.ShowDialogAutoDismiss("Question?", "Go", "Stay", 1f, heard.Add);
+        game.Host.StepSeconds(1.2f);
+        Assert.Equal([false], heard);
+        Assert.Null(DialogServices.Window!.Top);
+        Assert.DoesNotContain(game.Host.Warnings, w => w.StartsWith("DialogManager"));
+    }
+
+    [Fact]
+    public void Texts_are_kept_as_written_and_only_cut_far_beyond_ten_thousand_characters()
+    {
+        string tricky = "\"q\" 'q' <b>bold</b> &amp; \\n $(rm -rf) `x`\nsecond line";
+        Assert.Equal(tricky, DialogText.Clean(tricky, out bool cut));
+        Assert.False(cut);
+        string tenThousand = new('x', 10_000);
+        Assert.Equal(tenThousand, DialogText.Clean(tenThousand, out cut));
+        Assert.False(cut);
+        string huge = new string('y', DialogText.MaxLength - 1) + "😀" + "tail";
+        string cleaned = DialogText.Clean(huge, out cut);
+        Assert.True(cut);
+        Assert.Equal(DialogText.MaxLength, cleaned.Length);
+        Assert.EndsWith("y…", cleaned);
+        Assert.Equal("a\uFFFDb", DialogText.Clean("a\0b", out _));
+    }
+
+    [Fact]
+    public void The_zenity_arguments_carry_each_text_whole_in_one_option_with_markup_off()
+    {
+        string message = "--help \"q\" <b>x</b> &amp; $(id) `id`\nline2";
+        var command = ZenityArguments.For(true, "--title=evil <i>", message, new DialogLabels("Y_es", "<No>", "OK"), "Snugbox");
+        var args = command.Arguments;
+        Assert.Null(command.Input);
+        Assert.Equal("--question", args[0]);
+        Assert.Contains("--no-markup", args);
+        Assert.Contains("--title=--title=evil <i>", args);
+        Assert.Contains("--text=" + message, args);
+        Assert.Contains("--ok-label=Y__es", args);
+        Assert.Contains("--cancel-label=<No>", args);
+        Assert.All(args, a => Assert.StartsWith("--", a));
+
+        var info = ZenityArguments.For(false, null, "m", DialogLabels.Default, "Snugbox");
+        Assert.Equal(["--info", "--title=Snugbox", "--no-markup", "--text=m", "--width=420", "--ok-label=OK"], info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("ten thousand characters")]
+    [InlineData("a word longer than a line")]
+    [InlineData("many lines")]
+    public void A_message_too_big_for_a_growing_dialog_goes_to_a_fixed_scrolling_view_through_the_input(string kind)
+    {
+        string message = kind switch
+        {
+            "ten thousand characters" => string.Concat(Enumerable.Repeat("word ", 2_000)),
+            "a word longer than a line" => "see " + new string('x', ZenityArguments.LongestWord + 1),
+            _ => string.Join('\n', Enumerable.Repeat("line", ZenityArguments.ShortLines + 1)),
+        };
+        var command = ZenityArguments.For(true, "t", message, DialogLabels.Default, "Snugbox");
+        Assert.Equal("--text-info", command.Arguments[0]);
+        Assert.Equal(message, command.Input);
+        Assert.DoesNotContain(command.Arguments, a => a.StartsWith("--text=", StringComparison.Ordinal));
+        Assert.Contains("--height=400", command.Arguments);
+    }
+}
