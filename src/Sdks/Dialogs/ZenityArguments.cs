@@ -38,15 +38,5 @@ public static class ZenityArguments
     private static string Label(string text) => DialogText.Clean(text, out _).Replace("_", "__", StringComparison.Ordinal);
 
     /// <summary>The zenity program on the PATH, or null when there is none.</summary>
-    public static string? FindProgram(string? path = null)
-    {
-        path ??= Environment.GetEnvironmentVariable("PATH");
-        if (string.IsNullOrEmpty(path)) return null;
-        foreach (var folder in path.Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries))
-        {
-            string candidate = Path.Combine(folder, "zenity");
-            if (File.Exists(candidate)) return candidate;
-        }
-        return null;
-    }
+    public static string? FindProgram() => ProgramSearch.OnPath("zenity");
 }

@@ -17,6 +17,7 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
     private readonly string program;
     private readonly string fallbackTitle;
     private readonly Log log;
+    private readonly string? display;
     private readonly ConcurrentDictionary<int, Process> open = new();
     private readonly ConcurrentQueue<(int Id, bool Accepted, string? Warning)> answers = new();
     private DialogLabels labels = DialogLabels.Default;
@@ -25,11 +26,13 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
 
     /// <param name="program">The zenity executable.</param>
     /// <param name="fallbackTitle">The window title of dialogs shown without one (the product name).</param>
-    public ZenityDialogService(string program, string fallbackTitle, Log log)
+    /// <param name="display">The X display to show the dialogs on, or null for this process's own.</param>
+    public ZenityDialogService(string program, string fallbackTitle, Log log, string? display = null)
     {
         this.program = program;
         this.fallbackTitle = fallbackTitle;
         this.log = log;
+        this.display = display;
     }
 
     public string Description => $"zenity ({program})";
@@ -90,6 +93,7 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
+        if (display is not null) start.Environment["DISPLAY"] = display;
         foreach (var arg in ZenityArguments.For(select, title, message, labels, fallbackTitle)) start.ArgumentList.Add(arg);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         var errors = new System.Text.StringBuilder();

@@ -1,0 +1,151 @@
+using System.Diagnostics;
+using Corvello;
+using Snugbox.Engine;
+using Snugbox.Sdks.Dialogs;
+using Xunit;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>The system's own dialogs (zenity child processes) on the X display, pressed with xdotool.</summary>
+[Collection(InProcessEngine.Name)]
+public class NativeDialogWindowTests(XDisplay display)
+{
+    private sealed class Dialogs : IDisposable
+    {
+        public Dialogs(string display)
+        {
+            string zenity = ZenityArguments.FindProgram() ?? throw Skip("zenity is not installed (Debian package zenity)");
+            string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
+            Tool = new XdoTool(xdotool, display);
+            GameStatics.Reset();
+            Host = new HeadlessHost(install: r =>
+            {
+                GameInstaller.Install(r);
+                Service = new ZenityDialogService(zenity, "Snugbox", r.Log, display);
+                DialogServices.Use(r, Service);
+            });
+            Host.Start("Showcase");
+            Host.Step();
+        }
+
+        public HeadlessHost Host { get; }
+        public XdoTool Tool { get; }
+        public ZenityDialogService Service { get; private set; } = null!;
+        public List<bool> Heard { get; } = new();
+
+        /// <summary>Runs frames (with a little real time between them, for the child process) until the test holds.</summary>
+        public bool FramesUntil(Func<bool> until, double seconds = 20)
+        {
+            var clock = Stopwatch.StartNew();
+            while (clock.Elapsed.TotalSeconds < seconds)
+            {
+                if (until()) return true;
+                Host.Step();
+                Thread.Sleep(20);
+            }
+            return until();
+        }
+
+        public string WaitForWindow(string title)
+        {
+            string? window = null;
+            Assert.True(FramesUntil(() => (window = Tool.Windows(title).FirstOrDefault()) is not null), $"no dialog window titled '{title}' appeared");
+            // The window is mapped before its buttons take input.
+            Thread.Sleep(500);
+            return window!;
+        }
+
+        public void Dispose() => Host.Dispose();
+
+        private static Exception Skip(string reason)
+        {
+            Assert.Skip(reason);
+            return new InvalidOperationException();
+        }
+    }
+
+    [Fact]
+    public void Clicking_the_accept_button_of_a_select_dialog_reaches_the_callback_with_true()
+    {
+        using var d = new Dialogs(display.Require());
+        string title = "Snugbox question " + Guid.NewGuid().ToString("N")[..8];
+        NativeDialog.ShowDialog(title, "Shall we? <b>not bold</b> \"quoted\"\nsecond line", "Accept", "Decline", d.Heard.Add);
+        var window = d.WaitForWindow(title);
+        var (width, height) = d.Tool.Size(window);
+        // The accept button is the right-most button along the foot of the dialog.
+        d.Tool.Click(window, width - 40, height - 20);
+        Assert.True(d.FramesUntil(() => d.Heard.Count > 0), "no answer arrived");
+        Assert.Equal([true], d.Heard);
+        Assert.True(d.FramesUntil(() => d.Tool.Windows(title).Count == 0), "the dialog stayed open");
+    }
+
+    [Fact]
+    public void A_timed_dialog_closes_itself_and_its_callback_hears_false()
+    {
+        using var d = new Dialogs(display.Require());
+        string title = "Snugbox timed " + Guid.NewGuid().ToString("N")[..8];
+        NativeDialog.ShowDialogAutoDismiss(title, new string('x', 10_000), "Accept", "Decline", 1f, d.Heard.Add);
+        d.WaitForWindow(title);
+        Assert.Empty(d.Heard);
+        d.Host.StepSeconds(1.1f);
+        Assert.Equal([false], d.Heard);
+        Assert.Empty(d.Service.OpenIds);
+        Assert.True(d.FramesUntil(() => d.Tool.Windows(title).Count == 0), "the dialog window stayed on screen");
+        d.FramesUntil(() => false, 0.5);
+        Assert.Equal([false], d.Heard);
+        Assert.DoesNotContain(d.Host.Warnings, w => w.StartsWith("DialogManager", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The game on a system without a dialog program: the ad demo's dialogs are drawn in the game window.</summary>
+[Collection(InProcessEngine.Name)]
+public class DrawnDialogWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(60);
+
+    [Fact]
+    public void Without_zenity_the_ad_demo_question_is_drawn_in_the_window_and_the_log_says_so()
+    {
+        string name = display.Require();
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw SkipNoXdotool();
+        using var temp = new TempFolder();
+        string shot = temp.PathOf("dialog.png");
+        // Only the runtime's own folder on the PATH: no dialog program to be found.
+        string dotnet = XdoTool.FindOnPath("dotnet") ?? throw new InvalidOperationException("dotnet is not on the PATH");
+        dotnet = new FileInfo(dotnet).ResolveLinkTarget(returnFinalTarget: true)?.FullName ?? dotnet;
+        var start = new ProcessStartInfo(dotnet) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["PATH"] = Path.GetDirectoryName(dotnet)!;
+        start.Environment["DISPLAY"] = name;
+        string data = temp.QuietDataFolder();
+        foreach (var arg in new[] { GameRun.Program, "--scene", "AdDemo", "--frames", "900", "--screenshot", shot, "--data-dir", data })
+            start.ArgumentList.Add(arg);
+        var process = Process.Start(start)!;
+        using var game = new GameRun.Running(process);
+        var tool = new XdoTool(xdotool, name);
+        // Other window tests may have game windows on the same display: only this process's window is pressed.
+        game.WaitForFile(Path.Combine(data, "logs", "snugbox.log"), "First frame presented", TimeSpan.FromSeconds(30));
+        string? window = tool.WindowsOf(process.Id).FirstOrDefault();
+        Assert.True(window is not null, "the game window did not appear");
+        Thread.Sleep(300);
+        // The "Dialogs" tab, then its "Question" button (540x960 window, canvas at half scale).
+        tool.Click(window!, 465, 149);
+        Thread.Sleep(400);
+        tool.Click(window!, 270, 282);
+        var run = game.Exit(Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Dialogs: drawn in the window, as no dialog program (zenity) is on the PATH.", run.Output);
+        var png = Png.Load(shot);
+        var layout = WindowDialogLayout.For(png.Width, png.Height, select: true);
+        var accept = png[(int)layout.Accept.X + 6, (int)layout.Accept.Center.Y];
+        Assert.True(accept.G > 150 && accept.R < 90 && accept.B < 140, $"the accept button is not drawn: {accept}");
+        var decline = png[(int)layout.Decline!.Value.X + 6, (int)layout.Decline.Value.Center.Y];
+        Assert.True(Math.Abs(decline.R - 180) < 20 && Math.Abs(decline.B - 190) < 20, $"the decline button is not drawn: {decline}");
+    }
+
+    private static Exception SkipNoXdotool()
+    {
+        Assert.Skip("xdotool is not installed (Debian package xdotool)");
+        return new InvalidOperationException();
+    }
+}

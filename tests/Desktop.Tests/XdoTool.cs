@@ -1,0 +1,51 @@
+using System.Diagnostics;
+using System.Globalization;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>Finds windows on an X display and presses inside them, through the xdotool program.</summary>
+internal sealed class XdoTool(string program, string display)
+{
+    /// <summary>The program of that name on the PATH, or null.</summary>
+    public static string? FindOnPath(string name) => Snugbox.Sdks.Dialogs.ProgramSearch.OnPath(name);
+
+    /// <summary>The ids of the shown windows whose title matches exactly.</summary>
+    public List<string> Windows(string title) =>
+        Run("search", "--onlyvisible", "--name", "^" + System.Text.RegularExpressions.Regex.Escape(title) + "$").Output
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    /// <summary>The ids of the shown windows of a process (as the window states its process id).</summary>
+    public List<string> WindowsOf(int processId) =>
+        Run("search", "--onlyvisible", "--pid", processId.ToString(CultureInfo.InvariantCulture)).Output
+            .Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries).ToList();
+
+    /// <summary>The window's size in pixels.</summary>
+    public (int Width, int Height) Size(string window)
+    {
+        var output = Run("getwindowgeometry", window).Output;
+        var line = output.Split('\n').Single(l => l.Contains("Geometry:", StringComparison.Ordinal));
+        var parts = line.Split(':')[1].Trim().Split('x');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>
+    /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
+    /// that a window that samples the button once a frame sees it down. The window is raised first.
+    /// </summary>
+    public void Click(string window, int x, int y) =>
+        // Raised first: without a window manager, windows of other tests may lie on top at the same place.
+        Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    private (int Code, string Output) Run(params string[] args)
+    {
+        var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = Process.Start(start)!;
+        string output = process.StandardOutput.ReadToEnd();
+        process.StandardError.ReadToEnd();
+        process.WaitForExit();
+        return (process.ExitCode, output);
+    }
+}
