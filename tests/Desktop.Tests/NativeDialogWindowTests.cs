@@ -64,12 +64,17 @@ public class NativeDialogWindowTests(XDisplay display)
         }
     }
 
-    [Fact]
-    public void Clicking_the_accept_button_of_a_select_dialog_reaches_the_callback_with_true()
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Clicking_the_accept_button_of_a_select_dialog_reaches_the_callback_with_true(bool longMessage)
     {
         using var d = new Dialogs(display.Require());
         string title = "Snugbox question " + Guid.NewGuid().ToString("N")[..8];
-        NativeDialog.ShowDialog(title, "Shall we? <b>not bold</b> \"quoted\"\nsecond line", "Accept", "Decline", d.Heard.Add);
+        string message = "Shall we? <b>not bold</b> \"quoted\"\nsecond line";
+        // A long message comes in a scrolling view of a fixed size, with its buttons at the same corner.
+        if (longMessage) message = string.Concat(Enumerable.Repeat(message + " ", 300));
+        NativeDialog.ShowDialog(title, message, "Accept", "Decline", d.Heard.Add);
         var window = d.WaitForWindow(title);
         var (width, height) = d.Tool.Size(window);
         // The accept button is the right-most button along the foot of the dialog.
@@ -94,6 +99,33 @@ public class NativeDialogWindowTests(XDisplay display)
         d.FramesUntil(() => false, 0.5);
         Assert.Equal([false], d.Heard);
         Assert.DoesNotContain(d.Host.Warnings, w => w.StartsWith("DialogManager", StringComparison.Ordinal));
+    }
+}
+
+/// <summary>The system's dialog program where it cannot show its window.</summary>
+public class ZenityFailureTests
+{
+    [Fact]
+    public void A_dialog_that_cannot_reach_a_display_counts_as_declined_with_a_warning()
+    {
+        string? zenity = ZenityArguments.FindProgram();
+        Assert.SkipWhen(zenity is null, "zenity is not installed (Debian package zenity)");
+        using var log = new Log(developmentBuild: true, console: TextWriter.Null);
+        var warnings = new List<string>();
+        log.Written += e => { if (e.Level == LogLevel.Warning) warnings.Add(e.Message); };
+        using var service = new ZenityDialogService(zenity!, "Snugbox", log, display: ":987654");
+        var answers = new List<(int, bool)>();
+        service.Answered = (id, ok) => answers.Add((id, ok));
+        int shown = service.ShowSelectDialog("t", "m");
+        IFrameService frames = service;
+        var clock = Stopwatch.StartNew();
+        while (answers.Count == 0 && clock.Elapsed < TimeSpan.FromSeconds(20))
+        {
+            frames.Frame(null!);
+            Thread.Sleep(20);
+        }
+        Assert.Equal([(shown, false)], answers);
+        Assert.Contains(warnings, w => w.Contains("cannot open display", StringComparison.Ordinal) && w.Contains("counts as declined", StringComparison.Ordinal));
     }
 }
 

@@ -28,7 +28,7 @@ namespace Corvello
         /// <summary>Asks a question that closes by itself after <see cref="dismissAfter"/> seconds, and logs the answer.</summary>
         public void ShowTimedQuestion()
         {
-            NativeDialog.ShowDialogAutoDismiss("Snugbox", $"This question closes by itself after {dismissAfter:0.#} seconds.", "Accept", "Decline", dismissAfter, Answered);
+            NativeDialog.ShowDialogAutoDismiss("Snugbox", string.Create(System.Globalization.CultureInfo.InvariantCulture, $"This question closes by itself after {dismissAfter:0.#} seconds."), "Accept", "Decline", dismissAfter, Answered);
             Logger.Log("Showing Timed Dialog");
         }
 

@@ -1,27 +1,44 @@
 namespace Snugbox.Sdks.Dialogs;
 
 /// <summary>
-/// The argument list of one zenity dialog. Every text travels as the value of its own option in a single
-/// argument (never through a shell), so no text can add an option; markup is switched off, so the message is
-/// shown as written.
+/// The command of one zenity dialog. Every text travels as the value of its own option in a single argument (never
+/// through a shell), so no text can add an option; markup is switched off, so the message is shown as written. A
+/// message too long for a dialog that grows with its text (whose buttons would end up beyond the screen) is shown
+/// in a scrolling text view of a fixed size instead, fed through the child's input.
 /// </summary>
 public static class ZenityArguments
 {
-    /// <summary>Width of the dialog in pixels; long messages wrap inside it.</summary>
+    /// <summary>Width of a short dialog in pixels; its message wraps inside it.</summary>
     public const int Width = 420;
 
-    /// <summary>The arguments for a question (<paramref name="select"/>) or a message, with the given labels.</summary>
+    /// <summary>Size of the scrolling view for long messages.</summary>
+    public const int LongWidth = 480, LongHeight = 400;
+
+    /// <summary>Longest message, in characters, lines and characters without a space, shown in a short dialog.</summary>
+    public const int ShortLength = 500, ShortLines = 12, LongestWord = 40;
+
+    /// <summary>The command for a question (<paramref name="select"/>) or a message, with the given labels.</summary>
     /// <param name="title">The window title, or null for <paramref name="fallbackTitle"/>.</param>
-    public static List<string> For(bool select, string? title, string message, DialogLabels labels, string fallbackTitle)
+    public static ZenityCommand For(bool select, string? title, string message, DialogLabels labels, string fallbackTitle)
     {
+        string text = DialogText.Clean(message, out _);
+        bool scroll = !FitsShortDialog(text);
         var args = new List<string>
         {
-            select ? "--question" : "--info",
-            "--no-markup",
+            scroll ? "--text-info" : select ? "--question" : "--info",
             "--title=" + DialogText.Clean(string.IsNullOrEmpty(title) ? fallbackTitle : title, out _),
-            "--text=" + DialogText.Clean(message, out _),
-            "--width=" + Width.ToString(System.Globalization.CultureInfo.InvariantCulture),
         };
+        if (scroll)
+        {
+            args.Add("--width=" + LongWidth.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            args.Add("--height=" + LongHeight.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
+        else
+        {
+            args.Add("--no-markup");
+            args.Add("--text=" + text);
+            args.Add("--width=" + Width.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        }
         if (select)
         {
             args.Add("--ok-label=" + Label(labels.Decide));
@@ -31,7 +48,21 @@ public static class ZenityArguments
         {
             args.Add("--ok-label=" + Label(labels.Close));
         }
-        return args;
+        return new ZenityCommand(args, scroll ? text : null);
+    }
+
+    /// <summary>Whether a dialog that grows with its text stays a reasonable size for this one.</summary>
+    public static bool FitsShortDialog(string text)
+    {
+        if (text.Length > ShortLength) return false;
+        int lines = 1, word = 0;
+        foreach (char ch in text)
+        {
+            if (ch == '\n') lines++;
+            word = char.IsWhiteSpace(ch) ? 0 : word + 1;
+            if (word > LongestWord || lines > ShortLines) return false;
+        }
+        return true;
     }
 
     // Button texts are read with mnemonics, where one underscore marks the access key; a doubled one is shown.

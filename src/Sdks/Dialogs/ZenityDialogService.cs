@@ -86,15 +86,18 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         DialogText.Clean(message, out bool cut);
         if (cut)
             log.Warning($"Dialog {id}: the message is {message.Length} characters long; only the first {DialogText.MaxLength} are shown.");
+        var command = ZenityArguments.For(select, title, message, labels, fallbackTitle);
         var start = new ProcessStartInfo(program)
         {
             UseShellExecute = false,
+            RedirectStandardInput = command.Input is not null,
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             CreateNoWindow = true,
         };
+        if (command.Input is not null) start.StandardInputEncoding = new System.Text.UTF8Encoding(false);
         if (display is not null) start.Environment["DISPLAY"] = display;
-        foreach (var arg in ZenityArguments.For(select, title, message, labels, fallbackTitle)) start.ArgumentList.Add(arg);
+        foreach (var arg in command.Arguments) start.ArgumentList.Add(arg);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         var errors = new System.Text.StringBuilder();
         process.ErrorDataReceived += (_, e) =>
@@ -110,6 +113,7 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
             process.Start();
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
+            if (command.Input is { } input) Feed(process, input);
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or IOException)
         {
@@ -138,13 +142,32 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         if (!open.TryRemove(new KeyValuePair<int, Process>(id, process))) { process.Dispose(); return; }
         process.Dispose();
         string? warning = null;
-        if (code is not 0 and not 1)
+        string detail;
+        lock (errors) detail = errors.ToString().Trim();
+        // Without a display zenity ends as a declined dialog would; the player never saw it, so the log says so.
+        if (code is not 0 and not 1 || detail.Contains("cannot open display", StringComparison.Ordinal))
         {
-            string detail;
-            lock (errors) detail = errors.ToString().Trim();
             warning = string.Create(CultureInfo.InvariantCulture, $"Dialog {id}: {program} ended with status {code}{(detail.Length > 0 ? ": " + detail : "")}; it counts as declined.");
         }
         answers.Enqueue((id, code == 0, warning));
+    }
+
+    // Written off the main thread: a text longer than the pipe holds waits for the child to read it.
+    private static void Feed(Process process, string input)
+    {
+        var writer = process.StandardInput;
+        Task.Run(() =>
+        {
+            try
+            {
+                writer.Write(input);
+                writer.Close();
+            }
+            catch (Exception e) when (e is IOException or ObjectDisposedException)
+            {
+                // The child ended (or was dismissed) before it read everything.
+            }
+        });
     }
 
     private static void End(Process process)

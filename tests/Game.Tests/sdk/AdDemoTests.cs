@@ -135,4 +135,13 @@ public class AdDemoTests
         Assert.Null(dialogs.Top);
         Assert.Equal(["INFO: Showing Select Dialog", "INFO: Dialog Accepted", "INFO: Showing Timed Dialog", "WARNING: Dialog Declined Or Dismissed"], demo.Lines);
     }
+
+    [Fact]
+    public void Play_leaves_the_demo_for_the_current_level()
+    {
+        using var demo = new AdDemoHost();
+        demo.Press("Game Button");
+        demo.Game.Step(5);
+        Assert.Equal("Level 1", demo.Game.Scene);
+    }
 }

@@ -81,8 +81,10 @@ public class WindowDialogTests
     [Fact]
     public void The_zenity_arguments_carry_each_text_whole_in_one_option_with_markup_off()
     {
-        string message = "--help \"q\" <b>x</b> &amp;\nline2 " + new string('z', 10_000);
-        var args = ZenityArguments.For(true, "--title=evil <i>", message, new DialogLabels("Y_es", "<No>", "OK"), "Snugbox");
+        string message = "--help \"q\" <b>x</b> &amp; $(id) `id`\nline2";
+        var command = ZenityArguments.For(true, "--title=evil <i>", message, new DialogLabels("Y_es", "<No>", "OK"), "Snugbox");
+        var args = command.Arguments;
+        Assert.Null(command.Input);
         Assert.Equal("--question", args[0]);
         Assert.Contains("--no-markup", args);
         Assert.Contains("--title=--title=evil <i>", args);
@@ -92,6 +94,25 @@ public class WindowDialogTests
         Assert.All(args, a => Assert.StartsWith("--", a));
 
         var info = ZenityArguments.For(false, null, "m", DialogLabels.Default, "Snugbox");
-        Assert.Equal(["--info", "--no-markup", "--title=Snugbox", "--text=m", "--width=420", "--ok-label=OK"], info);
+        Assert.Equal(["--info", "--title=Snugbox", "--no-markup", "--text=m", "--width=420", "--ok-label=OK"], info.Arguments);
+    }
+
+    [Theory]
+    [InlineData("ten thousand characters")]
+    [InlineData("a word longer than a line")]
+    [InlineData("many lines")]
+    public void A_message_too_big_for_a_growing_dialog_goes_to_a_fixed_scrolling_view_through_the_input(string kind)
+    {
+        string message = kind switch
+        {
+            "ten thousand characters" => string.Concat(Enumerable.Repeat("word ", 2_000)),
+            "a word longer than a line" => "see " + new string('x', ZenityArguments.LongestWord + 1),
+            _ => string.Join('\n', Enumerable.Repeat("line", ZenityArguments.ShortLines + 1)),
+        };
+        var command = ZenityArguments.For(true, "t", message, DialogLabels.Default, "Snugbox");
+        Assert.Equal("--text-info", command.Arguments[0]);
+        Assert.Equal(message, command.Input);
+        Assert.DoesNotContain(command.Arguments, a => a.StartsWith("--text=", StringComparison.Ordinal));
+        Assert.Contains("--height=400", command.Arguments);
     }
 }
