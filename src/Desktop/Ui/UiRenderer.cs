@@ -18,6 +18,9 @@ internal sealed unsafe class UiRenderer
     private readonly FontProvider fonts;
     private readonly TextureCache textures;
     private readonly Utf8Buffer utf8 = new();
+    private Vector4 openListScreen;
+    private float openListScale;
+    private Dropdown? openListDrawn;
 
     public UiRenderer(FontProvider fonts, TextureCache textures)
     {
@@ -39,6 +42,9 @@ internal sealed unsafe class UiRenderer
             var children = canvas.Transform.Children;
             for (int c = 0; c < children.Count; c++) DrawTree(children[c].SceneObject, rect, scale, height);
         }
+        // An open drop-down list lies over every widget, of every canvas.
+        if (openListDrawn is { } open && open == runtime.Ui.OpenDropdown) DrawOpenList(open, openListScreen, openListScale);
+        openListDrawn = null;
     }
 
     private void DrawTree(SceneObject obj, UiRect parentRect, float scale, float screenHeight)
@@ -57,6 +63,9 @@ internal sealed unsafe class UiRenderer
                     break;
                 case Text { IsActiveAndEnabled: true } text:
                     DrawText(text, screen, scale);
+                    break;
+                case Dropdown { IsActiveAndEnabled: true } dropdown:
+                    DrawDropdown(dropdown, screen, scale);
                     break;
             }
         }
@@ -151,13 +160,44 @@ internal sealed unsafe class UiRenderer
         recorded?.AddRange([u, v, p.X, p.Y]);
     }
 
-    private void DrawText(Text text, Vector4 screen, float scale)
+    /// <summary>The caption (selected option) and an open/closed mark; the open list is drawn after every canvas.</summary>
+    private void DrawDropdown(Dropdown dropdown, Vector4 screen, float scale)
     {
-        string value = text.Value ?? "";
+        float inset = dropdown.FontSize * 0.4f * scale;
+        var caption = new Vector4(screen.X + inset, screen.Y, screen.Z - 3f * inset, screen.W);
+        DrawString(dropdown.CaptionText, TextAlignment.MiddleLeft, dropdown.FontSize, dropdown.TextColor, caption, scale);
+        var mark = new Vector4(screen.X + screen.Z - 2f * inset, screen.Y, inset, screen.W);
+        DrawString(dropdown.IsExpanded ? "-" : "+", TextAlignment.MiddleCenter, dropdown.FontSize, dropdown.TextColor, mark, scale);
+        if (!dropdown.IsExpanded) return;
+        openListDrawn = dropdown;
+        openListScreen = screen;
+        openListScale = scale;
+    }
+
+    private void DrawOpenList(Dropdown dropdown, Vector4 own, float scale)
+    {
+        var list = ColorConvert.ToRaylib(dropdown.ListColor);
+        var selected = ColorConvert.ToRaylib(dropdown.SelectedColor);
+        float inset = dropdown.FontSize * 0.4f * scale;
+        for (int r = 0; r < dropdown.ShownRows; r++)
+        {
+            int option = dropdown.FirstShownRow + r;
+            var row = new Vector4(own.X, own.Y + own.W * (r + 1), own.Z, own.W);
+            Raylib.DrawRectangleRec(new Rectangle(row.X, row.Y, row.Z, row.W), option == dropdown.Value ? selected : list);
+            DrawString(dropdown.Options[option], TextAlignment.MiddleLeft, dropdown.FontSize, dropdown.TextColor, row with { X = row.X + inset, Z = row.Z - inset }, scale);
+        }
+    }
+
+    private void DrawText(Text text, Vector4 screen, float scale) =>
+        DrawString(text.Value, text.Alignment, text.FontSize, text.Color, screen, scale);
+
+    private void DrawString(string? text, TextAlignment alignment, float fontSize, Snugbox.Engine.Color color, Vector4 screen, float scale)
+    {
+        string value = text ?? "";
         if (value.Length == 0) return;
-        var tint = ColorConvert.ToRaylib(text.Color);
+        var tint = ColorConvert.ToRaylib(color);
         if (tint.A == 0) return;
-        float size = text.FontSize * scale;
+        float size = fontSize * scale;
         if (size < 1f) return;
         var font = fonts.Font;
         float spacing = fonts.Spacing(size);
@@ -166,7 +206,7 @@ internal sealed unsafe class UiRenderer
         foreach (char ch in value)
             if (ch == '\n') lines++;
         float blockHeight = lines * size;
-        float y = text.Alignment switch
+        float y = alignment switch
         {
             TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => screen.Y,
             TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => screen.Y + screen.W - blockHeight,
@@ -185,7 +225,7 @@ internal sealed unsafe class UiRenderer
                 fixed (byte* bytes = utf8.Set(line))
                 {
                     float lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
-                    float x = text.Alignment switch
+                    float x = alignment switch
                     {
                         TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
                         TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,

@@ -12,6 +12,9 @@ public sealed class UiSystem
     private readonly Runtime runtime;
     private readonly List<Canvas> canvases = new();
     private Button? pressedButton;
+    private Dropdown? pressedDropdown;
+    private Slider? draggedSlider;
+    private int pressedOption = -1;
 
     internal UiSystem(Runtime runtime)
     {
@@ -20,6 +23,9 @@ public sealed class UiSystem
 
     /// <summary>The enabled canvases, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
+
+    /// <summary>The drop-down whose list is open, or null; it takes every press until it closes.</summary>
+    public Dropdown? OpenDropdown { get; private set; }
 
     /// <summary>True from a press caught by a widget until its release (including the release frame).</summary>
     public bool PointerCaptured { get; private set; }
@@ -54,23 +60,41 @@ public sealed class UiSystem
         for (int i = 0; i < canvases.Count; i++) canvases[i].FitRootRect();
     }
 
-    /// <summary>Routes this frame's pointer to the widgets: presses, releases and clicks.</summary>
+    /// <summary>Routes this frame's pointer to the widgets: presses, releases, clicks, slider drags and drop-down lists.</summary>
     internal void Route()
     {
         var pointer = runtime.Pointer;
+        if (draggedSlider is { IsDestroyed: false, IsActiveAndEnabled: true } dragged && pointer.IsHeld) Drag(dragged);
         if (!pointer.WentDown && !pointer.WentUp)
         {
             if (!pointer.IsHeld) PointerCaptured = false;
             return;
         }
+        if (OpenDropdown is { IsDestroyed: false, IsExpanded: true, IsActiveAndEnabled: true } open)
+        {
+            RouteOpenList(open, pointer);
+            return;
+        }
+        OpenDropdown = null;
         var hit = HitTest(pointer.Position);
         if (pointer.WentDown)
         {
             PointerCaptured = hit is not null;
             pressedButton = hit?.SceneObject.GetInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b ? b : null;
+            pressedDropdown = hit?.SceneObject.GetInParent<Dropdown>() is { Interactable: true, IsActiveAndEnabled: true } d ? d : null;
+            draggedSlider = hit?.SceneObject.GetInParent<Slider>() is { Interactable: true, IsActiveAndEnabled: true } s ? s : null;
+            if (draggedSlider is not null) Drag(draggedSlider);
         }
         if (pointer.WentUp)
         {
+            draggedSlider = null;
+            var dropdown = pressedDropdown;
+            pressedDropdown = null;
+            if (dropdown is { IsDestroyed: false, IsActiveAndEnabled: true } && hit?.SceneObject.GetInParent<Dropdown>() == dropdown)
+            {
+                dropdown.Open();
+                if (dropdown.IsExpanded) OpenDropdown = dropdown;
+            }
             var button = pressedButton;
             pressedButton = null;
             if (button is not null && !button.IsDestroyed && button.IsActiveAndEnabled && hit is not null && hit.SceneObject.GetInParent<Button>() == button)
@@ -79,6 +103,46 @@ public sealed class UiSystem
                 catch (Exception ex) { runtime.Log.Error($"Click handler of button '{button.SceneObject.Name}' failed: {ex}", button); }
             }
         }
+    }
+
+    /// <summary>
+    /// The open list takes the press wherever it lands; a release on the option that was pressed selects it, and
+    /// any release closes the list (so a click outside it only closes it).
+    /// </summary>
+    private void RouteOpenList(Dropdown open, Pointer pointer)
+    {
+        int option = WidgetRect(open, out var point) is { } own ? open.OptionAt(own, point) : -1;
+        if (pointer.WentDown)
+        {
+            PointerCaptured = true;
+            pressedOption = option;
+        }
+        if (!pointer.WentUp) return;
+        if (option >= 0 && option == pressedOption)
+        {
+            try { open.Select(option); }
+            catch (Exception ex) { runtime.Log.Error($"Selection handler of drop-down '{open.SceneObject.Name}' failed: {ex}", open); }
+        }
+        pressedOption = -1;
+        open.Close();
+        OpenDropdown = null;
+    }
+
+    /// <summary>Sets a dragged slider's value from the pointer's place along its width.</summary>
+    private void Drag(Slider slider)
+    {
+        if (WidgetRect(slider, out var point) is not { } rect || rect.Width <= 0f) return;
+        slider.SetNormalized((point.X - rect.Min.X) / rect.Width);
+    }
+
+    /// <summary>The widget's rectangle in its canvas's units and the pointer's place in the same units; null outside a canvas.</summary>
+    private UiRect? WidgetRect(Component widget, out Vector2 point)
+    {
+        point = default;
+        if (widget.SceneObject.GetInParent<Canvas>() is not { } canvas) return null;
+        float w = runtime.App.ScreenWidth, h = runtime.App.ScreenHeight;
+        point = UiLayout.FromScreen(runtime.Pointer.Position, canvas.ScaleFactor(w, h), h);
+        return UiLayout.Resolve(widget.SceneObject, canvas, UiLayout.CanvasRect(canvas, w, h));
     }
 
     /// <summary>Depth first, later siblings drawn over earlier ones, children over their parent.</summary>

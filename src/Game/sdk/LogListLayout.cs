@@ -4,16 +4,17 @@ using Snugbox.Engine;
 namespace Corvello
 {
     /// <summary>
-    /// Stacks the lines under its object from the top down, one <see cref="lineHeight"/> apart, and shows only the
-    /// newest <see cref="visibleLines"/> of them, so that the latest outcome is always in view. Older lines are
-    /// hidden, not removed. Lays out again only when the number of lines changes.
+    /// Stacks the lines under its object from the top down and shows only the newest ones that fit in
+    /// <see cref="visibleLines"/> rows of <see cref="lineHeight"/>, so that the latest outcome is always in view. A
+    /// message of several lines gets a taller row. Older lines are hidden, not removed. Lays out again only when the
+    /// number of lines changes.
     /// </summary>
     public class LogListLayout : Component
     {
-        /// <summary>Height of one line in canvas units.</summary>
+        /// <summary>Height of a one-line row in canvas units.</summary>
         public float lineHeight = 64f;
 
-        /// <summary>How many of the newest lines are shown.</summary>
+        /// <summary>How many one-line rows the list has room for.</summary>
         public int visibleLines = 12;
 
         private int laidOut = -1;
@@ -23,19 +24,45 @@ namespace Corvello
             var children = Transform.Children;
             if (children.Count == laidOut) return;
             laidOut = children.Count;
-            int first = Math.Max(0, children.Count - Math.Max(1, visibleLines));
+            float room = Math.Max(1, visibleLines) * lineHeight;
+            // From the newest back: the first line that no longer fits hides it and every older one.
+            int first = children.Count;
+            float used = 0f;
+            while (first > 0)
+            {
+                float height = RowHeight(children[first - 1].SceneObject, room);
+                if (used + height > room && first < children.Count) break;
+                used += height;
+                first--;
+            }
+            float y = 0f;
             for (int i = 0; i < children.Count; i++)
             {
                 var line = children[i].SceneObject;
                 bool shown = i >= first;
                 if (line.ActiveSelf != shown) line.SetActive(shown);
-                if (!shown || line.Get<RectTransform>() is not { } rect) continue;
-                rect.AnchorMin = new Vector2(0f, 1f);
-                rect.AnchorMax = new Vector2(1f, 1f);
-                rect.Pivot = new Vector2(0.5f, 1f);
-                rect.SizeDelta = rect.SizeDelta with { Y = lineHeight };
-                rect.AnchoredPosition = new Vector2(0f, -(i - first) * lineHeight);
+                if (!shown) continue;
+                float height = RowHeight(line, room);
+                if (line.Get<RectTransform>() is { } rect)
+                {
+                    rect.AnchorMin = new Vector2(0f, 1f);
+                    rect.AnchorMax = new Vector2(1f, 1f);
+                    rect.Pivot = new Vector2(0.5f, 1f);
+                    rect.SizeDelta = rect.SizeDelta with { Y = height };
+                    rect.AnchoredPosition = new Vector2(0f, -y);
+                }
+                y += height;
             }
+        }
+
+        /// <summary>One row, plus a text line's height for each further line of the message, at most the whole list.</summary>
+        private float RowHeight(SceneObject line, float room)
+        {
+            if (line.Get<LogDisplay>()?.txtLogContent is not { } content) return lineHeight;
+            int breaks = 0;
+            foreach (char ch in content.Value)
+                if (ch == '\n') breaks++;
+            return Math.Min(room, lineHeight + breaks * content.FontSize);
         }
     }
 }

@@ -68,6 +68,16 @@ public class LoggerTests
         Assert.All(shown, l => Assert.True(l.SceneObject.ActiveSelf));
         Assert.Equal(0f, shown[0].SceneObject.Get<RectTransform>()!.AnchoredPosition.Y);
         Assert.Equal(-layout.lineHeight * (layout.visibleLines - 1), shown[^1].SceneObject.Get<RectTransform>()!.AnchoredPosition.Y);
+
+        // A message of three lines takes a taller row, and pushes older lines out of view.
+        Corvello.Logger.LogError("one\ntwo\nthree");
+        demo.Game.Step();
+        var last = demo.LogDisplays[^1];
+        float fontSize = last.txtLogContent!.FontSize;
+        Assert.Equal(layout.lineHeight + 2 * fontSize, last.SceneObject.Get<RectTransform>()!.SizeDelta.Y);
+        var visible = demo.LogDisplays.Where(l => l.SceneObject.ActiveSelf).Select(l => l.SceneObject.Get<RectTransform>()!).ToList();
+        Assert.True(visible.Sum(r => r.SizeDelta.Y) <= layout.visibleLines * layout.lineHeight);
+        Assert.Equal(-visible.Take(visible.Count - 1).Sum(r => r.SizeDelta.Y), visible[^1].AnchoredPosition.Y, 3);
     }
 
     [Fact]
