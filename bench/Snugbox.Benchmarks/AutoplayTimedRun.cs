@@ -7,16 +7,16 @@ namespace Snugbox.Benchmarks;
 /// <summary>
 /// A timed headless autoplay of every shipped level, printed as figures: game seconds played per wall second for
 /// each level and in all, the longest frame, and the time and allocation of the frames that load a level and
-/// that change boxes. Run with <c>-- autoplay</c> (Release).
+/// that change boxes. Run with <c>-- autoplay [runs]</c> (Release).
 /// </summary>
 public static class AutoplayTimedRun
 {
-    public static void Run(TextWriter output)
+    /// <param name="runs">Timed runs after the warm-up; each prints its total, the last its levels and frames in full.</param>
+    public static void Run(TextWriter output, int runs = 3)
     {
         Play(null); // warm-up: the first run pays for the JIT
-        // Other work on the machine shows as noise: three runs, the levels and frames of the last in full.
-        Play(new StringWriter(), output);
-        Play(new StringWriter(), output);
+        // Other work on the machine shows as noise: several runs.
+        for (int i = 1; i < runs; i++) Play(new StringWriter(), output);
         Play(output, output);
     }
 
@@ -46,6 +46,7 @@ public static class AutoplayTimedRun
         var scene = runtime.Scenes.ActiveScene;
         int box = -1;
         long botTicks = 0;
+        var loadLines = new List<string>();
         while (!bot.IsDone)
         {
             long alloc = GC.GetAllocatedBytesForCurrentThread(), t0 = Stopwatch.GetTimestamp();
@@ -56,7 +57,11 @@ public static class AutoplayTimedRun
             long bytes = GC.GetAllocatedBytesForCurrentThread() - alloc;
             frames.Add(ms, bytes);
             int nowBox = runtime.FindFirst<LevelManager>()?.BoxValue ?? -1;
-            if (runtime.Scenes.ActiveScene != scene) loads.Add(ms, bytes);
+            if (runtime.Scenes.ActiveScene != scene)
+            {
+                loads.Add(ms, bytes);
+                loadLines.Add(string.Create(CultureInfo.InvariantCulture, $"  load of {runtime.Scenes.ActiveScene?.Name}: {ms:F3} ms, {bytes / 1024.0:F1} KiB"));
+            }
             else if (nowBox != box && box >= 0) boxChanges.Add(ms, bytes);
             scene = runtime.Scenes.ActiveScene;
             box = nowBox;
@@ -67,6 +72,7 @@ public static class AutoplayTimedRun
         output.WriteLine("every frame:  " + frames);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"of which the bot: {botTicks * 1e6 / Stopwatch.Frequency / frames.Count:F1} us a frame on average"));
         output.WriteLine("level loads:  " + loads);
+        foreach (var line in loadLines) output.WriteLine(line);
         output.WriteLine("box changes:  " + boxChanges);
     }
 

@@ -9,8 +9,10 @@ namespace Snugbox.Bench.WindowBench;
 /// Compares the game's window with a minimal raylib program under an X display:
 /// (a) start-up: process start to the first presented frame (the "First frame presented" line each program
 ///     prints right after it) of `Snugbox --frames 1` against MinimalWindow presenting one frame;
-/// (b) frame time of the Showcase scene without vsync against MinimalWindow drawing the same meshes with the same shader.
-/// Usage: WindowBench [startup runs (10)] [frames (600)]
+/// (b) frame time of the busiest level without vsync against MinimalWindow replaying the draw list the game
+///     recorded of that level's frame (<c>--dump-frame</c>: meshes, shaders, outlines, particles, UI and overlays),
+///     and against an empty frame (clear and present): mean, p95, p99 and max, runs interleaved.
+/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)]
 /// </summary>
 public static partial class Program
 {
@@ -20,6 +22,7 @@ public static partial class Program
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
         string dir = AppContext.BaseDirectory;
         string game = Path.Combine(dir, "Snugbox.dll"), minimal = Path.Combine(dir, "MinimalWindow.dll");
         string data = Path.Combine(Path.GetTempPath(), "snugbox-window-bench-" + Guid.NewGuid().ToString("N"));
@@ -57,16 +60,7 @@ public static partial class Program
             // the Showcase scene has no game code, so this is the host's share alone.
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
-            var gameFrame = new List<double>();
-            var minimalFrame = new List<double>();
-            string count = frames.ToString(CultureInfo.InvariantCulture);
-            for (int i = 0; i < 3; i++)
-            {
-                gameFrame.Add(FrameTime(Run(display, game, "--scene", "Showcase", "--no-vsync", "--frames", count, "--data-dir", data)));
-                minimalFrame.Add(FrameTime(Run(display, minimal, "--draw", count)));
-            }
-            double gf = Median(gameFrame), mf = Median(minimalFrame);
-            Console.WriteLine(Invariant($"frame time (median of 3 runs of {frames} frames): Snugbox Showcase {gf:F3} ms, MinimalWindow same meshes {mf:F3} ms, ratio {gf / mf:F2} (target <= 1.3)"));
+            FrameComparison(display, game, minimal, frames, rounds);
             return 0;
         }
         finally
@@ -76,6 +70,49 @@ public static partial class Program
             catch (IOException) { }
         }
     }
+
+    private const string BusiestLevel = "Level 10";
+
+    private static void FrameComparison(string display, string game, string minimal, int frames, int rounds)
+    {
+        string data = Path.Combine(Path.GetTempPath(), "snugbox-frame-bench-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        // No consent window and no full-window ads: the level as played, with its banner.
+        File.WriteAllText(Path.Combine(data, "local-services.json"),
+            """{"ads": {"consentDialogState": "does-not-apply", "interstitial": {"fillRate": 0}, "rewarded": {"fillRate": 0}}}""");
+        string dump = Path.Combine(data, "frame.json"), count = frames.ToString(CultureInfo.InvariantCulture);
+        try
+        {
+            string[] level = ["--scene", BusiestLevel, "--no-vsync", "--frames", count, "--data-dir", data];
+            Run(display, game, [.. level, "--dump-frame", dump]);
+            var game3 = new List<FrameFigures>();
+            var replay = new List<FrameFigures>();
+            var empty = new List<FrameFigures>();
+            for (int i = 0; i < rounds; i++)
+            {
+                game3.Add(FrameFigures.Of(Run(display, game, level).Output));
+                replay.Add(FrameFigures.Of(Run(display, minimal, "--replay", dump, count).Output));
+                empty.Add(FrameFigures.Of(Run(display, minimal, "--empty", count).Output));
+            }
+            var (g, r, e) = (FrameFigures.Median(game3), FrameFigures.Median(replay), FrameFigures.Median(empty));
+            Console.WriteLine(Invariant($"frame time of {BusiestLevel} (medians of {rounds} interleaved runs of {frames} frames, unpaced):"));
+            Console.WriteLine($"  Snugbox                       {g}");
+            Console.WriteLine($"  raw raylib, same draw list    {r}");
+            Console.WriteLine($"  raw raylib, empty frame       {e}");
+            Console.WriteLine(Invariant($"  ratio {g.Mean / r.Mean:F2} (target <= 1.3), gap {g.Mean - r.Mean:F3} ms a frame, floor (clear and present) {e.Mean:F3} ms"));
+            var ratios = Enumerable.Range(0, rounds).Select(i => game3[i].Mean / replay[i].Mean).ToList();
+            Console.WriteLine(Invariant($"  ratio within each round: median {Median(ratios):F2}, {ratios.Min():F2}-{ratios.Max():F2}"));
+            Console.WriteLine(Invariant($"  spread of the means over the runs: Snugbox {Spread(game3)}, replay {Spread(replay)}, empty {Spread(empty)}"));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    private static string Spread(List<FrameFigures> runs) =>
+        Invariant($"{runs.Min(f => f.Mean):F3}-{runs.Max(f => f.Mean):F3} ms");
 
     /// <returns>Milliseconds from process start to the "First frame presented" line (NaN without one), and the output.</returns>
     private static (double FirstFrame, string Output) Run(string display, string program, params string[] args)
@@ -109,13 +146,6 @@ public static partial class Program
         return (firstFrame, text);
     }
 
-    private static double FrameTime((double, string Output) run)
-    {
-        var match = FrameTimeLine().Match(run.Output);
-        if (!match.Success) throw new InvalidOperationException($"No frame time in the output:\n{run.Output}");
-        return double.Parse(match.Groups[1].Value, CultureInfo.InvariantCulture);
-    }
-
     private static double Median(List<double> values)
     {
         var sorted = values.Order().ToList();
@@ -125,6 +155,25 @@ public static partial class Program
 
     private static string Invariant(FormattableString text) => text.ToString(CultureInfo.InvariantCulture);
 
-    [GeneratedRegex(@"frame time: ([0-9.]+) ms over")]
-    private static partial Regex FrameTimeLine();
+    /// <summary>Work per frame of one run, as the game and MinimalWindow print it.</summary>
+    private sealed partial record FrameFigures(double Mean, double P95, double P99, double Max)
+    {
+        public static FrameFigures Of(string output)
+        {
+            var m = Line().Match(output);
+            if (!m.Success) throw new InvalidOperationException($"No frame times in the output:\n{output}");
+            double V(int g) => double.Parse(m.Groups[g].Value, CultureInfo.InvariantCulture);
+            return new FrameFigures(V(1), V(2), V(3), V(4));
+        }
+
+        /// <summary>The median of each figure over the runs.</summary>
+        public static FrameFigures Median(List<FrameFigures> runs) =>
+            new(Program.Median(runs.ConvertAll(r => r.Mean)), Program.Median(runs.ConvertAll(r => r.P95)),
+                Program.Median(runs.ConvertAll(r => r.P99)), Program.Median(runs.ConvertAll(r => r.Max)));
+
+        public override string ToString() => Invariant($"mean {Mean:F3} ms, p95 {P95:F3} ms, p99 {P99:F3} ms, max {Max:F3} ms");
+
+        [GeneratedRegex(@"frame time: ([0-9.]+) ms over .*; p95 ([0-9.]+) ms, p99 ([0-9.]+) ms, max ([0-9.]+) ms")]
+        private static partial Regex Line();
+    }
 }

@@ -72,7 +72,7 @@ internal abstract class DevLinesPanel
         float panelHeight = pad * 2 + Lines.Count * size * 1.25f;
         float left = pad;
         float y0 = top + pad;
-        Raylib.DrawRectangleRounded(new Rectangle(left, y0, panelWidth, panelHeight), 0.05f, 6, Back);
+        Draw2D.RoundedRect(new Rectangle(left, y0, panelWidth, panelHeight), 0.05f, 6, Back);
         float y = y0 + pad;
         for (int i = 0; i < Lines.Count; i++)
         {

@@ -20,6 +20,7 @@ public sealed class EngineOptions
         "  --dev              Development mode: extra diagnostics and development-only log lines.",
         "  --frames N         Run N frames (a positive whole number), then exit.",
         "  --screenshot PATH  Write a PNG of the last frame to PATH.",
+        "  --dump-frame PATH  Write the last frame's draw calls, meshes, shaders and font to PATH (JSON), for the window benchmark.",
         "  --scene NAME       Start in the scene NAME instead of the first scene.",
         "  --content PATH     Load content from the folder PATH.",
         "  --width W          Window width in pixels; give together with --height.",
@@ -61,6 +62,9 @@ public sealed class EngineOptions
 
     /// <summary>The PNG file from <c>--screenshot</c> to write after the last frame, or null for none.</summary>
     public string? ScreenshotPath { get; private set; }
+
+    /// <summary>The JSON file from <c>--dump-frame</c> to write the last frame's draw list to, or null for none.</summary>
+    public string? DumpFramePath { get; private set; }
 
     /// <summary>The scene from <c>--scene</c> to start in, or null for the first scene.</summary>
     public string? SceneName { get; private set; }
@@ -185,6 +189,7 @@ public sealed class EngineOptions
                 case "--dev": NoValue(); options.DevelopmentBuild = true; break;
                 case "--frames": options.Frames = PositiveInteger(name, Value("a positive whole number of frames")); break;
                 case "--screenshot": options.ScreenshotPath = Value("the path of the PNG file to write"); break;
+                case "--dump-frame": options.DumpFramePath = Value("the path of the JSON file to write"); break;
                 case "--scene": options.SceneName = Value("a scene name"); break;
                 case "--content": options.ContentDirectory = Value("a folder path"); break;
                 case "--width": options.Width = PositiveInteger(name, Value("a positive whole number of pixels")); break;
@@ -215,6 +220,11 @@ public sealed class EngineOptions
         if (options.ScreenshotPath is not null && options.Frames is null)
         {
             throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
+        }
+
+        if (options.DumpFramePath is not null && options.Frames is null)
+        {
+            throw new EngineOptionsException("Option --dump-frame needs --frames N: the draw list is that of the last of N frames.");
         }
 
         if (!options.Autoplay && (options.Headless || options.AutoplayLevels is not null || seen.Contains("--consent")))

@@ -17,8 +17,12 @@ internal sealed class FrameTimer
     private int pacedTo = -1;
     private long previousStart;
     private double workSeconds;
+    private double[]? kept;
 
     public int Frames { get; private set; }
+
+    /// <summary>Keeps the work time of each of the first <paramref name="frames"/> frames, for the percentiles of <see cref="Summary"/>.</summary>
+    public void Keep(int frames) => kept = new double[frames];
 
     /// <summary>
     /// The frame rate a paced loop holds to: the engine's target frame rate, or <see cref="DefaultFrameRate"/> while
@@ -41,6 +45,7 @@ internal sealed class FrameTimer
     {
         double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
         workSeconds += work;
+        if (kept is not null && Frames < kept.Length) kept[Frames] = work;
         Frames++;
         pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
@@ -50,13 +55,23 @@ internal sealed class FrameTimer
 
     /// <summary>
     /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
-    /// frame ("unpaced" without one) and the frame rate reached over the whole run.
+    /// frame ("unpaced" without one) and the frame rate reached over the whole run; with frames kept
+    /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame.
     /// </summary>
     public string Summary()
     {
         double wall = firstStart == 0 ? 0 : Stopwatch.GetElapsedTime(firstStart).TotalSeconds;
         string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps)");
+            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}");
+    }
+
+    private string Percentiles()
+    {
+        if (kept is null || Frames == 0) return "";
+        var sorted = kept.AsSpan(0, Math.Min(Frames, kept.Length)).ToArray();
+        Array.Sort(sorted);
+        double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000.0;
+        return string.Create(CultureInfo.InvariantCulture, $"; p95 {P(0.95):F3} ms, p99 {P(0.99):F3} ms, max {sorted[^1] * 1000.0:F3} ms");
     }
 }

@@ -53,9 +53,11 @@ internal sealed class GameWindow : IDisposable
     /// after the frame in progress, like the window's close button.
     /// </summary>
     /// <returns>The process exit code: 0, or 1 when the screenshot could not be written.</returns>
-    public int Run(int? frames, string? screenshotPath, CloseSignals signals)
+    /// <param name="dumpFramePath">Where to write the last frame's draw list (<see cref="FrameRecorder"/>), or null.</param>
+    public int Run(int? frames, string? screenshotPath, CloseSignals signals, string? dumpFramePath = null)
     {
         int exitCode = 0;
+        if (frames is { } count) timer.Keep(count);
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
@@ -73,6 +75,8 @@ internal sealed class GameWindow : IDisposable
             eventsPanel.Update(runtime);
             abPanel.Update(runtime);
 
+            bool last = frames is { } n && timer.Frames + 1 >= n;
+            if (last && dumpFramePath is not null) FrameRecorder.Active = new FrameRecorder();
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(runtime, width, height);
@@ -84,11 +88,11 @@ internal sealed class GameWindow : IDisposable
             below = consentPanel.Draw(runtime, width, height, below);
             below = eventsPanel.Draw(runtime, width, height, below);
             abPanel.Draw(runtime, width, height, below);
-            bool last = frames is { } n && timer.Frames + 1 >= n;
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
+            if (FrameRecorder.Active is { } recorder) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }
         if (frames is not null) Console.Out.WriteLine(timer.Summary());
@@ -110,6 +114,23 @@ internal sealed class GameWindow : IDisposable
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
         runtime.Log.Info($"First frame presented {ms:F0} ms after start-up");
+    }
+
+    /// <returns>Null once written, 1 when the file could not be written.</returns>
+    private int? WriteFrame(FrameRecorder recorder, string path, int width, int height)
+    {
+        FrameRecorder.Active = null;
+        try
+        {
+            recorder.Write(path, width, height, fonts.File);
+            runtime.Log.Info($"Frame draw list written to {Path.GetFullPath(path)}");
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            runtime.Log.Error($"The frame draw list could not be written to '{path}': {e.Message}");
+            return 1;
+        }
     }
 
     private int TryScreenshot(string path)

@@ -100,7 +100,7 @@ public static class Program
                     game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(options));
                     game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
                 }
-                int code = game.Run(options.Frames, options.ScreenshotPath, signals);
+                int code = game.Run(options.Frames, options.ScreenshotPath, signals, options.DumpFramePath);
                 if (game.Autoplay is { } bot)
                 {
                     Console.Out.WriteLine(bot.Summary);

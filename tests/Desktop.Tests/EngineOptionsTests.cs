@@ -28,6 +28,7 @@ public sealed class EngineOptionsTests
         { ["--width", "0", "--height", "600"], "Option --width expects a positive whole number" },
         { ["--data-dir", "--dev"], "Option --data-dir expects a folder path" },
         { ["--screenshot="], "Option --screenshot expects" },
+        { ["--dump-frame", "frame.json"], "Option --dump-frame needs --frames N" },
         { ["--dev=yes"], "Option --dev takes no value" },
         { ["--width", "800"], "Options --width and --height must be given together" },
         { ["--scene", "a", "--scene", "b"], "Option --scene is given more than once" },

@@ -27,6 +27,32 @@ public class WindowTests(XDisplay display)
         Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
     }
 
+    // The window benchmark replays this file with raw raylib calls: every draw must name an uploaded mesh, and the
+    // level's meshes, its outline, the UI's shapes and text must all be in it, in drawing order.
+    [Fact]
+    public void The_last_frame_s_draw_list_is_written_with_what_it_draws()
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string dump = temp.PathOf("frame.json");
+
+        var run = GameRun.Start(name, Timeout, "--scene", "Level 10", "--frames", "30", "--dump-frame", dump, "--data-dir", temp.QuietDataFolder());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var frame = JsonNode.Parse(File.ReadAllText(dump))!;
+        int meshes = frame["meshes"]!.AsArray().Count;
+        var ops = frame["commands"]!.AsArray().Select(c => (Op: (string)c!["op"]!, Mesh: (int?)c["mesh"])).ToList();
+        Assert.Equal("clear", ops[0].Op);
+        Assert.All(ops.Where(o => o.Mesh is not null), o => Assert.InRange(o.Mesh!.Value, 0, meshes - 1));
+        Assert.Contains(ops, o => o.Op == "outline");
+        Assert.True(ops.Count(o => o.Op == "lit") >= meshes, "every uploaded mesh is drawn lit");
+        int end3d = ops.FindIndex(o => o.Op == "end3d");
+        Assert.True(ops.FindIndex(o => o.Op == "begin3d") < end3d, "the 3D pass begins before it ends");
+        Assert.Contains(ops.Skip(end3d), o => o.Op == "text");
+        Assert.Contains(ops.Skip(end3d), o => o.Op == "roundedRect");
+        Assert.Contains("litFragment", frame["shaders"]!.AsObject().Select(p => p.Key));
+    }
+
     // A scene started directly sets no target frame rate (the loading scene does that), and is capped all the same.
     [Fact]
     public void A_scene_started_directly_runs_at_the_frame_cap()

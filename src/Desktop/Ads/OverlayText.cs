@@ -18,8 +18,10 @@ internal sealed unsafe class OverlayText
 
     public void Draw(ReadOnlySpan<char> text, float x, float y, float size, Color color)
     {
+        var at = new Vector2(MathF.Round(x), MathF.Round(y));
+        FrameRecorder.Active?.Text(text, at, size, fonts.Spacing(size), color);
         fixed (byte* bytes = utf8.Set(text))
-            Raylib.DrawTextEx(fonts.Font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, fonts.Spacing(size), color);
+            Raylib.DrawTextEx(fonts.Font, (sbyte*)bytes, at, size, fonts.Spacing(size), color);
     }
 
     /// <summary>Draws <paramref name="text"/> centred on a point.</summary>

@@ -37,8 +37,8 @@ internal sealed class DialogOverlayRenderer
     {
         if (width <= 0 || height <= 0 || dialogs.Top is not { } dialog) return;
         var layout = dialogs.Layout(dialog);
-        Raylib.DrawRectangle(0, 0, width, height, Shade);
-        Raylib.DrawRectangleRounded(Rect(layout.Card), 0.06f, 8, Card);
+        Draw2D.Rect(new Rectangle(0, 0, width, height), Shade);
+        Draw2D.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
 
         float titleSize = MathF.Max(12f, layout.Title.Height * 0.7f);
         if (dialog.Title is { } title) text.Draw(titleLine.Get(title, false, layout.Title.Width, titleSize, text), layout.Title.X, layout.Title.Y, titleSize, Ink);
@@ -62,7 +62,7 @@ internal sealed class DialogOverlayRenderer
 
     private void DrawButton(ScreenRect rect, string label, RlColor color)
     {
-        Raylib.DrawRectangleRounded(Rect(rect), 0.3f, 8, color);
+        Draw2D.RoundedRect(Rect(rect), 0.3f, 8, color);
         float size = MathF.Max(11f, rect.Height * 0.45f);
         if (text.Width(label, size) > rect.Width * 0.9f) size = MathF.Max(8f, size * rect.Width * 0.9f / text.Width(label, size));
         text.DrawCentered(label, rect.Center, size, Label);

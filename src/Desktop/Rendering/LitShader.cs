@@ -39,7 +39,9 @@ internal sealed class LitShader : IDisposable
         Vector3 color = light is null ? new Vector3(0.8f) : ColorConvert.Rgb(light.Color) * light.Intensity;
         Vector3 ambient = light is null ? new Vector3(0.45f) : ColorConvert.Rgb(light.AmbientColor);
         var shader = material.Shader;
-        Raylib.SetShaderValue(shader, lightDirectionLoc, Vector3.Normalize(direction), ShaderUniformDataType.Vec3);
+        direction = Vector3.Normalize(direction);
+        FrameRecorder.Active?.Light(direction, color, ambient);
+        Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
         Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
     }
@@ -48,9 +50,13 @@ internal sealed class LitShader : IDisposable
     public void Draw(GpuMesh mesh, Matrix4x4 world, EngineMaterial surface)
     {
         var shader = material.Shader;
-        Raylib.SetShaderValue(shader, baseColorLoc, ColorConvert.Rgba(surface.Color), ShaderUniformDataType.Vec4);
-        Raylib.SetShaderValue(shader, emissionLoc, ColorConvert.Rgb(surface.EmissionColor), ShaderUniformDataType.Vec3);
-        Raylib.DrawMesh(mesh.Native, material, GlMatrix.ToRaylib(world));
+        Vector4 baseColor = ColorConvert.Rgba(surface.Color);
+        Vector3 emission = ColorConvert.Rgb(surface.EmissionColor);
+        var transform = GlMatrix.ToRaylib(world);
+        FrameRecorder.Active?.Lit(mesh, transform, baseColor, emission);
+        Raylib.SetShaderValue(shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
+        Raylib.SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
+        Raylib.DrawMesh(mesh.Native, material, transform);
     }
 
     /// <summary>Unloads the material and, with it, the shader.</summary>

@@ -30,9 +30,13 @@ internal sealed class OutlineRenderer : IDisposable
     public void Draw(GpuMesh mesh, Matrix4x4 world, OutlineEffect outline)
     {
         var shader = material.Shader;
-        Raylib.SetShaderValue(shader, widthLoc, MathF.Max(0f, outline.OutlineWidth), ShaderUniformDataType.Float);
-        Raylib.SetShaderValue(shader, colorLoc, ColorConvert.Rgba(outline.OutlineColor), ShaderUniformDataType.Vec4);
-        Raylib.DrawMesh(mesh.Native, material, GlMatrix.ToRaylib(world));
+        float width = MathF.Max(0f, outline.OutlineWidth);
+        Vector4 color = ColorConvert.Rgba(outline.OutlineColor);
+        var transform = GlMatrix.ToRaylib(world);
+        FrameRecorder.Active?.Outline(mesh, transform, width, color);
+        Raylib.SetShaderValue(shader, widthLoc, width, ShaderUniformDataType.Float);
+        Raylib.SetShaderValue(shader, colorLoc, color, ShaderUniformDataType.Vec4);
+        Raylib.DrawMesh(mesh.Native, material, transform);
     }
 
     public void Dispose() => Raylib.UnloadMaterial(material);

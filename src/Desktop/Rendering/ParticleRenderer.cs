@@ -15,6 +15,8 @@ internal static class ParticleRenderer
         for (int b = 0; b < bursts.Count; b++)
         {
             var burst = bursts[b];
+            var recorder = FrameRecorder.Active;
+            if (recorder is not null) Record(recorder, burst, right, up);
             Rlgl.CheckRenderBatchLimit(4 * burst.Capacity);
             Rlgl.Begin(DrawMode.Quads);
             for (int i = 0; i < burst.Capacity; i++)
@@ -33,4 +35,20 @@ internal static class ParticleRenderer
     }
 
     private static void Vertex(Vector3 v) => Rlgl.Vertex3f(v.X, v.Y, v.Z);
+
+    /// <summary>The quads of one burst as <see cref="Draw"/> queues them, for a recorded frame.</summary>
+    private static void Record(FrameRecorder recorder, ParticleBurst burst, Vector3 right, Vector3 up)
+    {
+        var vertices = new List<float>();
+        var colors = new List<byte>();
+        for (int i = 0; i < burst.Capacity; i++)
+        {
+            if (!burst.TryGetParticle(i, out var p, out var color, out float size)) continue;
+            Vector3 r = right * (size * 0.5f), u = up * (size * 0.5f);
+            var c = ColorConvert.ToRaylib(color);
+            colors.AddRange([c.R, c.G, c.B, c.A]);
+            foreach (var v in (ReadOnlySpan<Vector3>)[p - r - u, p + r - u, p + r + u, p - r + u]) vertices.AddRange([v.X, v.Y, v.Z]);
+        }
+        recorder.Quads(burst.Capacity, vertices, colors);
+    }
 }

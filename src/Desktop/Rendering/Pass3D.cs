@@ -22,17 +22,21 @@ internal static class Pass3D
         Rlgl.DrawRenderBatchActive();
         Rlgl.MatrixMode(MatrixMode.Projection);
         Rlgl.PushMatrix();
-        Rlgl.SetMatrixProjection(GlMatrix.ToRaylib(camera.ProjectionMatrix(width / (float)height)));
+        var projection = GlMatrix.ToRaylib(camera.ProjectionMatrix(width / (float)height));
+        var view = GlMatrix.ToRaylib(camera.ViewMatrix);
+        Rlgl.SetMatrixProjection(projection);
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(GlMatrix.ToRaylib(camera.ViewMatrix));
+        Rlgl.SetMatrixModelView(view);
         Rlgl.EnableDepthTest();
-        Rlgl.SetCullFace(CullFront);
+        SetCullFace(CullFront);
+        FrameRecorder.Active?.Begin3D(projection, view);
     }
 
     /// <summary>Flushes what is queued and restores raylib's 2D state (its own culling and projection).</summary>
     public static void End()
     {
+        FrameRecorder.Active?.End3D();
         Rlgl.DrawRenderBatchActive();
         Rlgl.EnableBackfaceCulling();
         Rlgl.SetCullFace(CullBack);
@@ -41,5 +45,12 @@ internal static class Pass3D
         Rlgl.MatrixMode(MatrixMode.ModelView);
         Rlgl.LoadIdentity();
         Rlgl.DisableDepthTest();
+    }
+
+    /// <summary>Sets which faces the draws that follow cull (<see cref="CullFront"/> or <see cref="CullBack"/>).</summary>
+    public static void SetCullFace(int face)
+    {
+        Rlgl.SetCullFace(face);
+        FrameRecorder.Active?.CullFace(face);
     }
 }

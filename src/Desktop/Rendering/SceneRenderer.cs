@@ -38,21 +38,26 @@ internal sealed class SceneRenderer : IDisposable
         collector.Collect(runtime);
         meshes.BeginFrame();
         var camera = collector.Camera;
-        Raylib.ClearBackground(ColorConvert.ToRaylib(camera?.ClearColor ?? NoCameraColor));
+        var clear = ColorConvert.ToRaylib(camera?.ClearColor ?? NoCameraColor);
+        Raylib.ClearBackground(clear);
+        FrameRecorder.Active?.Clear(clear);
         if (camera is null || width <= 0 || height <= 0) return;
 
         Pass3D.Begin(camera, width, height);
         lit.SetLight(collector.Light);
         DrawSurfaces(translucent: false);
-        Rlgl.SetCullFace(Pass3D.CullBack);
+        Pass3D.SetCullFace(Pass3D.CullBack);
         DrawOutlines();
-        Rlgl.SetCullFace(Pass3D.CullFront);
+        Pass3D.SetCullFace(Pass3D.CullFront);
         Rlgl.DisableDepthMask();
+        FrameRecorder.Active?.DepthMask(false);
         DrawSurfaces(translucent: true);
         Rlgl.EnableDepthMask();
+        FrameRecorder.Active?.DepthMask(true);
 
         // Particles face the camera either way round.
         Rlgl.DisableBackfaceCulling();
+        FrameRecorder.Active?.BackfaceCulling(false);
         ParticleRenderer.Draw(collector.Particles, camera);
         Pass3D.End();
     }

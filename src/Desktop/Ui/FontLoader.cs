@@ -14,7 +14,8 @@ internal static unsafe class FontLoader
     /// <summary>Glyph size the font is rasterised at: large, so it stays smooth when drawn big.</summary>
     public const int Size = 96;
 
-    private const int Padding = 4;
+    /// <summary>Pixels around each glyph in the atlas.</summary>
+    public const int Padding = 4;
 
     /// <summary>Starts finding and rasterising the font; the task's result is null when there is none.</summary>
     public static Task<PreparedFont?> Start() => Task.Run(Prepare);
@@ -79,7 +80,7 @@ internal static unsafe class FontLoader
     }
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks.</summary>
-    private static int[] Codepoints()
+    public static int[] Codepoints()
     {
         var list = new List<int>();
         for (int c = 32; c < 127; c++) list.Add(c);

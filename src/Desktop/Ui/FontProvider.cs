@@ -49,6 +49,7 @@ internal sealed class FontProvider : IDisposable
                     };
                     prepared.ReleaseGlyphs();
                     owned = true;
+                    File = prepared.File;
                     log.Info($"Font: {prepared.File}");
                     return;
                 }
@@ -63,6 +64,9 @@ internal sealed class FontProvider : IDisposable
     }
 
     public Font Font { get; }
+
+    /// <summary>The font file the atlas was rasterised from, or null for raylib's built-in font.</summary>
+    public string? File { get; }
 
     /// <summary>Extra space between glyphs for text drawn at <paramref name="size"/> pixels.</summary>
     public float Spacing(float size) => owned ? 0f : size / 10f;

@@ -4,14 +4,18 @@ using Snugbox.Engine;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Sprite textures of UI images, loaded from the content's resources folder on first use and kept until
-/// dispose. A missing or unreadable file is reported once and drawn as plain colour.
+/// Sprite textures of UI images, loaded from the content's resources folder on first use and kept while they are
+/// drawn: one not drawn for <see cref="EvictAfterFrames"/> frames is unloaded (a level's pictures once the level is
+/// over), and loaded again if asked for later. A missing or unreadable file is reported once and drawn as plain colour.
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    private readonly Dictionary<string, Texture2D?> textures = new(StringComparer.Ordinal);
+    public const int EvictAfterFrames = 600;
+
+    private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
     private readonly string resourcesFolder;
     private readonly Log log;
+    private long frame;
 
     public TextureCache(string contentRoot, Log log)
     {
@@ -22,23 +26,46 @@ internal sealed class TextureCache : IDisposable
     /// <summary>The texture of a sprite path such as "UI/Star" or "UI/Star.png"; null when it cannot be loaded.</summary>
     public Texture2D? Get(string sprite)
     {
-        if (textures.TryGetValue(sprite, out var cached)) return cached;
-        var loaded = Load(sprite);
-        textures[sprite] = loaded;
-        return loaded;
+        if (!textures.TryGetValue(sprite, out var entry))
+        {
+            entry = new Entry(Load(sprite));
+            textures.Add(sprite, entry);
+        }
+        entry.LastUsedFrame = frame;
+        return entry.Texture;
+    }
+
+    /// <summary>Starts a frame: textures not drawn for a while are unloaded every so often.</summary>
+    public void BeginFrame()
+    {
+        frame++;
+        if (frame % EvictAfterFrames != 0) return;
+        foreach (var (sprite, entry) in textures)
+        {
+            // A sprite that could not be loaded stays, so that it is reported once only.
+            if (entry.Texture is not { } texture || frame - entry.LastUsedFrame < EvictAfterFrames) continue;
+            Raylib.UnloadTexture(texture);
+            textures.Remove(sprite);
+        }
     }
 
     public void Dispose()
     {
-        foreach (var texture in textures.Values)
-            if (texture is { } t) Raylib.UnloadTexture(t);
+        foreach (var entry in textures.Values)
+            if (entry.Texture is { } t) Raylib.UnloadTexture(t);
         textures.Clear();
+    }
+
+    /// <summary>The image file of a sprite path: under resources/, with ".png" when it names no extension.</summary>
+    public string FileOf(string sprite)
+    {
+        string file = Path.Combine(resourcesFolder, sprite);
+        return Path.HasExtension(file) ? file : file + ".png";
     }
 
     private Texture2D? Load(string sprite)
     {
-        string file = Path.Combine(resourcesFolder, sprite);
-        if (!Path.HasExtension(file)) file += ".png";
+        string file = FileOf(sprite);
         if (sprite.Contains("..", StringComparison.Ordinal) || !File.Exists(file))
         {
             log.Warning($"Sprite '{sprite}' was not found under resources/; drawing its colour only.");
@@ -52,5 +79,12 @@ internal sealed class TextureCache : IDisposable
         }
         Raylib.SetTextureFilter(texture, TextureFilter.Bilinear);
         return texture;
+    }
+
+    private sealed class Entry(Texture2D? texture)
+    {
+        public Texture2D? Texture { get; } = texture;
+
+        public long LastUsedFrame { get; set; }
     }
 }

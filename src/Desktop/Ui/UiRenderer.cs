@@ -30,6 +30,7 @@ internal sealed unsafe class UiRenderer
 
     public void Draw(Runtime runtime, int width, int height)
     {
+        textures.BeginFrame();
         if (width <= 0 || height <= 0) return;
         var canvases = runtime.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -95,24 +96,26 @@ internal sealed unsafe class UiRenderer
                 source.Height *= fill;
                 break;
             case FillMethod.Radial360 when fill < 1f:
-                DrawPie(dest, fill, texture, tint);
+                DrawPie(dest, fill, texture, texture is null ? null : textures.FileOf(image.Sprite!), tint);
                 return;
         }
 
         if (texture is { } tex)
         {
+            FrameRecorder.Active?.Texture(textures.FileOf(image.Sprite!), source, dest, tint);
             Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
             return;
         }
         float radius = image.CornerRadius * scale;
         float shorter = MathF.Min(dest.Width, dest.Height);
-        if (radius > 0.5f && shorter > 0f) Raylib.DrawRectangleRounded(dest, MathF.Min(1f, 2f * radius / shorter), CornerSegments, tint);
-        else Raylib.DrawRectangleRec(dest, tint);
+        if (radius > 0.5f && shorter > 0f) Draw2D.RoundedRect(dest, MathF.Min(1f, 2f * radius / shorter), CornerSegments, tint);
+        else Draw2D.Rect(dest, tint);
     }
 
     /// <summary>The part of a rectangle swept clockwise from straight up by <paramref name="fill"/> of a turn.</summary>
-    private static void DrawPie(Rectangle dest, float fill, Texture2D? texture, RlColor tint)
+    private static void DrawPie(Rectangle dest, float fill, Texture2D? texture, string? textureFile, RlColor tint)
     {
+        var recorded = FrameRecorder.Active is null ? null : new List<float>();
         // Triangles are emitted in either winding; culling would drop half of them.
         Rlgl.DrawRenderBatchActive();
         Rlgl.DisableBackfaceCulling();
@@ -126,12 +129,13 @@ internal sealed unsafe class UiRenderer
         for (int s = 1; s <= steps; s++)
         {
             var next = EdgePoint(dest, center, fill * s / steps);
-            PieVertex(dest, center);
-            PieVertex(dest, previous);
-            PieVertex(dest, next);
+            PieVertex(dest, center, recorded);
+            PieVertex(dest, previous, recorded);
+            PieVertex(dest, next, recorded);
             previous = next;
         }
         Rlgl.End();
+        if (recorded is not null) FrameRecorder.Active!.Triangles(textureFile, recorded, tint);
         Rlgl.DrawRenderBatchActive();
         Rlgl.SetTexture(0);
         Rlgl.EnableBackfaceCulling();
@@ -148,10 +152,12 @@ internal sealed unsafe class UiRenderer
         return center + dir * MathF.Min(tx, ty);
     }
 
-    private static void PieVertex(Rectangle r, Vector2 p)
+    private static void PieVertex(Rectangle r, Vector2 p, List<float>? recorded)
     {
-        Rlgl.TexCoord2f(r.Width > 0f ? (p.X - r.X) / r.Width : 0f, r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f);
+        float u = r.Width > 0f ? (p.X - r.X) / r.Width : 0f, v = r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f;
+        Rlgl.TexCoord2f(u, v);
         Rlgl.Vertex2f(p.X, p.Y);
+        recorded?.AddRange([u, v, p.X, p.Y]);
     }
 
     /// <summary>The caption (selected option) and an open/closed mark; the open list is drawn after every canvas.</summary>
@@ -225,7 +231,9 @@ internal sealed unsafe class UiRenderer
                         TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
                         _ => screen.X + (screen.Z - lineWidth) * 0.5f,
                     };
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
+                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                    FrameRecorder.Active?.Text(line, at, size, spacing, tint);
+                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, tint);
                 }
             }
             y += size;
