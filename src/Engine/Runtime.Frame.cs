@@ -24,7 +24,8 @@ public sealed partial class Runtime
     /// ray through the main camera is computed (<see cref="PointerRay"/>); each canvas root's rectangle is fitted
     /// to the screen;</item>
     /// <item>the pointer is routed, unless a service caught the press: first to the UI (<see cref="UiSystem"/>),
-    /// then, unless a widget caught it, to the world's colliders (<see cref="WorldPointer"/>); then the services
+    /// then, unless a widget caught it, to the world's colliders (<see cref="WorldPointer"/>, which first runs an
+    /// overlap pass when no physics step has run since its last hook); then the services
     /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held
     /// still and the pointer seen by the services only;</item>
     /// <item>the physics steps that are due, 0.02 s of game time each (none while the time scale is 0): every

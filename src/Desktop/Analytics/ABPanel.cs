@@ -6,7 +6,8 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// The A/B panel (F6): each test of the build with its stored assignment (or none yet) and the variants' weights;
-/// an assignment that names no variant any more is shown as orphaned.
+/// an assignment that names no variant any more is shown as orphaned. While it is shown, D asks for every test's
+/// variant as game code would, so that the unassigned ones are drawn.
 /// </summary>
 internal sealed class ABPanel : DevLinesPanel
 {
@@ -14,11 +15,25 @@ internal sealed class ABPanel : DevLinesPanel
     private int keyedCount = -1;
     private string[] keys = [];
 
+    private const KeyboardKey DrawKey = KeyboardKey.D;
+
     public ABPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F6, "A/B tests", visible) { }
+
+    protected override string KeysHint => "; D draws the unassigned tests";
+
+    protected override void OnKeys(Runtime runtime)
+    {
+        if (!Raylib.IsKeyPressed(DrawKey) || Manager(runtime) is not { } manager) return;
+        foreach (var group in manager.abGroups)
+            if (group is not null) manager.GetCurrentABVariant(group.ABGroupName);
+    }
+
+    private static ABManager? Manager(Runtime runtime) =>
+        ABManager.Instance is { IsDestroyed: false } m && m.Runtime == runtime ? m : null;
 
     protected override long Stamp(Runtime runtime)
     {
-        var manager = ABManager.Instance is { IsDestroyed: false } m && m.Runtime == runtime ? m : null;
+        var manager = Manager(runtime);
         var hash = new HashCode();
         hash.Add(manager);
         if (manager is null) return hash.ToHashCode();
@@ -29,8 +44,8 @@ internal sealed class ABPanel : DevLinesPanel
 
     protected override void Rebuild(Runtime runtime)
     {
-        Lines.Add(("A/B tests  (F6)", Head));
-        var manager = ABManager.Instance is { IsDestroyed: false } m && m.Runtime == runtime ? m : null;
+        Lines.Add(("A/B tests  (F6, D draws the unassigned)", Head));
+        var manager = Manager(runtime);
         if (manager is null)
         {
             Lines.Add(("no A/B manager: it starts in the loading scene", Dim));

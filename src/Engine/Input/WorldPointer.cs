@@ -14,12 +14,18 @@ namespace Snugbox.Engine;
 /// behind or inside it; a solid collider always stops it.</para>
 /// <para>A press the UI caught never reaches the world. The hooks go to every enabled component of the pressed
 /// collider's object; once that object is destroyed or deactivated (or the collider disabled), it gets nothing more.</para>
+/// <para><b>Overlaps a hook sees.</b> Each hook of a gesture sees trigger overlaps judged after the previous hook:
+/// when no physics step has run since then (a frame without a step), the routing first runs an overlap pass of its
+/// own (<see cref="Component.OnOverlapStay"/> and <see cref="Component.OnOverlapEnded"/> are heard then), so a
+/// release reads the overlaps of the pose the last drag left, whatever the frame's place in the step cycle.</para>
 /// </remarks>
 public sealed class WorldPointer
 {
     private readonly Runtime runtime;
     private readonly PhysicsWorld physics;
     private PhysicsBody? pressed;
+    // The physics world's overlap pass count when the last hook went out.
+    private int passesAtLastHook = -1;
 
     internal WorldPointer(Runtime runtime, PhysicsWorld physics)
     {
@@ -40,12 +46,14 @@ public sealed class WorldPointer
     internal void Route(in Ray? ray, int pressMask)
     {
         var pointer = runtime.Pointer;
+        bool pressing = pointer.WentDown && !runtime.Ui.PointerCaptured && ray is not null;
+        if (pressing || (pressed is not null && !pointer.WentDown)) RefreshStaleOverlaps();
         // A collider that left the world since the press (even if it is back by now) has lost the press.
         if (pressed is not null && pressed.Collider.Body != pressed) pressed = null;
 
         if (pointer.WentDown)
         {
-            pressed = runtime.Ui.PointerCaptured || ray is null ? null : BodyUnder(ray.Value, pressMask);
+            pressed = pressing ? BodyUnder(ray!.Value, pressMask) : null;
             if (pressed is not null) Send(pressed.Collider.SceneObject, PointerPhase.Press);
             return;
         }
@@ -59,11 +67,22 @@ public sealed class WorldPointer
         else Send(target, PointerPhase.Drag);
     }
 
+    // Physics steps run after the routing, 0.02 s of game time each, so at 60 frames a second one frame in six
+    // has none: the overlaps a hook would read (a dragged object glowing red, a snap point under it) were then
+    // last judged before the previous hook moved the object or reset its state. Every hook of a gesture is
+    // therefore preceded by at least one overlap pass on the poses as they stand. While game time stands still
+    // physics does too, and so do the overlaps.
+    private void RefreshStaleOverlaps()
+    {
+        if (physics.OverlapPasses == passesAtLastHook && runtime.Clock.TimeScale > 0f) physics.RefreshOverlaps();
+    }
+
     private PhysicsBody? BodyUnder(Ray ray, int pressMask) =>
         physics.RaycastForPress(ray, pressMask, out var hit) ? hit.Collider.Body : null;
 
     private void Send(SceneObject target, PointerPhase phase)
     {
+        passesAtLastHook = physics.OverlapPasses;
         var components = target.Components;
         for (int i = 0; i < components.Count && !target.IsDestroyed; i++)
         {

@@ -54,6 +54,9 @@ public sealed class PhysicsWorld : IDisposable
     /// <summary>Routes pointer presses to the colliders under the pointer.</summary>
     public WorldPointer WorldPointer { get; }
 
+    /// <summary>Number of overlap passes so far: one per physics step, plus each <see cref="RefreshOverlaps"/>.</summary>
+    internal int OverlapPasses { get; private set; }
+
     /// <summary>Number of colliders in the world.</summary>
     public int ColliderCount => bodies.Count;
 
@@ -163,6 +166,20 @@ public sealed class PhysicsWorld : IDisposable
         // Every body now matches its transform, so the poses just written back need no sync before a cast.
         syncedEpoch = runtime.TransformEpoch;
         overlaps.Update(bodies);
+        OverlapPasses++;
+    }
+
+    /// <summary>
+    /// An overlap pass outside a physics step: brings the colliders to their transforms and judges and reports
+    /// trigger overlaps as a step does, without simulating. Called by the world pointer routing (see
+    /// <see cref="WorldPointer"/>) when no step has run since its last hook.
+    /// </summary>
+    internal void RefreshOverlaps()
+    {
+        if (disposed) return;
+        SyncTransforms();
+        overlaps.Update(bodies);
+        OverlapPasses++;
     }
 
     internal void Register(Collider collider)

@@ -71,6 +71,7 @@ public partial class ObjectController : StatedMonoBehaviour
     public OutlineEffect? outlinable;
 
     /// <summary>The object sits in its place. Set only by subclasses, cleared on every press; read by the box.</summary>
+    [ShowOnly]
     public bool attached;
 
     private bool firstTouch;
