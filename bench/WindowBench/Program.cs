@@ -64,7 +64,9 @@ public static partial class Program
             // the Showcase scene has no game code, so this is the host's share alone.
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
-            FrameComparison(display, game, minimal, frames, rounds);
+            FrameComparison(display, game, minimal, frames, rounds, BusiestLevel);
+            // The scene whose particle burst repeats: the particle pass in the same comparison.
+            FrameComparison(display, game, minimal, frames, rounds, "Showcase");
             if (memoryRounds > 0) MemoryComparison(display, game, minimal, memoryRounds);
             return 0;
         }
@@ -78,15 +80,16 @@ public static partial class Program
 
     private const string BusiestLevel = "Level 10";
 
-    private static void FrameComparison(string display, string game, string minimal, int frames, int rounds)
+    private static void FrameComparison(string display, string game, string minimal, int frames, int rounds, string scene)
     {
         // No consent window and no full-window ads: the level as played, with its banner.
         string data = QuietDataFolder("snugbox-frame-bench-");
         string dump = Path.Combine(data, "frame.json"), count = frames.ToString(CultureInfo.InvariantCulture);
         try
         {
-            string[] level = ["--scene", BusiestLevel, "--no-vsync", "--frames", count, "--data-dir", data];
+            string[] level = ["--scene", scene, "--no-vsync", "--frames", count, "--data-dir", data];
             Run(display, game, [.. level, "--dump-frame", dump]);
+            string recorded = DescribeDump(dump);
             var game3 = new List<FrameFigures>();
             var replay = new List<FrameFigures>();
             var empty = new List<FrameFigures>();
@@ -97,7 +100,7 @@ public static partial class Program
                 empty.Add(FrameFigures.Of(Run(display, minimal, "--empty", count).Output));
             }
             var (g, r, e) = (FrameFigures.Median(game3), FrameFigures.Median(replay), FrameFigures.Median(empty));
-            Console.WriteLine(Invariant($"frame time of {BusiestLevel} (medians of {rounds} interleaved runs of {frames} frames, unpaced):"));
+            Console.WriteLine(Invariant($"frame time of {scene} (medians of {rounds} interleaved runs of {frames} frames, unpaced; the replayed frame: {recorded}):"));
             Console.WriteLine($"  Snugbox                       {g}");
             Console.WriteLine($"  raw raylib, same draw list    {r}");
             Console.WriteLine($"  raw raylib, empty frame       {e}");
@@ -111,6 +114,17 @@ public static partial class Program
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
+    }
+
+    /// <summary>What the recorded frame holds: draw calls by kind.</summary>
+    private static string DescribeDump(string path)
+    {
+        using var json = System.Text.Json.JsonDocument.Parse(File.ReadAllBytes(path));
+        var ops = json.RootElement.GetProperty("commands").EnumerateArray().Select(c => c.GetProperty("op").GetString()!).ToList();
+        int quads = json.RootElement.GetProperty("commands").EnumerateArray()
+            .Where(c => c.GetProperty("op").GetString() == "quads").Sum(c => c.GetProperty("colors").GetArrayLength() / 4);
+        int Count(params string[] kinds) => ops.Count(kinds.Contains);
+        return Invariant($"{Count("lit")} lit meshes, {Count("outline")} outlines, {quads} particles, {Count("rect", "roundedRect", "rectLines", "circle", "line", "texture", "triangles")} UI shapes, {Count("text")} texts");
     }
 
     private static void MemoryComparison(string display, string game, string minimal, int rounds)
