@@ -12,17 +12,21 @@ namespace Snugbox.Bench.WindowBench;
 /// (b) frame time of the busiest level without vsync against MinimalWindow replaying the draw list the game
 ///     recorded of that level's frame (<c>--dump-frame</c>: meshes, shaders, outlines, particles, UI and overlays),
 ///     and against an empty frame (clear and present): mean, p95, p99 and max, runs interleaved.
-/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)]
+/// (c) peak memory (max RSS, from /usr/bin/time) of a window session playing every level with --autoplay against
+///     MinimalWindow presenting one frame, and against it replaying the level's frame for as many frames.
+/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)] [memory rounds (1), 0 for none]
 /// </summary>
 public static partial class Program
 {
-    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(180);
+    // A window autoplay of every level takes about two minutes of real time, more on a busy machine.
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(600);
 
     public static int Main(string[] args)
     {
         int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
         int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
         int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        int memoryRounds = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
         string dir = AppContext.BaseDirectory;
         string game = Path.Combine(dir, "Snugbox.dll"), minimal = Path.Combine(dir, "MinimalWindow.dll");
         string data = Path.Combine(Path.GetTempPath(), "snugbox-window-bench-" + Guid.NewGuid().ToString("N"));
@@ -61,6 +65,7 @@ public static partial class Program
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
             FrameComparison(display, game, minimal, frames, rounds);
+            if (memoryRounds > 0) MemoryComparison(display, game, minimal, memoryRounds);
             return 0;
         }
         finally
@@ -75,11 +80,8 @@ public static partial class Program
 
     private static void FrameComparison(string display, string game, string minimal, int frames, int rounds)
     {
-        string data = Path.Combine(Path.GetTempPath(), "snugbox-frame-bench-" + Guid.NewGuid().ToString("N"));
-        Directory.CreateDirectory(data);
         // No consent window and no full-window ads: the level as played, with its banner.
-        File.WriteAllText(Path.Combine(data, "local-services.json"),
-            """{"ads": {"consentDialogState": "does-not-apply", "interstitial": {"fillRate": 0}, "rewarded": {"fillRate": 0}}}""");
+        string data = QuietDataFolder("snugbox-frame-bench-");
         string dump = Path.Combine(data, "frame.json"), count = frames.ToString(CultureInfo.InvariantCulture);
         try
         {
@@ -111,14 +113,79 @@ public static partial class Program
         }
     }
 
+    private static void MemoryComparison(string display, string game, string minimal, int rounds)
+    {
+        const string Time = "/usr/bin/time";
+        if (!File.Exists(Time))
+        {
+            Console.WriteLine($"peak memory: not measured ({Time} is not installed)");
+            return;
+        }
+        string data = QuietDataFolder("snugbox-memory-bench-");
+        string dump = Path.Combine(data, "frame.json");
+        try
+        {
+            Run(display, game, "--scene", BusiestLevel, "--no-vsync", "--frames", "60", "--dump-frame", dump, "--data-dir", data);
+            var played = new List<double>();
+            var idle = new List<double>();
+            var replay = new List<double>();
+            for (int i = 0; i < rounds; i++)
+            {
+                var (mib, output) = PeakMiB(display, Time, game, "--autoplay", "--data-dir", data);
+                if (!output.Contains("autoplay: 10 of 10 levels solved", StringComparison.Ordinal))
+                    Console.WriteLine("  (the autoplay did not solve every level: " + output.Split('\n').LastOrDefault(l => l.Contains("autoplay:", StringComparison.Ordinal)) + ")");
+                played.Add(mib);
+                idle.Add(PeakMiB(display, Time, minimal).MiB);
+                // As many frames as the autoplay draws, about.
+                replay.Add(PeakMiB(display, Time, minimal, "--replay", dump, "6000").MiB);
+            }
+            double p = Median(played), m = Median(idle), r = Median(replay);
+            Console.WriteLine(Invariant($"peak memory (max RSS, median of {rounds}): Snugbox --autoplay (every level) {p:F0} MiB, MinimalWindow one frame {m:F0} MiB, ratio {p / m:F2} (target <= 1.3)"));
+            Console.WriteLine(Invariant($"  MinimalWindow replaying {BusiestLevel}'s frame {r:F0} MiB (the GL driver's share of drawing the game), ratio {p / r:F2}"));
+        }
+        finally
+        {
+            try { Directory.Delete(data, recursive: true); }
+            catch (IOException) { }
+        }
+    }
+
+    /// <returns>The peak resident set of one run in MiB, and its output.</returns>
+    private static (double MiB, string Output) PeakMiB(string display, string time, string program, params string[] args)
+    {
+        string report = Path.GetTempFileName();
+        try
+        {
+            var (_, output) = RunWith(display, time, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
+            return (double.Parse(File.ReadAllLines(report).Last(l => l.Length > 0), CultureInfo.InvariantCulture) / 1024.0, output);
+        }
+        finally
+        {
+            File.Delete(report);
+        }
+    }
+
+    /// <summary>A data folder where the local ad service reports no consent region and fills no full-window ads.</summary>
+    private static string QuietDataFolder(string prefix)
+    {
+        string data = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "local-services.json"),
+            """{"ads": {"consentDialogState": "does-not-apply", "interstitial": {"fillRate": 0}, "rewarded": {"fillRate": 0}}}""");
+        return data;
+    }
+
     private static string Spread(List<FrameFigures> runs) =>
         Invariant($"{runs.Min(f => f.Mean):F3}-{runs.Max(f => f.Mean):F3} ms");
 
     /// <returns>Milliseconds from process start to the "First frame presented" line (NaN without one), and the output.</returns>
-    private static (double FirstFrame, string Output) Run(string display, string program, params string[] args)
+    private static (double FirstFrame, string Output) Run(string display, string program, params string[] args) =>
+        RunWith(display, "dotnet", [program, .. args]);
+
+    private static (double FirstFrame, string Output) RunWith(string display, string executable, string[] args)
     {
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
-        start.ArgumentList.Add(program);
+        string program = args.FirstOrDefault(a => a.EndsWith(".dll", StringComparison.Ordinal)) ?? executable;
+        var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
         var clock = Stopwatch.StartNew();

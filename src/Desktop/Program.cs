@@ -38,6 +38,7 @@ public static class Program
         using var signals = new CloseSignals();
         var settings = WindowSettings.From(options);
         var font = FontLoader.Start();
+        _ = DrawPathWarmup.Start();
         // The engine reads its content while the window opens; a content problem is still the one reported.
         var engine = Task.Run(() => StartEngine(options, settings));
         NativeWindow? window = null;
