@@ -27,7 +27,8 @@ public sealed partial class Runtime
     /// then, unless a widget caught it, to the world's colliders (<see cref="WorldPointer"/>, which first runs an
     /// overlap pass when no physics step has run since its last hook); then the services
     /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held
-    /// still and the pointer seen by the services only;</item>
+    /// still and the pointer seen by the services only. A press a service or an overlay canvas took is marked
+    /// <see cref="Pointer.IsWithheld"/> for the code that reads the pointer directly;</item>
     /// <item>the physics steps that are due, 0.02 s of game time each (none while the time scale is 0): every
     /// component's <see cref="Component.OnPhysicsStep"/>, then the physics world (<see cref="PhysicsWorld"/>);</item>
     /// <item>first-frame hooks of the components enabled since the last frame;</item>
@@ -44,6 +45,7 @@ public sealed partial class Runtime
         bool covered = IsGameCovered;
         Clock.BeginFrame(realDelta, frozen: covered);
         Pointer.Sample();
+        bool withheld = PointerWithheldByService(covered);
         if (covered)
         {
             RunServices();
@@ -52,9 +54,10 @@ public sealed partial class Runtime
         Components.Compact();
         SamplePointerRay();
         Ui.Layout();
-        if (!PointerWithheldByService())
+        if (!withheld)
         {
             Ui.Route();
+            if (Pointer.WentDown && Ui.PressOnOverlay) Pointer.IsWithheld = true;
             physics?.WorldPointer.Route(PointerRay, PointerCamera?.PressMask ?? 0);
         }
         RunServices();

@@ -34,13 +34,17 @@ public sealed partial class Runtime
         return null;
     }
 
-    /// <summary>Whether this frame's pointer belongs to a press that a service caught (see <see cref="IFrameService.CapturesPress"/>).</summary>
-    private bool PointerWithheldByService()
+    /// <summary>
+    /// Whether this frame's pointer belongs to a press that a service caught (see <see cref="IFrameService.CapturesPress"/>);
+    /// a press that goes down while a service covers the game is the services' too, up to its release.
+    /// </summary>
+    private bool PointerWithheldByService(bool covered)
     {
         if (Pointer.WentDown)
         {
-            servicePress = false;
+            servicePress = covered;
             for (int i = 0; i < services.Count && !servicePress; i++) servicePress = services[i].CapturesPress(Pointer.Position);
+            Pointer.IsWithheld = servicePress;
         }
         bool withheld = servicePress;
         if (!Pointer.IsHeld) servicePress = false;

@@ -26,6 +26,24 @@ public sealed class Pointer
     public bool WentUp { get; private set; }
 
     /// <summary>
+    /// True while the current press belongs to something drawn over the game rather than to the game: a frame
+    /// service took it (a banner, a dialog, a full-window ad; see <see cref="IFrameService.CapturesPress"/>), or a
+    /// widget of an overlay canvas did (<see cref="Canvas.Overlay"/>, such as a consent window). Decided in the
+    /// frame the press goes down, once the pointer is routed, and kept up to and including its release frame.
+    /// </summary>
+    public bool IsWithheld { get; internal set; }
+
+    /// <summary>
+    /// True in the frame a press that reaches the game went down (<see cref="WentDown"/> and not
+    /// <see cref="IsWithheld"/>). Game code that reads presses directly, rather than through widgets or collider
+    /// hooks, asks this.
+    /// </summary>
+    public bool WentDownInGame => WentDown && !IsWithheld;
+
+    /// <summary>True while a press that reaches the game is held (<see cref="IsHeld"/> and not <see cref="IsWithheld"/>).</summary>
+    public bool IsHeldInGame => IsHeld && !IsWithheld;
+
+    /// <summary>
     /// Reports the device state; the host calls this as often as it likes between frames. A press and release
     /// between two frames are both seen, in consecutive frames.
     /// </summary>
@@ -40,6 +58,8 @@ public sealed class Pointer
     /// <summary>Takes the reported state into the frame. Called by the engine at the start of each frame.</summary>
     internal void Sample()
     {
+        // The press that was withheld ended with the last frame; a new one is judged when it is routed.
+        if (!IsHeld) IsWithheld = false;
         Position = rawPosition;
         WentDown = false;
         WentUp = false;

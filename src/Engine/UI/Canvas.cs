@@ -23,6 +23,12 @@ public sealed class Canvas : Component
     /// <summary>Canvases with a higher order are drawn later (on top) and hit first.</summary>
     public int SortOrder;
 
+    /// <summary>
+    /// The canvas is drawn over the game by something outside it (a consent window, a splash): a press one of its
+    /// widgets takes does not reach the game's own pointer readers either (<see cref="Pointer.IsWithheld"/>).
+    /// </summary>
+    public bool Overlay;
+
     /// <summary>Pixels per canvas unit on a screen of the given size.</summary>
     public float ScaleFactor(float screenWidth, float screenHeight)
     {

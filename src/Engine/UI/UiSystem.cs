@@ -30,6 +30,9 @@ public sealed class UiSystem
     /// <summary>True from a press caught by a widget until its release (including the release frame).</summary>
     public bool PointerCaptured { get; private set; }
 
+    /// <summary>True when this frame's press was caught by a widget of an overlay canvas (<see cref="Canvas.Overlay"/>).</summary>
+    internal bool PressOnOverlay { get; private set; }
+
     internal void Register(Canvas canvas)
     {
         int i = 0;
@@ -65,6 +68,7 @@ public sealed class UiSystem
     {
         var pointer = runtime.Pointer;
         if (draggedSlider is { IsDestroyed: false, IsActiveAndEnabled: true } dragged && pointer.IsHeld) Drag(dragged);
+        PressOnOverlay = false;
         if (!pointer.WentDown && !pointer.WentUp)
         {
             if (!pointer.IsHeld) PointerCaptured = false;
@@ -80,6 +84,7 @@ public sealed class UiSystem
         if (pointer.WentDown)
         {
             PointerCaptured = hit is not null;
+            PressOnOverlay = hit?.SceneObject.GetInParent<Canvas>() is { Overlay: true };
             pressedButton = hit?.SceneObject.GetInParent<Button>() is { Interactable: true, IsActiveAndEnabled: true } b ? b : null;
             pressedDropdown = hit?.SceneObject.GetInParent<Dropdown>() is { Interactable: true, IsActiveAndEnabled: true } d ? d : null;
             draggedSlider = hit?.SceneObject.GetInParent<Slider>() is { Interactable: true, IsActiveAndEnabled: true } s ? s : null;
@@ -115,6 +120,7 @@ public sealed class UiSystem
         if (pointer.WentDown)
         {
             PointerCaptured = true;
+            PressOnOverlay = open.SceneObject.GetInParent<Canvas>() is { Overlay: true };
             pressedOption = option;
         }
         if (!pointer.WentUp) return;

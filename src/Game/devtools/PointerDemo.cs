@@ -39,7 +39,7 @@ public class PointerDemo : Component
             current?.TriggerRot();
         }
 
-        if (Runtime.Pointer.WentDown && !Runtime.Ui.PointerCaptured && pool is not null)
+        if (Runtime.Pointer.WentDownInGame && !Runtime.Ui.PointerCaptured && pool is not null)
             pool.Spawn(effect, hit.Point, Quaternion.Identity, null);
     }
 

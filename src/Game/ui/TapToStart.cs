@@ -45,7 +45,7 @@ namespace Vantor
             bool tapped = false;
             while (!tapped)
             {
-                if (Runtime.Pointer.WentDown)
+                if (Runtime.Pointer.WentDownInGame)
                 {
                     tapped = true;
                     // Real time: game time stands still until the prompt lets go.

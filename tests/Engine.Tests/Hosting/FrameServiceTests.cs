@@ -75,4 +75,39 @@ public class FrameServiceTests
         game.Host.Click(new Vector2(500, 1500));
         Assert.Equal(1, clicks);
     }
+
+    public enum PressOn { Service, GameCanvas, OverlayCanvas, CoveredGame }
+
+    // Code that reads the pointer directly (a tap prompt) asks whether the press reached the game.
+    [Theory]
+    [InlineData(PressOn.Service, false)]
+    [InlineData(PressOn.GameCanvas, true)]
+    [InlineData(PressOn.OverlayCanvas, false)]
+    [InlineData(PressOn.CoveredGame, false)]
+    public void A_press_a_service_or_an_overlay_canvas_takes_is_withheld_from_the_game_up_to_its_release(PressOn on, bool inGame)
+    {
+        string scene = on == PressOn.OverlayCanvas ? Scene.Replace("""{"type": "Canvas"}""", """{"type": "Canvas", "fields": {"overlay": true}}""") : Scene;
+        using var game = new TestGame(new Dictionary<string, string> { ["Main"] = scene });
+        var overlay = new Overlay { Covering = on == PressOn.CoveredGame };
+        game.Runtime.AddService(overlay);
+        var pointer = game.Runtime.Pointer;
+        var at = new Vector2(500, on == PressOn.Service ? 100 : 1500);
+
+        game.Host.PointerDown(at);
+        game.Step();
+        Assert.True(pointer.WentDown);
+        Assert.Equal(inGame, pointer.WentDownInGame);
+        // A cover that goes mid-press leaves the press with the services.
+        overlay.Covering = false;
+        game.Step();
+        Assert.Equal(inGame, pointer.IsHeldInGame);
+        game.Host.PointerUp(at);
+        game.Step();
+        Assert.Equal(!inGame, pointer.IsWithheld);
+
+        // The next press is judged afresh.
+        game.Host.PointerDown(new Vector2(500, 1500));
+        game.Step();
+        Assert.Equal(on != PressOn.OverlayCanvas, pointer.WentDownInGame);
+    }
 }

@@ -43,7 +43,7 @@ public class LevelTutorial : Component
         yield return Wait.NextFrame;
         var clock = Runtime.Clock;
         var pointer = Runtime.Pointer;
-        while (clock.TimeScale == 0f || pointer.IsHeld) yield return Wait.NextFrame;
+        while (clock.TimeScale == 0f || pointer.IsHeldInGame) yield return Wait.NextFrame;
         if (showHand && FirstObject() is { trueObject: { } place } first)
             tutorial.HandMoveTutorial(first.Transform.Position, place.Position, handAngles);
         if (showHint)

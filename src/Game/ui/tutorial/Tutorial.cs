@@ -104,7 +104,7 @@ namespace Vantor
                 while (Vector3.Distance(hand.Position, end) > HandStep)
                 {
                     widget.MoveTo(MoveTowards(hand.Position, end, HandStep));
-                    if (Runtime.Pointer.IsHeld)
+                    if (Runtime.Pointer.IsHeldInGame)
                     {
                         hand.SceneObject.SetActive(false);
                         repeat = false;
@@ -117,7 +117,7 @@ namespace Vantor
 
         private IEnumerator<Wait> CloseOnTouch()
         {
-            while (!Runtime.Pointer.IsHeld) yield return Wait.NextFrame;
+            while (!Runtime.Pointer.IsHeldInGame) yield return Wait.NextFrame;
             CloseAllTutorial();
         }
 
