@@ -16,6 +16,7 @@ public static class AdRevenueTracker
 
     private static bool _revenueEventRegistered;
     private static bool _isDebugBuild;
+    private static readonly CloudParameter[] Parameters = new CloudParameter[7];
 
     /// <summary>Has the registration run once after the first scene of <paramref name="runtime"/> has loaded.</summary>
     public static void RunAfterFirstScene(Runtime runtime)
@@ -44,20 +45,22 @@ public static class AdRevenueTracker
 
     private static void OnAdRevenuePaidEvent(string adUnitId, AdInfo impressionData)
     {
-        CloudParameter[] parameters =
-        [
-            new("ad_platform", "AppLovin"),
-            new("ad_source", impressionData.NetworkName),
-            new("ad_unit_name", impressionData.AdUnitIdentifier),
-            new("ad_format", impressionData.AdFormat),
-            new("value", impressionData.Revenue),
-            new("currency", "USD"),
-            new("ad_creative_id", impressionData.CreativeIdentifier),
-        ];
         if (!FirebaseController.IsFirebaseInitialized) return;
         if (!_isDebugBuild)
         {
+            // One array for every impression: the analytics service copies what it receives before returning,
+            // and the events arrive on the main thread only.
+            var parameters = Parameters;
+            parameters[0] = new("ad_platform", "AppLovin");
+            parameters[1] = new("ad_source", impressionData.NetworkName);
+            parameters[2] = new("ad_unit_name", impressionData.AdUnitIdentifier);
+            parameters[3] = new("ad_format", impressionData.AdFormat);
+            parameters[4] = new("value", impressionData.Revenue);
+            parameters[5] = new("currency", "USD");
+            parameters[6] = new("ad_creative_id", impressionData.CreativeIdentifier);
             AnalyticsServices.CloudAnalytics.LogEvent(EventName, parameters);
+            // Holds no strings of an old creative until the next impression.
+            Array.Clear(parameters);
             return;
         }
         Runtime.Current!.Log.Info("Firebase Ads :: " + impressionData.NetworkName + " : " + impressionData.AdUnitIdentifier + " : "

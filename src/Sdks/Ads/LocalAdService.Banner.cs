@@ -9,6 +9,8 @@ public partial class LocalAdService
     private readonly List<LocalBanner> bannerList = new();
     private int bannerErrorTurn;
     private LocalBanner? pressedBanner;
+    private readonly Dictionary<int, ErrorInfo> loadErrors = new();
+    private ErrorInfo? emptyUnitError;
 
     public event Action<string, AdInfo>? OnBannerAdLoadedEvent;
     public event Action<string, ErrorInfo>? OnBannerAdLoadFailedEvent;
@@ -73,23 +75,30 @@ public partial class LocalAdService
         banner.Loading = true;
         banner.NextLoadAt = double.PositiveInfinity;
         var format = settings.banner;
-        Post(() =>
+        // The format is kept with the banner, so the answer made once per banner sees the settings of this load:
+        // a periodic refresh posts no new callback.
+        banner.LoadingFormat = format;
+        Post(banner.LoadAnswer ??= () => CompleteBannerLoad(banner), format.latency);
+    }
+
+    private void CompleteBannerLoad(LocalBanner banner)
+    {
+        var format = banner.LoadingFormat!;
+        banner.LoadingFormat = null;
+        banner.Loading = false;
+        banner.Loads++;
+        if (format.refreshSeconds > 0) banner.NextLoadAt = clock.RealTime + format.refreshSeconds;
+        if (banner.AdUnitId.Length == 0 || !Draw(format.fillRate))
         {
-            banner.Loading = false;
-            banner.Loads++;
-            if (format.refreshSeconds > 0) banner.NextLoadAt = clock.RealTime + format.refreshSeconds;
-            if (banner.AdUnitId.Length == 0 || !Draw(format.fillRate))
-            {
-                var error = LoadError(banner.AdUnitId, format, ref bannerErrorTurn);
-                OnBannerAdLoadFailedEvent?.Invoke(banner.AdUnitId, error);
-                return;
-            }
-            var info = new AdInfo(banner.AdUnitId, AdFormats.Banner, format.networkName, $"{format.creativeId}-{banner.Loads}", format.revenue);
-            banner.Info = info;
-            banner.ImpressionCounted = false;
-            OnBannerAdLoadedEvent?.Invoke(banner.AdUnitId, info);
-            CountBannerImpression(banner);
-        }, format.latency);
+            var error = LoadError(banner.AdUnitId, format, ref bannerErrorTurn);
+            OnBannerAdLoadFailedEvent?.Invoke(banner.AdUnitId, error);
+            return;
+        }
+        var info = new AdInfo(banner.AdUnitId, AdFormats.Banner, format.networkName, $"{format.creativeId}-{banner.Loads}", format.revenue);
+        banner.Info = info;
+        banner.ImpressionCounted = false;
+        OnBannerAdLoadedEvent?.Invoke(banner.AdUnitId, info);
+        CountBannerImpression(banner);
     }
 
     /// <summary>A creative seen for the first time pays its impression.</summary>
@@ -97,7 +106,15 @@ public partial class LocalAdService
     {
         if (!banner.Visible || banner.Info is not { } info || banner.ImpressionCounted) return;
         banner.ImpressionCounted = true;
-        Post(() => OnBannerAdRevenuePaidEvent?.Invoke(banner.AdUnitId, info));
+        // Answers posted without delay are delivered in posting order, so the queue pairs each answer with its creative.
+        banner.PendingImpressions.Enqueue(info);
+        Post(banner.ImpressionAnswer ??= () => PayBannerImpression(banner));
+    }
+
+    private void PayBannerImpression(LocalBanner banner)
+    {
+        var info = banner.PendingImpressions.Dequeue();
+        OnBannerAdRevenuePaidEvent?.Invoke(banner.AdUnitId, info);
     }
 
     private void BannerFrame(Pointer pointer)
@@ -141,14 +158,22 @@ public partial class LocalAdService
 
     private ErrorInfo LoadError(string adUnitId, LocalAdFormatSettings format, ref int turn)
     {
-        if (string.IsNullOrEmpty(adUnitId)) return new ErrorInfo(AdErrorCodes.InvalidAdUnit, "The ad unit identifier is empty.");
-        int code = format.loadErrorCodes[turn++ % format.loadErrorCodes.Length];
-        return new ErrorInfo(code, code switch
+        if (string.IsNullOrEmpty(adUnitId)) return emptyUnitError ??= new ErrorInfo(AdErrorCodes.InvalidAdUnit, "The ad unit identifier is empty.");
+        return LoadErrorOf(format.loadErrorCodes[turn++ % format.loadErrorCodes.Length]);
+    }
+
+    // An error is immutable and its text fixed per code, so each code's is made once: a failed retry allocates nothing.
+    private ErrorInfo LoadErrorOf(int code)
+    {
+        if (loadErrors.TryGetValue(code, out var error)) return error;
+        error = new ErrorInfo(code, code switch
         {
             AdErrorCodes.NoFill => "No fill.",
             AdErrorCodes.NoNetwork => "No network connection.",
             AdErrorCodes.AdLoadFailed => "The networks failed to load an ad.",
             _ => "The load failed.",
         });
+        loadErrors.Add(code, error);
+        return error;
     }
 }

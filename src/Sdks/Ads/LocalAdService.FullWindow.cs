@@ -65,28 +65,35 @@ public partial class LocalAdService
     private void Load(Dictionary<string, AdSlot> slots, string adUnitId, string format)
     {
         adUnitId ??= "";
-        if (!slots.TryGetValue(adUnitId, out var slot)) slots.Add(adUnitId, slot = new AdSlot());
+        if (!slots.TryGetValue(adUnitId, out var slot)) slots.Add(adUnitId, slot = new AdSlot(adUnitId, format));
         // As the real service: a second request while one is on its way, or while an ad waits to be shown, is not made.
         if (slot.Loading || slot.Loaded is not null) return;
         slot.Loading = true;
         var fs = FormatSettings(format);
+        // The settings of this load stay with the slot, so the answer made once per slot serves every retry.
+        slot.LoadingSettings = fs;
+        Post(slot.LoadAnswer ??= () => CompleteLoad(slot), fs.latency);
+    }
+
+    private void CompleteLoad(AdSlot slot)
+    {
+        var fs = slot.LoadingSettings!;
+        slot.LoadingSettings = null;
+        string adUnitId = slot.AdUnitId, format = slot.Format;
         bool rewarded = format == AdFormats.Rewarded;
-        Post(() =>
+        slot.Loading = false;
+        slot.Loads++;
+        if (adUnitId.Length == 0 || !Draw(fs.fillRate))
         {
-            slot.Loading = false;
-            slot.Loads++;
-            if (adUnitId.Length == 0 || !Draw(fs.fillRate))
-            {
-                var error = rewarded ? LoadError(adUnitId, fs, ref rewardedErrorTurn) : LoadError(adUnitId, fs, ref interstitialErrorTurn);
-                if (rewarded) OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, error);
-                else OnInterstitialAdLoadFailedEvent?.Invoke(adUnitId, error);
-                return;
-            }
-            var info = new AdInfo(adUnitId, format, fs.networkName, $"{fs.creativeId}-{slot.Loads}", fs.revenue);
-            slot.Loaded = info;
-            if (rewarded) OnRewardedAdLoadedEvent?.Invoke(adUnitId, info);
-            else OnInterstitialAdLoadedEvent?.Invoke(adUnitId, info);
-        }, fs.latency);
+            var error = rewarded ? LoadError(adUnitId, fs, ref rewardedErrorTurn) : LoadError(adUnitId, fs, ref interstitialErrorTurn);
+            if (rewarded) OnRewardedAdLoadFailedEvent?.Invoke(adUnitId, error);
+            else OnInterstitialAdLoadFailedEvent?.Invoke(adUnitId, error);
+            return;
+        }
+        var info = new AdInfo(adUnitId, format, fs.networkName, $"{fs.creativeId}-{slot.Loads}", fs.revenue);
+        slot.Loaded = info;
+        if (rewarded) OnRewardedAdLoadedEvent?.Invoke(adUnitId, info);
+        else OnInterstitialAdLoadedEvent?.Invoke(adUnitId, info);
     }
 
     private void Show(Dictionary<string, AdSlot> slots, string adUnitId, string format, string? placement)
@@ -188,8 +195,12 @@ public partial class LocalAdService
         else Post(() => OnInterstitialAdHiddenEvent?.Invoke(info.AdUnitIdentifier, info));
     }
 
-    private sealed class AdSlot
+    private sealed class AdSlot(string adUnitId, string format)
     {
+        public readonly string AdUnitId = adUnitId;
+        public readonly string Format = format;
+        public Action? LoadAnswer;
+        public LocalAdFormatSettings? LoadingSettings;
         public bool Loading;
         public AdInfo? Loaded;
         public int Loads;

@@ -35,6 +35,12 @@ public sealed class LocalBanner
     internal double NextLoadAt { get; set; } = double.PositiveInfinity;
     internal bool ImpressionCounted { get; set; }
 
+    // The service's answers of this banner, made once so that a refresh allocates no callback.
+    internal Action? LoadAnswer { get; set; }
+    internal Action? ImpressionAnswer { get; set; }
+    internal LocalAdFormatSettings? LoadingFormat { get; set; }
+    internal Queue<AdInfo> PendingImpressions { get; } = new(2);
+
     /// <summary>The creative's rectangle on a screen of the given size.</summary>
     public ScreenRect Creative(float screenWidth, float screenHeight) => BannerLayout.Creative(Anchor, Adaptive, screenWidth, screenHeight);
 }

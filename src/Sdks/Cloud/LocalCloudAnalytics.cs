@@ -1,3 +1,4 @@
+using System.Buffers;
 using Snugbox.Sdks.Events;
 
 namespace Snugbox.Sdks.Cloud;
@@ -45,12 +46,20 @@ public sealed class LocalCloudAnalytics : ICloudAnalyticsSdk
     public void LogEvent(string name, params CloudParameter[] parameters)
     {
         if (!CollectionEnabled) return;
-        var fields = new EventField[parameters.Length];
-        for (int i = 0; i < parameters.Length; i++)
+        // The store turns the fields into text before returning, so a rented buffer serves every event.
+        var fields = ArrayPool<EventField>.Shared.Rent(parameters.Length);
+        try
         {
-            var p = parameters[i];
-            fields[i] = p.Number is double d ? EventField.Of(p.Name, d) : EventField.Of(p.Name, p.Text);
+            for (int i = 0; i < parameters.Length; i++)
+            {
+                var p = parameters[i];
+                fields[i] = p.Number is double d ? EventField.Of(p.Name, d) : EventField.Of(p.Name, p.Text);
+            }
+            context.Record(ServiceNames.CloudAnalytics, EventKinds.Event, name, fields.AsSpan(0, parameters.Length));
         }
-        context.Record(ServiceNames.CloudAnalytics, EventKinds.Event, name, fields);
+        finally
+        {
+            ArrayPool<EventField>.Shared.Return(fields, clearArray: true);
+        }
     }
 }
