@@ -99,3 +99,41 @@ public class LocalAdServiceAnswerTests
         Assert.True(ads.Runtime.IsGameCovered);
     }
 }
+
+public class LocalAdServiceRepeatTests
+{
+    [Fact]
+    public void Every_refreshed_banner_creative_pays_once_with_its_own_identifier()
+    {
+        using var ads = new AdHost(s => { s.banner.refreshSeconds = 2; s.banner.latency = 0.25; });
+        var paid = new List<string>();
+        ads.Local.OnBannerAdRevenuePaidEvent += (u, i) => paid.Add(u + " " + i.CreativeIdentifier + " " + i.Revenue.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        Assert.True(ads.StepUntil(() => paid.Count >= 4, 20f));
+        var unit = ads.Local.Banners[0].AdUnitId;
+        Assert.Equal([$"{unit} local-banner-1 0.0005", $"{unit} local-banner-2 0.0005", $"{unit} local-banner-3 0.0005", $"{unit} local-banner-4 0.0005"], paid.Take(4));
+    }
+
+    [Fact]
+    public void Failed_loads_report_the_codes_of_the_settings_in_turn_and_an_empty_unit_as_invalid()
+    {
+        using var ads = new AdHost(s => { s.interstitial.fillRate = 0; s.interstitial.latency = 0; s.interstitial.loadErrorCodes = [AdErrorCodes.NoFill, AdErrorCodes.NoNetwork, AdErrorCodes.InvalidAdUnit]; });
+        ads.Host.Step();
+        var local = ads.Local;
+        var failed = new List<string>();
+        local.OnInterstitialAdLoadFailedEvent += (u, e) => { if (u is "unit" or "") failed.Add($"'{u}' {e.Code} {e.Message}"); };
+        for (int i = 0; i < 4; i++)
+        {
+            local.LoadInterstitial("unit");
+            ads.Host.Step();
+        }
+        local.LoadInterstitial("");
+        ads.Host.Step();
+        Assert.Equal([
+            $"'unit' {AdErrorCodes.NoFill} No fill.",
+            $"'unit' {AdErrorCodes.NoNetwork} No network connection.",
+            $"'unit' {AdErrorCodes.InvalidAdUnit} The load failed.",
+            $"'unit' {AdErrorCodes.NoFill} No fill.",
+            $"'' {AdErrorCodes.InvalidAdUnit} The ad unit identifier is empty.",
+        ], failed);
+    }
+}
