@@ -78,8 +78,14 @@ public partial class LocalAdService
         // The format is kept with the banner, so the answer made once per banner sees the settings of this load:
         // a periodic refresh posts no new callback.
         banner.LoadingFormat = format;
-        Post(banner.LoadAnswer ??= () => CompleteBannerLoad(banner), format.latency);
+        Post(banner.LoadAnswer ??= LoadAnswerOf(banner), format.latency);
     }
+
+    // Apart from their callers: a lambda's captured state is allocated on entry to the method that makes it,
+    // even when the made answer is already cached.
+    private Action LoadAnswerOf(LocalBanner banner) => () => CompleteBannerLoad(banner);
+
+    private Action ImpressionAnswerOf(LocalBanner banner) => () => PayBannerImpression(banner);
 
     private void CompleteBannerLoad(LocalBanner banner)
     {
@@ -108,7 +114,7 @@ public partial class LocalAdService
         banner.ImpressionCounted = true;
         // Answers posted without delay are delivered in posting order, so the queue pairs each answer with its creative.
         banner.PendingImpressions.Enqueue(info);
-        Post(banner.ImpressionAnswer ??= () => PayBannerImpression(banner));
+        Post(banner.ImpressionAnswer ??= ImpressionAnswerOf(banner));
     }
 
     private void PayBannerImpression(LocalBanner banner)

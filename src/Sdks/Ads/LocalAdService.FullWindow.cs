@@ -72,8 +72,11 @@ public partial class LocalAdService
         var fs = FormatSettings(format);
         // The settings of this load stay with the slot, so the answer made once per slot serves every retry.
         slot.LoadingSettings = fs;
-        Post(slot.LoadAnswer ??= () => CompleteLoad(slot), fs.latency);
+        Post(slot.LoadAnswer ??= LoadAnswerOf(slot), fs.latency);
     }
+
+    // Apart from Load, whose every call would otherwise allocate the lambda's captured state.
+    private Action LoadAnswerOf(AdSlot slot) => () => CompleteLoad(slot);
 
     private void CompleteLoad(AdSlot slot)
     {

@@ -79,5 +79,5 @@ public sealed class LocalAnalytics : IAnalyticsSdk
         if (verbose) context.Runtime.Log.Info(string.Create(CultureInfo.InvariantCulture, $"[analytics] {kind} {name}"));
     }
 
-    private static string Name<T>(T value) where T : struct, Enum => value.ToString();
+    private static string Name<T>(T value) where T : struct, Enum => EnumNames<T>.Of(value);
 }
