@@ -257,12 +257,12 @@ internal sealed unsafe class FrameReplay : IDisposable
     }
 
     /// <summary>The recorded font rasterised as the game does it: same size, glyphs, padding, mipmaps and filter.</summary>
-    private static (Font Font, bool Owned) LoadFont(JsonElement spec)
+    private static (Font Font, bool Owned) LoadFont(JsonElement fontEntry)
     {
-        var file = spec.GetProperty("file");
+        var file = fontEntry.GetProperty("file");
         if (file.ValueKind == JsonValueKind.Null) return (Raylib.GetFontDefault(), false);
-        int size = spec.GetProperty("size").GetInt32(), padding = spec.GetProperty("padding").GetInt32();
-        int[] codepoints = spec.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).ToArray();
+        int size = fontEntry.GetProperty("size").GetInt32(), padding = fontEntry.GetProperty("padding").GetInt32();
+        int[] codepoints = fontEntry.GetProperty("codepoints").EnumerateArray().Select(e => e.GetInt32()).ToArray();
         byte[] data = File.ReadAllBytes(file.GetString()!);
         GlyphInfo* glyphs;
         fixed (byte* bytes = data)
