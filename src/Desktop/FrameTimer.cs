@@ -35,7 +35,7 @@ internal sealed class FrameTimer
     {
         frameStart = Stopwatch.GetTimestamp();
         if (firstStart == 0) firstStart = frameStart;
-        float delta = previousStart == 0 ? 1f / (targetFrameRate > 0 ? targetFrameRate : 60) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+        float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
         previousStart = frameStart;
         return delta;
     }

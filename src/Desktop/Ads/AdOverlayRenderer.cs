@@ -67,10 +67,9 @@ internal sealed class AdOverlayRenderer
         int remaining = (int)Math.Ceiling(ad.Remaining(now));
         string count = ad.RewardGranted ? "Reward granted"
             : countdown.Get(remaining, ad.IsRewarded, static (r, rewarded) => r <= 0 ? "" : rewarded ? $"Reward in {r} s" : $"{r} s");
-        var closeRect = FullWindowAdLayout.CloseButton(width, height);
-        text.DrawCentered(count, new System.Numerics.Vector2(width * 0.5f, closeRect.Center.Y), unit, RlColor.RayWhite);
-
         var close = FullWindowAdLayout.CloseButton(width, height);
+        text.DrawCentered(count, new System.Numerics.Vector2(width * 0.5f, close.Center.Y), unit, RlColor.RayWhite);
+
         bool canClose = ad.CanClose(now);
         var c = close.Center;
         float r = close.Width * 0.5f;

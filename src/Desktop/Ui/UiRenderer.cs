@@ -96,7 +96,8 @@ internal sealed unsafe class UiRenderer
                 source.Height *= fill;
                 break;
             case FillMethod.Radial360 when fill < 1f:
-                DrawPie(dest, fill, texture, texture is null ? null : textures.FileOf(image.Sprite!), tint);
+                // The file name only goes into a recorded frame; building it every frame would allocate.
+                DrawPie(dest, fill, texture, texture is null || FrameRecorder.Active is null ? null : textures.FileOf(image.Sprite!), tint);
                 return;
         }
 
@@ -183,7 +184,7 @@ internal sealed unsafe class UiRenderer
         {
             int option = dropdown.FirstShownRow + r;
             var row = new Vector4(own.X, own.Y + own.W * (r + 1), own.Z, own.W);
-            Raylib.DrawRectangleRec(new Rectangle(row.X, row.Y, row.Z, row.W), option == dropdown.Value ? selected : list);
+            Draw2D.Rect(new Rectangle(row.X, row.Y, row.Z, row.W), option == dropdown.Value ? selected : list);
             DrawString(dropdown.Options[option], TextAlignment.MiddleLeft, dropdown.FontSize, dropdown.TextColor, row with { X = row.X + inset, Z = row.Z - inset }, scale);
         }
     }

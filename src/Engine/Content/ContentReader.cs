@@ -54,9 +54,14 @@ internal sealed partial class ContentReader
     /// </summary>
     public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8)
     {
-        int bad = StrictJson.FirstInvalidUtf8(utf8.Span);
-        if (bad >= 0) throw new ContentException(file, $"not valid UTF-8 at byte {bad}");
-        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        try
+        {
+            utf8 = StrictJson.CheckUtf8(utf8);
+        }
+        catch (InvalidDataException e)
+        {
+            throw new ContentException(file, e.Message);
+        }
         JsonDocument document;
         try
         {

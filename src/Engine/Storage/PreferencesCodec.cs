@@ -51,17 +51,7 @@ internal static class PreferencesCodec
     /// </summary>
     public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> utf8)
     {
-        int badByte = StrictJson.FirstInvalidUtf8(utf8.Span);
-        if (badByte >= 0)
-        {
-            throw new InvalidDataException(FormattableString.Invariant($"not valid UTF-8 at byte {badByte}"));
-        }
-
-        // Editors on some systems add a byte order mark, which the JSON reader rejects.
-        if (utf8.Span.StartsWith("\uFEFF"u8))
-        {
-            utf8 = utf8[3..];
-        }
+        utf8 = StrictJson.CheckUtf8(utf8);
 
         using JsonDocument document = JsonDocument.Parse(utf8);
         JsonElement root = document.RootElement;

@@ -13,9 +13,6 @@ namespace Snugbox.Engine;
 /// </summary>
 internal static class StrictJson
 {
-    /// <summary>The most nested arrays and objects a document may hold, as the JSON reader counts them.</summary>
-    public const int MaxDepth = 64;
-
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
 
     /// <summary>The index of the first byte that is not part of valid UTF-8, or -1 when all of them are.</summary>
@@ -40,16 +37,22 @@ internal static class StrictJson
     }
 
     /// <summary>
+    /// Checks that the bytes are strict UTF-8 and returns them without a leading byte order mark (editors on some
+    /// systems add one, which the JSON reader rejects).
+    /// </summary>
+    /// <exception cref="InvalidDataException">"not valid UTF-8 at byte N".</exception>
+    public static ReadOnlyMemory<byte> CheckUtf8(ReadOnlyMemory<byte> utf8)
+    {
+        int bad = FirstInvalidUtf8(utf8.Span);
+        if (bad >= 0) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"not valid UTF-8 at byte {bad}"));
+        return utf8.Span.StartsWith("\uFEFF"u8) ? utf8[3..] : utf8;
+    }
+
+    /// <summary>
     /// Decodes strict UTF-8 (a leading byte order mark is dropped).
     /// </summary>
     /// <exception cref="InvalidDataException">"not valid UTF-8 at byte N".</exception>
-    public static string DecodeUtf8(ReadOnlySpan<byte> utf8)
-    {
-        int bad = FirstInvalidUtf8(utf8);
-        if (bad >= 0) throw new InvalidDataException(string.Create(CultureInfo.InvariantCulture, $"not valid UTF-8 at byte {bad}"));
-        if (utf8.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
-        return StrictUtf8.GetString(utf8);
-    }
+    public static string DecodeUtf8(ReadOnlyMemory<byte> utf8) => StrictUtf8.GetString(CheckUtf8(utf8).Span);
 
     /// <summary>
     /// Encodes text to UTF-8 for the JSON parser.
@@ -78,29 +81,53 @@ internal static class StrictJson
     public static string? FindUndecodable(JsonElement root, string rootPath, out string path)
     {
         path = rootPath;
-        switch (root.ValueKind)
+        // The path is only put together when there is a problem: every document is checked, few fail.
+        List<string>? trail = null;
+        string? problem = Find(root, ref trail);
+        if (problem is null) return null;
+        var sb = new StringBuilder(rootPath);
+        for (int i = trail!.Count - 1; i >= 0; i--) sb.Append(trail[i]);
+        path = sb.ToString();
+        return problem;
+    }
+
+    // On a problem, the path segments from the problem up to the root are added to trail, innermost first.
+    private static string? Find(JsonElement element, ref List<string>? trail)
+    {
+        switch (element.ValueKind)
         {
             case JsonValueKind.String:
-                return Decodes(root) ? null : "the string holds an unpaired surrogate escape or bytes that are not UTF-8";
+                if (Decodes(element)) return null;
+                trail = [];
+                return "the string holds an unpaired surrogate escape or bytes that are not UTF-8";
             case JsonValueKind.Array:
                 int index = 0;
-                foreach (var item in root.EnumerateArray())
+                foreach (var item in element.EnumerateArray())
                 {
-                    string? problem = FindUndecodable(item, string.Create(CultureInfo.InvariantCulture, $"{rootPath}[{index++}]"), out path);
-                    if (problem is not null) return problem;
+                    string? problem = Find(item, ref trail);
+                    if (problem is not null)
+                    {
+                        trail!.Add(string.Create(CultureInfo.InvariantCulture, $"[{index}]"));
+                        return problem;
+                    }
+                    index++;
                 }
                 return null;
             case JsonValueKind.Object:
                 int position = 0;
-                foreach (var member in root.EnumerateObject())
+                foreach (var member in element.EnumerateObject())
                 {
                     if (!TryName(member, out string name))
                     {
-                        path = string.Create(CultureInfo.InvariantCulture, $"{rootPath} (member {position})");
+                        trail = [string.Create(CultureInfo.InvariantCulture, $" (member {position})")];
                         return "a member name holds an unpaired surrogate escape or bytes that are not UTF-8";
                     }
-                    string? problem = FindUndecodable(member.Value, rootPath + "." + name, out path);
-                    if (problem is not null) return problem;
+                    string? problem = Find(member.Value, ref trail);
+                    if (problem is not null)
+                    {
+                        trail!.Add("." + name);
+                        return problem;
+                    }
                     position++;
                 }
                 return null;

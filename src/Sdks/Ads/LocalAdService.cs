@@ -88,13 +88,7 @@ public partial class LocalAdService : IFrameService
     public void SetIsAgeRestrictedUser(bool isAgeRestrictedUser) => IsAgeRestrictedUser = isAgeRestrictedUser;
 
     /// <summary>True when a press at <paramref name="pixel"/> belongs to the service (a full-window ad, or a shown banner's creative).</summary>
-    public bool CapturesPress(Vector2 pixel)
-    {
-        if (Showing is not null) return true;
-        foreach (var banner in banners.Values)
-            if (banner.Visible && banner.Creative(app.ScreenWidth, app.ScreenHeight).Contains(pixel)) return true;
-        return false;
-    }
+    public bool CapturesPress(Vector2 pixel) => Showing is not null || BannerAt(pixel) is not null;
 
     public void Frame(Runtime runtime)
     {
