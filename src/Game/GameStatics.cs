@@ -21,10 +21,6 @@ public static class GameStatics
 
         AdManager.ResetProcessState();
         SdkManager._isDebugBuild = false;
-        GASettings.Dispose();
-        AppSettings.Dispose();
-        AdSettings.Dispose();
-        AdjustSettings.Dispose();
         ConsentManager.Reset();
         FirebaseController.ResetProcessState();
         Logger.ResetProcessState();

@@ -7,7 +7,7 @@ namespace Corvello
     public sealed partial class SdkManager
     {
         /// <summary>The A/B assignment that is cleared each time the analytics service starts.</summary>
-        public const string TestAAssignmentKey = "AssignedGroup_TestA";
+        public const string TestAAssignmentKey = ABManager.AssignmentKeyPrefix + "TestA";
 
         /// <summary>Name of the object that carries the attribution service's component.</summary>
         public const string AttributionObjectName = "Adjust";

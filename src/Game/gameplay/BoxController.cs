@@ -111,19 +111,22 @@ public class BoxController : StatedMonoBehaviour
         TurnLids(Angles.FromEuler(ShutAngle, 0f, 0f), Angles.FromEuler(-ShutAngle, 0f, 0f));
     }
 
+    /// <summary>How many of the box's objects sit in their place now.</summary>
+    public int PlacedCount()
+    {
+        int placed = 0;
+        for (int i = 0; i < controllers.Length; i++)
+            if (controllers[i].attached) placed++;
+        return placed;
+    }
+
     private void CheckBox()
     {
         // Once complete, the box no longer listens to its objects (they lose their controllers).
         if (completing) return;
-        int placed = 0;
-        bool anyMisplaced = false;
-        for (int i = 0; i < controllers.Length; i++)
-        {
-            if (controllers[i].attached) placed++;
-            else anyMisplaced = true;
-        }
+        int placed = PlacedCount();
         GameManager.instance?.ui?.progressUI?.SetFill(placed);
-        if (!anyMisplaced)
+        if (placed == controllers.Length)
         {
             completing = true;
             StartRoutine(Complete());

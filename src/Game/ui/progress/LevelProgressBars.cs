@@ -81,10 +81,7 @@ public class LevelProgressBars : Component
     {
         if (stepBar is null || level is null || current >= stepBar.Steps.Count) return;
         if (level.boxes[current].Get<BoxController>() is not { controllers.Length: > 0 } box) return;
-        int placed = 0;
-        foreach (var c in box.controllers)
-            if (c.attached) placed++;
-        stepBar.SetCurrentLevel(current, placed / (float)box.controllers.Length, false, true);
+        stepBar.SetCurrentLevel(current, box.PlacedCount() / (float)box.controllers.Length, false, true);
     }
 
     private void Advance()
