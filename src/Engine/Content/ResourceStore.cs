@@ -176,10 +176,10 @@ public sealed class ResourceStore
         {
             if (s.ValueKind != JsonValueKind.String) throw new ContentException(rel, $"$.scenes[{i}]", "expected a scene name");
             string name = s.GetString()!;
-            if (ContentFiles.Inside(ScenesFolder, name, ".json") is null)
-                throw new ContentException(rel, $"$.scenes[{i}]", $"'{Shorten(name)}' is not a scene name: {ContentFiles.PathProblem(name) ?? "it leads out of the scenes folder"}");
+            string sceneFile = ContentFiles.Inside(ScenesFolder, name, ".json")
+                ?? throw new ContentException(rel, $"$.scenes[{i}]", NotASceneName(name));
             if (names.Contains(name)) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' is listed twice");
-            if (!File.Exists(SceneFile(name))) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' has no file scenes/{name}.json");
+            if (!File.Exists(sceneFile)) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' has no file scenes/{name}.json");
             names.Add(name);
             i++;
         }
@@ -191,7 +191,10 @@ public sealed class ResourceStore
     /// <exception cref="ContentException">The name would lead outside the scenes folder.</exception>
     public string SceneFile(string sceneName) =>
         ContentFiles.Inside(ScenesFolder, sceneName, ".json")
-        ?? throw new ContentException("build.json", $"'{Shorten(sceneName)}' is not a scene name: {ContentFiles.PathProblem(sceneName) ?? "it leads out of the scenes folder"}");
+        ?? throw new ContentException("build.json", NotASceneName(sceneName));
+
+    private static string NotASceneName(string name) =>
+        $"'{Shorten(name)}' is not a scene name: {ContentFiles.PathProblem(name) ?? "it leads out of the scenes folder"}";
 
     /// <summary>A path relative to the content folder, for messages.</summary>
     public string RelativeName(string file) => Path.GetRelativePath(ContentRoot, file).Replace('\\', '/');
@@ -203,9 +206,10 @@ public sealed class ResourceStore
 
     private string? FindResourceFile(string path)
     {
-        string folder = Path.Combine(ContentRoot, "resources");
+        // Checked once: an extension appended to a path inside the folder cannot lead out of it.
+        if (ContentFiles.Inside(Path.Combine(ContentRoot, "resources"), path) is not { } full) return null;
         foreach (var extension in (string[])[".json", ".txt", ""])
-            if (ContentFiles.Inside(folder, path, extension) is { } c && File.Exists(c)) return c;
+            if (File.Exists(full + extension)) return full + extension;
         return null;
     }
 
