@@ -29,7 +29,6 @@ public class EventStoreBenchmarks
     public void Cleanup()
     {
         store.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         Directory.Delete(folder, recursive: true);
     }
 

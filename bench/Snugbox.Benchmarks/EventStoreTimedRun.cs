@@ -29,7 +29,6 @@ public static class EventStoreTimedRun
         }
         finally
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             Directory.Delete(folder, recursive: true);
         }
     }

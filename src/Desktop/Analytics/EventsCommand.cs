@@ -26,9 +26,10 @@ internal static class EventsCommand
             FunnelReport.Write(file, options.EventsLevel, options.EventsCsv, Console.Out);
             return 0;
         }
-        catch (Microsoft.Data.Sqlite.SqliteException e)
+        catch (EventStoreException e)
         {
-            Console.Error.WriteLine($"The event store {file} cannot be read: {e.Message}");
+            // The message names the file and what SQLite found wrong with it.
+            Console.Error.WriteLine(e.Message);
             return 1;
         }
     }

@@ -63,7 +63,6 @@ public class AnalyticsServiceSettingsTests
 
         public void Dispose()
         {
-            Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
             try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
         }
     }

@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Snugbox.Sdks.Events;
 using Xunit;
 
@@ -23,6 +24,55 @@ public sealed class EventStoreTests : IDisposable
         Assert.Equal("""{"level_name":"Level-0007","value":0.25,"none":null}""", rows[1].Fields);
         Assert.Equal(new DateTime(2026, 1, 2, 3, 4, 5, DateTimeKind.Utc), rows[0].Time);
         Assert.Equal(rows[0].Session, rows[1].Session);
+    }
+
+    public static TheoryData<string, EventField[], string> OddValues => new()
+    {
+        { "", [EventField.Of("adUnit", "")], """{"adUnit":""}""" },
+        { "Niveau-été ✓", [EventField.Of("text", "café ✓")], """{"text":"caf\u00E9 \u2713"}""" },
+        { "odd numbers", [EventField.Of("nan", double.NaN), EventField.Of("up", double.PositiveInfinity), EventField.Of("down", double.NegativeInfinity)],
+            """{"nan":"NaN","up":"Infinity","down":"-Infinity"}""" },
+    };
+
+    [Theory]
+    [MemberData(nameof(OddValues))]
+    public void Empty_text_non_ascii_text_and_non_finite_numbers_are_stored_as_given(string name, EventField[] values, string fields)
+    {
+        using (var store = new EventStore(File)) store.Record("", "design", name, values);
+        var row = Assert.Single(EventStore.ReadAll(File));
+        Assert.Equal(("", name, fields), (row.Service, row.Name, row.Fields));
+    }
+
+    [Fact]
+    public void The_recent_events_keep_their_own_copy_while_the_store_reuses_its_rows()
+    {
+        var recent = new RecentEvents();
+        using var store = new EventStore(File);
+        store.Recorded += recent.Add;
+        for (int i = 0; i < 3; i++) store.Record("ads", "check", "c" + i, EventField.Of("n", i));
+        store.Flush();
+        var shownBefore = recent.Of("ads").ToList();
+        // Many more events, of this and another service, after the first rows went back to the store's pool.
+        for (int i = 3; i < 200; i++)
+        {
+            store.Record("analytics", "design", "other", EventField.Of("long", new string('x', i)));
+            store.Record("ads", "check", "c" + i, EventField.Of("n", i));
+            if (i % 50 == 0) store.Flush();
+        }
+        store.Flush();
+        Assert.Equal(["c0 {\"n\":0}", "c1 {\"n\":1}", "c2 {\"n\":2}"], shownBefore.Select(e => e.Name + " " + e.Fields));
+        Assert.Equal(Enumerable.Range(194, 6).Select(i => $"c{i} {{\"n\":{i}}}"), recent.Of("ads").Select(e => e.Name + " " + e.Fields));
+        Assert.Equal(new string('x', 199), JsonDocument.Parse(recent.Of("analytics").Last().Fields).RootElement.GetProperty("long").GetString());
+    }
+
+    [Fact]
+    public void A_file_that_is_not_a_store_is_reported_with_its_path()
+    {
+        Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllText(File, "these are not the rows you are looking for, nor any database at all");
+        var e = Assert.Throws<EventStoreException>(() => EventStore.ReadAll(File));
+        Assert.Contains(File, e.Message, StringComparison.Ordinal);
+        Assert.Contains("not a database", e.Message, StringComparison.Ordinal);
     }
 
     [Fact]
@@ -65,7 +115,6 @@ public sealed class EventStoreTests : IDisposable
 
     public void Dispose()
     {
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         try { Directory.Delete(folder, recursive: true); } catch (IOException) { }
     }
 }

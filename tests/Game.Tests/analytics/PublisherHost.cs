@@ -60,7 +60,6 @@ internal sealed class PublisherHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        Microsoft.Data.Sqlite.SqliteConnection.ClearAllPools();
         GameStatics.Reset();
         if (ownedContent is not null) Directory.Delete(ownedContent, recursive: true);
     }

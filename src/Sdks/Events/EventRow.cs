@@ -1,0 +1,18 @@
+using System.Buffers;
+
+namespace Snugbox.Sdks.Events;
+
+/// <summary>
+/// A row queued for the store's writer: the event's values, its fields already encoded as UTF-8 JSON into a
+/// buffer the row keeps. Rows are pooled, so recording an event allocates nothing once the pool is warm.
+/// </summary>
+internal sealed class EventRow
+{
+    public DateTime Time;
+    public string Service = "";
+    public string Kind = "";
+    public string Name = "";
+
+    /// <summary>The fields' JSON; its capacity stays with the row from one event to the next.</summary>
+    public ArrayBufferWriter<byte> Fields { get; } = new(256);
+}
