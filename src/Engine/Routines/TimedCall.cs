@@ -1,15 +1,21 @@
 namespace Snugbox.Engine;
 
-/// <summary>A pending call of a component operation by name after a delay in game time; cancel through its handle.</summary>
-public sealed class TimedCall
+/// <summary>
+/// The handle of a call of a component operation by name after a delay in game time; cancel through it. The
+/// queue reuses the memory of calls that are over, so a handle kept after its call ran stays done: it never
+/// sees or cancels a later call.
+/// </summary>
+public readonly struct TimedCall
 {
-    internal TimedCall(Component owner, string operation, Action? action, double dueTime, long queuedFrame)
+    private readonly TimedCallSlot? slot;
+    private readonly int generation;
+
+    internal TimedCall(Component owner, string operation, TimedCallSlot? slot)
     {
         Owner = owner;
         Operation = operation;
-        Action = action;
-        DueTime = dueTime;
-        QueuedFrame = queuedFrame;
+        this.slot = slot;
+        generation = slot?.Generation ?? 0;
     }
 
     public Component Owner { get; }
@@ -17,13 +23,12 @@ public sealed class TimedCall
     /// <summary>Name of the operation to call.</summary>
     public string Operation { get; }
 
-    internal Action? Action { get; }
-    internal double DueTime { get; }
-    internal long QueuedFrame { get; }
-
-    /// <summary>True once the call has run or was cancelled.</summary>
-    public bool IsDone { get; internal set; }
+    /// <summary>True once the call has run or was cancelled (at once for an operation that does not exist).</summary>
+    public bool IsDone => slot is null || slot.Generation != generation || slot.IsDone;
 
     /// <summary>Cancels the call if it has not run yet.</summary>
-    public void Cancel() => IsDone = true;
+    public void Cancel()
+    {
+        if (!IsDone) slot!.IsDone = true;
+    }
 }

@@ -1,4 +1,3 @@
-using System.Buffers;
 using Snugbox.Sdks.Events;
 
 namespace Snugbox.Sdks.Cloud;
@@ -11,6 +10,9 @@ public sealed class LocalCloudAnalytics : ICloudAnalyticsSdk
 {
     private readonly LocalServiceContext context;
     private readonly Dictionary<string, string> userProperties = new(StringComparer.Ordinal);
+    // The fields of the event being logged; the store turns them into text before returning, so one buffer
+    // serves every event (the shared pool may trim its arrays and hand out new ones).
+    private EventField[] fields = new EventField[8];
 
     public LocalCloudAnalytics(LocalServiceContext context) => this.context = context;
 
@@ -43,23 +45,25 @@ public sealed class LocalCloudAnalytics : ICloudAnalyticsSdk
         context.Record(ServiceNames.CloudAnalytics, EventKinds.UserProperty, name, EventField.Of("value", value));
     }
 
+    /// <summary>Keeps the event with its parameters in their order, while collecting. Main thread only.</summary>
     public void LogEvent(string name, params CloudParameter[] parameters)
     {
         if (!CollectionEnabled) return;
-        // The store turns the fields into text before returning, so a rented buffer serves every event.
-        var fields = ArrayPool<EventField>.Shared.Rent(parameters.Length);
+        if (parameters.Length > fields.Length) fields = new EventField[parameters.Length];
+        var span = fields.AsSpan(0, parameters.Length);
         try
         {
             for (int i = 0; i < parameters.Length; i++)
             {
                 var p = parameters[i];
-                fields[i] = p.Number is double d ? EventField.Of(p.Name, d) : EventField.Of(p.Name, p.Text);
+                span[i] = p.Number is double d ? EventField.Of(p.Name, d) : EventField.Of(p.Name, p.Text);
             }
-            context.Record(ServiceNames.CloudAnalytics, EventKinds.Event, name, fields.AsSpan(0, parameters.Length));
+            context.Record(ServiceNames.CloudAnalytics, EventKinds.Event, name, span);
         }
         finally
         {
-            ArrayPool<EventField>.Shared.Return(fields, clearArray: true);
+            // Holds no caller's strings until the next event.
+            span.Clear();
         }
     }
 }

@@ -14,5 +14,6 @@ internal sealed class EventRow
     public string Name = "";
 
     /// <summary>The fields' JSON; its capacity stays with the row from one event to the next.</summary>
-    public ArrayBufferWriter<byte> Fields { get; } = new(256);
+    /// <remarks>Room for the fields of every event the game sends, so that a row seldom grows on a frame.</remarks>
+    public ArrayBufferWriter<byte> Fields { get; } = new(1024);
 }

@@ -20,6 +20,10 @@ public sealed partial class EventStore : IDisposable
     // Rows kept for reuse: enough for any game's pace; a burst beyond it allocates rows the collector takes back.
     private const int MaxPooled = 1024;
 
+    // Made up front, so that the first events of a run, and a frame that records several while the writer is
+    // still committing earlier ones, find rows ready.
+    private const int Prepared = 32;
+
     private static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
 
     private readonly BlockingCollection<EventRow> queue = new(new ConcurrentQueue<EventRow>());
@@ -42,6 +46,7 @@ public sealed partial class EventStore : IDisposable
     {
         Path = path;
         this.now = now ?? SystemClock;
+        for (int i = 0; i < Prepared; i++) pool.Push(new EventRow());
         Session = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "event store writer" };
         writer.Start();

@@ -31,7 +31,8 @@ internal sealed class RecentEventRing(int capacity)
     {
         private DateTime time;
         private string session = "", service = "", kind = "", name = "";
-        private byte[] fields = new byte[128];
+        // Room for the fields of the events the services send, so that following them seldom grows a slot.
+        private byte[] fields = new byte[512];
         private int length;
         private StoredEvent? made;
 

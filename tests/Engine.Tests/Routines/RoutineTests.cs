@@ -157,6 +157,23 @@ public class RoutineTests
     }
 
     [Fact]
+    public void A_kept_handle_of_a_call_that_ran_neither_sees_nor_cancels_a_later_call()
+    {
+        using var game = new TestGame();
+        var caller = game.Create().Add<Caller>();
+        var first = caller.CallLater("Ping", 0f);
+        game.Step();
+        // The queue reuses the first call's memory for this one.
+        var second = caller.CallLater("Ping", 0f);
+        Assert.True(first.IsDone);
+        first.Cancel();
+        Assert.False(second.IsDone);
+        game.Step();
+        Assert.Equal(2, caller.Calls);
+        Assert.True(second.IsDone);
+    }
+
+    [Fact]
     public void Timed_calls_freeze_with_game_time()
     {
         using var game = new TestGame();
