@@ -40,7 +40,7 @@ namespace Corvello
         private void Impression(string adUnitId, AdInfo info) => store.Record(Service, EventKinds.Impression, info.AdFormat,
             EventField.Of("network", info.NetworkName),
             EventField.Of("adUnit", adUnitId),
-            EventField.Of("creative", info.CreativeIdentifier),
+            EventField.Of("creative", info.Creative),
             EventField.Of("revenue", info.Revenue));
     }
 }

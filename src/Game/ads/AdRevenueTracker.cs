@@ -57,7 +57,7 @@ public static class AdRevenueTracker
             parameters[3] = new("ad_format", impressionData.AdFormat);
             parameters[4] = new("value", impressionData.Revenue);
             parameters[5] = new("currency", "USD");
-            parameters[6] = new("ad_creative_id", impressionData.CreativeIdentifier);
+            parameters[6] = new("ad_creative_id", impressionData.Creative);
             AnalyticsServices.CloudAnalytics.LogEvent(EventName, parameters);
             // Holds no strings of an old creative until the next impression.
             Array.Clear(parameters);

@@ -9,8 +9,6 @@ public partial class LocalAdService
     private readonly List<LocalBanner> bannerList = new();
     private int bannerErrorTurn;
     private LocalBanner? pressedBanner;
-    private readonly Dictionary<int, ErrorInfo> loadErrors = new();
-    private ErrorInfo? emptyUnitError;
 
     public event Action<string, AdInfo>? OnBannerAdLoadedEvent;
     public event Action<string, ErrorInfo>? OnBannerAdLoadFailedEvent;
@@ -100,7 +98,7 @@ public partial class LocalAdService
             OnBannerAdLoadFailedEvent?.Invoke(banner.AdUnitId, error);
             return;
         }
-        var info = new AdInfo(banner.AdUnitId, AdFormats.Banner, format.networkName, $"{format.creativeId}-{banner.Loads}", format.revenue);
+        var info = new AdInfo(banner.AdUnitId, AdFormats.Banner, format.networkName, new NumberedName(format.creativeId, banner.Loads), format.revenue);
         banner.Info = info;
         banner.ImpressionCounted = false;
         OnBannerAdLoadedEvent?.Invoke(banner.AdUnitId, info);
@@ -164,22 +162,15 @@ public partial class LocalAdService
 
     private ErrorInfo LoadError(string adUnitId, LocalAdFormatSettings format, ref int turn)
     {
-        if (string.IsNullOrEmpty(adUnitId)) return emptyUnitError ??= new ErrorInfo(AdErrorCodes.InvalidAdUnit, "The ad unit identifier is empty.");
+        if (string.IsNullOrEmpty(adUnitId)) return new ErrorInfo(AdErrorCodes.InvalidAdUnit, "The ad unit identifier is empty.");
         return LoadErrorOf(format.loadErrorCodes[turn++ % format.loadErrorCodes.Length]);
     }
 
-    // An error is immutable and its text fixed per code, so each code's is made once: a failed retry allocates nothing.
-    private ErrorInfo LoadErrorOf(int code)
+    private static ErrorInfo LoadErrorOf(int code) => new(code, code switch
     {
-        if (loadErrors.TryGetValue(code, out var error)) return error;
-        error = new ErrorInfo(code, code switch
-        {
-            AdErrorCodes.NoFill => "No fill.",
-            AdErrorCodes.NoNetwork => "No network connection.",
-            AdErrorCodes.AdLoadFailed => "The networks failed to load an ad.",
-            _ => "The load failed.",
-        });
-        loadErrors.Add(code, error);
-        return error;
-    }
+        AdErrorCodes.NoFill => "No fill.",
+        AdErrorCodes.NoNetwork => "No network connection.",
+        AdErrorCodes.AdLoadFailed => "The networks failed to load an ad.",
+        _ => "The load failed.",
+    });
 }

@@ -93,7 +93,7 @@ public partial class LocalAdService
             else OnInterstitialAdLoadFailedEvent?.Invoke(adUnitId, error);
             return;
         }
-        var info = new AdInfo(adUnitId, format, fs.networkName, $"{fs.creativeId}-{slot.Loads}", fs.revenue);
+        var info = new AdInfo(adUnitId, format, fs.networkName, new NumberedName(fs.creativeId, slot.Loads), fs.revenue);
         slot.Loaded = info;
         if (rewarded) OnRewardedAdLoadedEvent?.Invoke(adUnitId, info);
         else OnInterstitialAdLoadedEvent?.Invoke(adUnitId, info);
@@ -105,7 +105,7 @@ public partial class LocalAdService
         bool rewarded = format == AdFormats.Rewarded;
         slots.TryGetValue(adUnitId, out var slot);
         var loaded = slot?.Loaded;
-        if (Showing is not null || loaded is null)
+        if (Showing is not null || loaded is not { } ready)
         {
             var error = Showing is not null
                 ? new ErrorInfo(AdErrorCodes.FullscreenAdAlreadyShowing, "Another full-window ad is on screen.")
@@ -115,7 +115,7 @@ public partial class LocalAdService
             return;
         }
         slot!.Loaded = null;
-        var info = loaded with { Placement = placement ?? "" };
+        var info = ready with { Placement = placement ?? "" };
         var fs = FormatSettings(format);
         if (Draw(fs.displayFailRate))
         {

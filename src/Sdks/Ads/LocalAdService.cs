@@ -101,5 +101,5 @@ public partial class LocalAdService : IFrameService
 
     private bool Draw(double rate) => rate > 0 && random.NextDouble() < rate;
 
-    private static AdInfo Placeholder(string adUnitId, string format) => new(adUnitId ?? "", format, "", "", 0);
+    private static AdInfo Placeholder(string adUnitId, string format) => new(adUnitId ?? "", format, "", default, 0);
 }

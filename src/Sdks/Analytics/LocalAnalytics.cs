@@ -68,7 +68,7 @@ public sealed class LocalAnalytics : IAnalyticsSdk
     private void OnImpression(string adUnitId, AdInfo i)
     {
         Record(EventKinds.Impression, i.AdFormat, EventField.Of("network", i.NetworkName), EventField.Of("adUnit", adUnitId),
-            EventField.Of("revenue", i.Revenue), EventField.Of("creative", i.CreativeIdentifier));
+            EventField.Of("revenue", i.Revenue), EventField.Of("creative", i.Creative));
     }
 
     private void Record(string kind, string name, params ReadOnlySpan<EventField> fields)

@@ -56,7 +56,7 @@ public sealed class LocalCloudAnalytics : ICloudAnalyticsSdk
             for (int i = 0; i < parameters.Length; i++)
             {
                 var p = parameters[i];
-                span[i] = p.Number is double d ? EventField.Of(p.Name, d) : EventField.Of(p.Name, p.Text);
+                span[i] = p.Number is double d ? EventField.Of(p.Name, d) : p.Numbered is { } n ? EventField.Of(p.Name, n) : EventField.Of(p.Name, p.Text);
             }
             context.Record(ServiceNames.CloudAnalytics, EventKinds.Event, name, span);
         }

@@ -139,11 +139,20 @@ public sealed partial class EventStore : IDisposable
         {
             if (f.Number is double d && double.IsFinite(d)) json.WriteNumber(f.Name, d);
             else if (f.Number is double odd) json.WriteString(f.Name, NonFinite(odd));
+            else if (f.Numbered is { } numbered) WriteNumbered(json, f.Name, numbered);
             else if (f.Text is null) json.WriteNull(f.Name);
             else json.WriteString(f.Name, f.Text);
         }
         json.WriteEndObject();
         json.Flush();
+    }
+
+    private static void WriteNumbered(Utf8JsonWriter json, string name, NumberedName value)
+    {
+        char[]? large = null;
+        Span<char> text = value.Name.Length <= 128 ? stackalloc char[160] : (large = new char[value.Name.Length + 16]);
+        value.TryFormat(text, out int length);
+        json.WriteString(name, text[..length]);
     }
 
     // JSON has no NaN or infinity: they are stored as the text the invariant culture gives them.

@@ -87,6 +87,11 @@ public class AdReportingTests
         Assert.True(at.All(i => i >= 0) && at.SequenceEqual(at.Order()), fields);
         Assert.Contains("AppLovin", fields, StringComparison.Ordinal);
         Assert.Contains("USD", fields, StringComparison.Ordinal);
+        // The creative is recorded from its parts by every writer: the cloud event, the ads journal, analytics.
+        Assert.Contains("\"ad_creative_id\":\"local-banner-1\"", fields, StringComparison.Ordinal);
+        var firstOfEach = host.Stored().Where(e => e.Kind == EventKinds.Impression).GroupBy(e => e.Service).Select(g => g.First().Fields).ToList();
+        Assert.Equal(2, firstOfEach.Count);
+        Assert.All(firstOfEach, f => Assert.Contains("\"creative\":\"local-banner-1\"", f, StringComparison.Ordinal));
     }
 
     [Fact]
