@@ -49,13 +49,27 @@ public sealed class ServiceCallbacks
         }
         if (due.Count == 0) return;
         pending.RemoveRange(kept, pending.Count - kept);
-        if (due.Count > 1) due.Sort(static (a, b) => a.Due != b.Due ? a.Due.CompareTo(b.Due) : a.Sequence.CompareTo(b.Sequence));
+        SortByDueTime(due);
         for (int i = 0; i < due.Count; i++)
         {
             try { due[i].Callback(); }
             catch (Exception e) { log.Error("a service callback failed: " + e); }
         }
         due.Clear();
+    }
+
+    // By due time, then posting order. An insertion sort: a delivery holds a few answers, mostly in order already,
+    // and it needs no comparison delegate (whose first use would allocate on a frame).
+    private static void SortByDueTime(List<Entry> entries)
+    {
+        for (int i = 1; i < entries.Count; i++)
+        {
+            var entry = entries[i];
+            int j = i - 1;
+            for (; j >= 0 && (entries[j].Due > entry.Due || (entries[j].Due == entry.Due && entries[j].Sequence > entry.Sequence)); j--)
+                entries[j + 1] = entries[j];
+            entries[j + 1] = entry;
+        }
     }
 
     private readonly record struct Entry(double Due, long Frame, long Sequence, Action Callback);
