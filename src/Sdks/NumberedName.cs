@@ -17,7 +17,14 @@ public readonly record struct NumberedName(string Name, int Number) : ISpanForma
     /// <summary>Writes the text into <paramref name="destination"/>; false when it does not fit.</summary>
     public bool TryFormat(Span<char> destination, out int charsWritten, ReadOnlySpan<char> format = default, IFormatProvider? provider = null)
     {
+        // By hand rather than through an interpolated string: its generic appends may box the number.
         charsWritten = 0;
-        return Name is null || destination.TryWrite(CultureInfo.InvariantCulture, $"{Name}-{Number}", out charsWritten);
+        if (Name is null) return true;
+        if (destination.Length <= Name.Length) return false;
+        Name.CopyTo(destination);
+        destination[Name.Length] = '-';
+        if (!Number.TryFormat(destination[(Name.Length + 1)..], out int digits, default, CultureInfo.InvariantCulture)) return false;
+        charsWritten = Name.Length + 1 + digits;
+        return true;
     }
 }
