@@ -7,7 +7,7 @@ namespace Snugbox.Benchmarks;
 /// <summary>
 /// A timed run of the event store, printed as figures: events per second written (queued and committed), and
 /// the longest single record call on the calling thread, once for a burst and once at a game's pace (a few
-/// events per 16 ms frame). Run with <c>-- eventstore</c>.
+/// events per 16 ms frame, with the bytes allocated per event there). Run with <c>-- eventstore</c>.
 /// </summary>
 public static class EventStoreTimedRun
 {
@@ -53,6 +53,8 @@ public static class EventStoreTimedRun
     private static void Paced(EventStore store, int frames, int perFrame, TextWriter output)
     {
         var spent = new double[frames];
+        // Every thread's allocations, the writer's included: recording and committing at a game's pace should make none.
+        long allocated = GC.GetTotalAllocatedBytes(precise: true);
         for (int f = 0; f < frames; f++)
         {
             long t0 = Stopwatch.GetTimestamp();
@@ -61,11 +63,12 @@ public static class EventStoreTimedRun
             Thread.Sleep(16);
         }
         store.Flush();
+        allocated = GC.GetTotalAllocatedBytes(precise: true) - allocated;
         // The first frame pays for compiling this path of the caller's code; the others are the steady state.
         double first = spent[0];
         var steady = spent[1..];
         Array.Sort(steady);
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"game pace: {frames} frames of {perFrame} events; time spent recording per frame: first {first:F3} ms, then median {steady[steady.Length / 2]:F4} ms, 99th percentile {steady[steady.Length * 99 / 100]:F4} ms, longest {steady[^1]:F3} ms"));
+            $"game pace: {frames} frames of {perFrame} events; time spent recording per frame: first {first:F3} ms, then median {steady[steady.Length / 2]:F4} ms, 99th percentile {steady[steady.Length * 99 / 100]:F4} ms, longest {steady[^1]:F3} ms; {allocated / (double)(frames * perFrame):F1} B allocated per event, all threads"));
     }
 }

@@ -26,7 +26,14 @@ public sealed partial class EventStore
 
     private static SqliteFile Open(string path)
     {
-        Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        try
+        {
+            Directory.CreateDirectory(System.IO.Path.GetDirectoryName(System.IO.Path.GetFullPath(path))!);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            throw new EventStoreException(path, $"The event store {path} cannot be created: {e.Message}", 0);
+        }
         var file = SqliteFile.Open(path, readOnly: false);
         try
         {
@@ -50,7 +57,7 @@ public sealed partial class EventStore
             using var insert = file.Prepare(Insert, "cannot be written");
             WriteRows(begin, insert, commit);
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        catch (EventStoreException e)
         {
             // The file's connection is closed by now, which rolls back a batch it was writing.
             Volatile.Write(ref failure, e);

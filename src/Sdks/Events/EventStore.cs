@@ -17,12 +17,11 @@ public sealed partial class EventStore : IDisposable
     /// <summary>The file name of the store in the data folder.</summary>
     public const string FileName = "events.db";
 
-    // Rows kept for reuse: enough for any game's pace; a burst beyond it allocates rows the collector takes back.
-    private const int MaxPooled = 1024;
-
-    // Made up front, so that the first events of a run, and a frame that records several while the writer is
-    // still committing earlier ones, find rows ready.
+    // Rows made up front, so that the first events of a run, and a frame that records several while the writer is
+    // still committing earlier ones, find rows ready. A burst beyond them makes small rows the collector takes back.
     private const int Prepared = 32;
+    private const int BurstCapacity = 256;
+    private const int MaxPooled = 1024;
 
     private static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
 
@@ -34,7 +33,7 @@ public sealed partial class EventStore : IDisposable
     [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
     private long queued;
     private long written;
-    private Exception? failure;
+    private EventStoreException? failure;
     private bool disposed;
 
     /// <summary>
@@ -46,7 +45,7 @@ public sealed partial class EventStore : IDisposable
     {
         Path = path;
         this.now = now ?? SystemClock;
-        for (int i = 0; i < Prepared; i++) pool.Push(new EventRow());
+        for (int i = 0; i < Prepared; i++) pool.Push(new EventRow(EventRow.RoomyCapacity));
         Session = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "event store writer" };
         writer.Start();
@@ -64,8 +63,8 @@ public sealed partial class EventStore : IDisposable
     /// </summary>
     public event Action<RecordedEvent>? Recorded;
 
-    /// <summary>The error that stopped the writer (an <see cref="EventStoreException"/> naming the file), or null while it writes.</summary>
-    public Exception? Failure => Volatile.Read(ref failure);
+    /// <summary>The error that stopped the writer, naming the file and what went wrong; null while it writes.</summary>
+    public EventStoreException? Failure => Volatile.Read(ref failure);
 
     /// <summary>Queues one event; returns at once. Fields are stored as a JSON object in their order.</summary>
     public void Record(string service, string kind, string name, params ReadOnlySpan<EventField> fields)
@@ -112,11 +111,13 @@ public sealed partial class EventStore : IDisposable
 
     private EventRow Rent()
     {
-        lock (pool) return pool.TryPop(out var row) ? row : new EventRow();
+        lock (pool) return pool.TryPop(out var row) ? row : new EventRow(BurstCapacity);
     }
 
     private void Return(EventRow row)
     {
+        // Only roomy rows are kept: a small one taken from the pool would grow on a later frame.
+        if (row.Fields.Capacity < EventRow.RoomyCapacity) return;
         lock (pool)
         {
             if (pool.Count < MaxPooled) pool.Push(row);

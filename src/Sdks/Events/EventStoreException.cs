@@ -15,6 +15,6 @@ public sealed class EventStoreException : IOException
     /// <summary>The store's file.</summary>
     public string Path { get; }
 
-    /// <summary>SQLite's (extended) result code of the call that failed.</summary>
+    /// <summary>SQLite's (extended) result code of the call that failed; 0 when SQLite was not reached.</summary>
     public int ResultCode { get; }
 }
