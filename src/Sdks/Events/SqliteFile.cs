@@ -55,7 +55,12 @@ internal sealed class SqliteFile : IDisposable
     /// <summary>Compiles one statement; the caller disposes it before this file.</summary>
     public SqliteStatement Prepare(string sql, string what)
     {
-        Check(raw.sqlite3_prepare_v2(db, sql, out var statement), what);
+        int rc = raw.sqlite3_prepare_v2(db, sql, out var statement);
+        if (rc != raw.SQLITE_OK)
+        {
+            statement?.Dispose();
+            throw Error(rc, what);
+        }
         return new SqliteStatement(this, statement, what);
     }
 
@@ -73,6 +78,7 @@ internal sealed class SqliteFile : IDisposable
     public void Dispose()
     {
         if (db.IsClosed) return;
+        // close_v2 answers OK even with statements left open (it closes once they are finalized): nothing to check.
         raw.sqlite3_close_v2(db);
         db.Dispose();
     }

@@ -44,6 +44,7 @@ internal sealed class SqliteStatement : IDisposable
     public void Dispose()
     {
         if (statement.IsClosed) return;
+        // Finalize answers the error of the statement's last run, which that run has already thrown.
         raw.sqlite3_finalize(statement);
         statement.Dispose();
     }
