@@ -87,7 +87,7 @@ public sealed partial class EventStore
                 insert.BindText(3, Utf8(row.Service, ref text));
                 insert.BindText(4, Utf8(row.Kind, ref text));
                 insert.BindText(5, Utf8(row.Name, ref text));
-                insert.BindText(6, row.Fields.WrittenSpan);
+                insert.BindText(6, row.Fields);
                 insert.Run();
             }
             commit.Run();

@@ -18,9 +18,9 @@ public sealed partial class EventStore : IDisposable
     public const string FileName = "events.db";
 
     // Rows made up front, so that the first events of a run, and a frame that records several while the writer is
-    // still committing earlier ones, find rows ready. A burst beyond them makes small rows the collector takes back.
+    // still committing earlier ones, find rows ready. A burst beyond them makes rows just the size of their event,
+    // which the collector takes back.
     private const int Prepared = 32;
-    private const int BurstCapacity = 256;
     private const int MaxPooled = 1024;
 
     private static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
@@ -30,6 +30,7 @@ public sealed partial class EventStore : IDisposable
     private readonly Thread writer;
     private readonly Func<DateTime> now;
     private readonly object flushGate = new();
+    [ThreadStatic] private static ArrayBufferWriter<byte>? jsonBuffer;
     [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
     private long queued;
     private long written;
@@ -70,16 +71,18 @@ public sealed partial class EventStore : IDisposable
     public void Record(string service, string kind, string name, params ReadOnlySpan<EventField> fields)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
+        // Fields that cannot be written as JSON throw here, before a row is taken.
+        var json = ToJson(fields);
         var row = Rent();
         row.Time = now();
         row.Service = service;
         row.Kind = kind;
         row.Name = name;
-        WriteJson(fields, row.Fields);
+        row.SetFields(json);
         try
         {
             // Before the row is queued: from then on the writer may reuse its buffer at any moment.
-            Recorded?.Invoke(new RecordedEvent(row.Time, Session, service, kind, name, row.Fields.WrittenSpan));
+            Recorded?.Invoke(new RecordedEvent(row.Time, Session, service, kind, name, row.Fields));
         }
         finally
         {
@@ -111,28 +114,25 @@ public sealed partial class EventStore : IDisposable
 
     private EventRow Rent()
     {
-        lock (pool) return pool.TryPop(out var row) ? row : new EventRow(BurstCapacity);
+        lock (pool) return pool.TryPop(out var row) ? row : new EventRow(0);
     }
 
     private void Return(EventRow row)
     {
         // Only roomy rows are kept: a small one taken from the pool would grow on a later frame.
-        if (row.Fields.Capacity < EventRow.RoomyCapacity) return;
+        if (row.Capacity < EventRow.RoomyCapacity) return;
         lock (pool)
         {
             if (pool.Count < MaxPooled) pool.Push(row);
         }
     }
 
-    private static void WriteJson(ReadOnlySpan<EventField> fields, ArrayBufferWriter<byte> buffer)
+    /// <summary>The fields as a JSON object, in a buffer of the recording thread that the next event reuses.</summary>
+    private static ReadOnlySpan<byte> ToJson(ReadOnlySpan<EventField> fields)
     {
+        if (fields.Length == 0) return "{}"u8;
+        var buffer = jsonBuffer ??= new ArrayBufferWriter<byte>(EventRow.RoomyCapacity);
         buffer.ResetWrittenCount();
-        if (fields.Length == 0)
-        {
-            buffer.Write("{}"u8);
-            return;
-        }
-        // One writer per recording thread, pointed at each row's buffer in turn.
         var json = jsonWriter ??= new Utf8JsonWriter(buffer);
         json.Reset(buffer);
         json.WriteStartObject();
@@ -146,6 +146,7 @@ public sealed partial class EventStore : IDisposable
         }
         json.WriteEndObject();
         json.Flush();
+        return buffer.WrittenSpan;
     }
 
     private static void WriteNumbered(Utf8JsonWriter json, string name, NumberedName value)
