@@ -21,6 +21,7 @@ internal sealed class GameWindow : IDisposable
     private readonly EventsPanel eventsPanel;
     private readonly ABPanel abPanel;
     private readonly FrameTimer timer = new();
+    private readonly MemoryUpkeep memory = new();
     private readonly bool paced;
     private bool disposed;
 
@@ -92,6 +93,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
+            memory.AfterFrame(runtime);
             if (FrameRecorder.Active is { } recorder) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }

@@ -8,6 +8,7 @@ public static class Program
     /// <returns>0 on a normal exit, 1 when the game could not start, 2 for bad command-line options.</returns>
     public static int Main(string[] args)
     {
+        NativeHeap.Configure();
         if (PictureCommand.IsRequested(args)) return PictureCommand.Run(args);
         EngineOptions options;
         try

@@ -24,22 +24,27 @@ internal sealed unsafe class RaylibHapticSink : IHapticSoundSink
     /// <remarks>May run on a worker thread while the window opens; the sink is used on the main thread afterwards.</remarks>
     public static RaylibHapticSink Open(Log log)
     {
-        var sink = new RaylibHapticSink(log);
+        // Where there is nothing to play to, the audio library is not even loaded.
+        var sink = new RaylibHapticSink(log) { ready = AudioOutputProbe.MayHaveOutput() && OpenDevice() };
+        if (!sink.ready) log.Info("No audio device: the haptic ticks are silent.");
+        return sink;
+    }
+
+    private static bool OpenDevice()
+    {
         try
         {
             AlsaQuiet.Install();
-            // A missing device is reported by the one line below, not by the library's own warning.
+            // A missing device is reported by the caller's one line, not by the library's own warning.
             Raylib.SetTraceLogLevel(TraceLogLevel.Error);
             Raylib.InitAudioDevice();
             Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
-            sink.ready = Raylib.IsAudioDeviceReady();
+            return Raylib.IsAudioDeviceReady();
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException or BadImageFormatException)
         {
-            sink.ready = false;
+            return false;
         }
-        if (!sink.ready) log.Info("No audio device: the haptic ticks are silent.");
-        return sink;
     }
 
     /// <summary>True when an audio device is open and ticks are heard.</summary>

@@ -1,5 +1,3 @@
-using System.ComponentModel;
-using System.Diagnostics;
 using Raylib_cs;
 
 namespace Snugbox.Desktop;
@@ -39,45 +37,14 @@ internal static unsafe class FontLoader
         fixed (int* points = codepoints)
             glyphs = Raylib.LoadFontData(bytes, data.Length, Size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
-        Rectangle* recs = null;
-        var atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+        var atlas = FontAtlas.Pack(glyphs, codepoints.Length, Padding, out var recs);
         // Mipmaps keep small text smooth; made here because making them on the GPU stalls a software renderer.
         Raylib.ImageMipmaps(&atlas);
         return new PreparedFont(file, Size, Padding, glyphs, recs, codepoints.Length, atlas);
     }
 
     /// <summary>The file of fontconfig's best match for "sans-serif:bold", or null.</summary>
-    private static string? FindSystemFont()
-    {
-        var start = new ProcessStartInfo("fc-match")
-        {
-            UseShellExecute = false,
-            RedirectStandardOutput = true,
-            RedirectStandardError = true,
-            CreateNoWindow = true,
-        };
-        start.ArgumentList.Add("-f");
-        start.ArgumentList.Add("%{file}");
-        start.ArgumentList.Add("sans-serif:bold");
-        try
-        {
-            using var process = Process.Start(start);
-            if (process is null) return null;
-            var output = process.StandardOutput.ReadToEndAsync();
-            _ = process.StandardError.ReadToEndAsync();
-            if (!process.WaitForExit(3000))
-            {
-                process.Kill();
-                return null;
-            }
-            string file = output.Result.Trim();
-            return process.ExitCode == 0 && file.Length > 0 && File.Exists(file) ? file : null;
-        }
-        catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
-        {
-            return null;
-        }
-    }
+    private static string? FindSystemFont() => FontconfigMatch.FileFor("sans-serif:bold") is { } file && File.Exists(file) ? file : null;
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks.</summary>
     public static int[] Codepoints()

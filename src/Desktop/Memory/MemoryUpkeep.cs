@@ -1,0 +1,48 @@
+using Snugbox.Engine;
+
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// Tidies memory at the quiet moments of play, from the window's frame loop: a while after each scene has
+/// loaded (its content parsed, its first draws made, so its garbage and the driver's compile memory are done
+/// with) it collects the managed heap and trims the C allocator, and it trims again now and then in between.
+/// The managed heap's first budget is larger than everything the game allocates in a session, so without the
+/// collection each level's load garbage would stay resident until the game closed.
+/// </summary>
+internal sealed class MemoryUpkeep
+{
+    /// <summary>Frames after a scene change before tidying: the new level's first draws are behind it.</summary>
+    public const int SettleFrames = 45;
+
+    /// <summary>Frames between two trims of the C allocator in play: the driver's frees add up to a few MiB in that time.</summary>
+    public const int TrimInterval = 180;
+
+    private Scene? scene;
+    private int settle = -1;
+    private int sinceTrim;
+
+    /// <summary>Called once a frame, after it was presented.</summary>
+    public void AfterFrame(Runtime runtime)
+    {
+        var active = runtime.Scenes.ActiveScene;
+        if (!ReferenceEquals(active, scene))
+        {
+            scene = active;
+            settle = SettleFrames;
+        }
+        if (settle >= 0 && settle-- == 0)
+        {
+            // About 2 ms with the tap prompt up; the next level's frames start from a heap of live objects only.
+            GC.Collect();
+            Trim();
+            return;
+        }
+        if (++sinceTrim >= TrimInterval) Trim();
+    }
+
+    private void Trim()
+    {
+        NativeHeap.Trim();
+        sinceTrim = 0;
+    }
+}

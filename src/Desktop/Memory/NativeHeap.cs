@@ -1,0 +1,52 @@
+using System.Runtime.InteropServices;
+
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// Keeps the C allocator's memory close to what is in use. The software GL driver compiles a shader variant
+/// for each new draw state and frees the compiler's working memory afterwards; left to itself the allocator keeps
+/// those pages, spread over one arena per thread that ever allocated, and the process grows by tens of MiB it
+/// never uses again. Where the C library is not glibc these calls do nothing.
+/// </summary>
+internal static partial class NativeHeap
+{
+    private const int ArenaMaxOption = -8;
+    private static bool unavailable;
+
+    /// <summary>
+    /// Caps the allocator at two arenas. Called first thing in <c>Main</c>, before the worker threads that
+    /// open the window, rasterise the font and start the engine first allocate.
+    /// </summary>
+    public static void Configure()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = mallopt(ArenaMaxOption, 2);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
+    /// <summary>Returns the allocator's free pages to the system; about half a millisecond.</summary>
+    public static void Trim()
+    {
+        if (unavailable || !OperatingSystem.IsLinux()) return;
+        try
+        {
+            _ = malloc_trim(0);
+        }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
+        {
+            unavailable = true;
+        }
+    }
+
+    [LibraryImport("libc", EntryPoint = "mallopt")]
+    private static partial int mallopt(int option, int value);
+
+    [LibraryImport("libc", EntryPoint = "malloc_trim")]
+    private static partial int malloc_trim(nuint pad);
+}
