@@ -32,8 +32,8 @@ internal sealed class MemoryUpkeep
         }
         if (settle >= 0 && settle-- == 0)
         {
-            // About 2 ms with the tap prompt up; the next level's frames start from a heap of live objects only.
-            GC.Collect();
+            // Aggressive: the collector also hands the pages it no longer needs back to the system (3 ms or so).
+            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
             Trim();
             return;
         }
