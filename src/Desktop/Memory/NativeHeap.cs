@@ -10,12 +10,26 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal static partial class NativeHeap
 {
+    private const int TrimThresholdOption = -1;
+    private const int MmapThresholdOption = -3;
     private const int ArenaMaxOption = -8;
+
+    /// <summary>
+    /// Blocks from this size up are mapped on their own and go back to the system when freed: textures and
+    /// whole meshes, not the driver's per-draw buffers, which would then be mapped and unmapped every frame.
+    /// </summary>
+    public const int LargeBlock = 1024 * 1024;
+
+    /// <summary>Free space the heap's top may keep between two trims, so that a frame does not shrink and regrow it.</summary>
+    public const int TopKeep = 16 * 1024 * 1024;
     private static bool unavailable;
 
     /// <summary>
-    /// Caps the allocator at two arenas. Called first thing in <c>Main</c>, before the worker threads that
-    /// open the window, rasterise the font and start the engine first allocate.
+    /// Caps the allocator at two arenas, and keeps large blocks (textures, vertex data, the compiler's big
+    /// buffers) mapped on their own: left to itself the allocator raises that bar after the first large free,
+    /// and from then on such blocks land in the heap and leave holes there when freed. Called first thing in
+    /// <c>Main</c>, before the worker threads that open the window, rasterise the font and start the engine first
+    /// allocate.
     /// </summary>
     public static void Configure()
     {
@@ -23,6 +37,8 @@ internal static partial class NativeHeap
         try
         {
             _ = mallopt(ArenaMaxOption, 2);
+            _ = mallopt(MmapThresholdOption, LargeBlock);
+            _ = mallopt(TrimThresholdOption, TopKeep);
         }
         catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException)
         {

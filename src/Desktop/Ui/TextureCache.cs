@@ -10,7 +10,11 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class TextureCache : IDisposable
 {
-    public const int EvictAfterFrames = 600;
+    /// <summary>Frames without a draw after which a sprite is unloaded: the last level's pictures go soon after it.</summary>
+    public const int EvictAfterFrames = 120;
+
+    /// <summary>Frames between two looks for sprites to unload.</summary>
+    public const int SweepInterval = 60;
 
     private readonly Dictionary<string, Entry> textures = new(StringComparer.Ordinal);
     private readonly string resourcesFolder;
@@ -39,7 +43,7 @@ internal sealed class TextureCache : IDisposable
     public void BeginFrame()
     {
         frame++;
-        if (frame % EvictAfterFrames != 0) return;
+        if (frame % SweepInterval != 0) return;
         foreach (var (sprite, entry) in textures)
         {
             // A sprite that could not be loaded stays, so that it is reported once only.
