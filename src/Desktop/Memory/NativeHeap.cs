@@ -22,6 +22,7 @@ internal static partial class NativeHeap
 
     /// <summary>Free space the heap's top may keep between two trims, so that a frame does not shrink and regrow it.</summary>
     public const int TopKeep = 16 * 1024 * 1024;
+
     private static bool unavailable;
 
     /// <summary>
