@@ -93,7 +93,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
-            memory.AfterFrame(runtime);
+            memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (FrameRecorder.Active is { } recorder) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }

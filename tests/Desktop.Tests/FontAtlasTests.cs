@@ -15,6 +15,8 @@ public sealed unsafe class FontAtlasTests
         new[] { 504, 20, 504, 30 },
         new[] { 30, 96, 80, 20, 60, 90, 10, 10, 70, 96, 50, 40 },
         Enumerable.Range(0, 120).SelectMany(i => new[] { 20 + i % 60, 30 + i * 7 % 66 }).ToArray(),
+        // A glyph wider than the atlas widens it rather than running past its rows.
+        new[] { 30, 30, 1100, 40, 50, 20 },
     };
 
     [Theory]
@@ -36,7 +38,8 @@ public sealed unsafe class FontAtlasTests
         try
         {
             Assert.Equal(PixelFormat.UncompressedGrayAlpha, atlas.Format);
-            Assert.Equal(FontAtlas.Width, atlas.Width);
+            int widest = Enumerable.Range(0, count).Max(i => sizes[i * 2]) + 2 * Padding;
+            Assert.Equal(Math.Max(FontAtlas.Width, widest), atlas.Width);
             var pixels = new ReadOnlySpan<byte>(atlas.Data, atlas.Width * atlas.Height * 2);
             int covered = 0;
             for (int i = 0; i < count; i++)

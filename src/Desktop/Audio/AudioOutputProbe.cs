@@ -9,18 +9,21 @@ namespace Snugbox.Desktop;
 internal static class AudioOutputProbe
 {
     /// <summary>True when a sound server or playback device may be there; the audio library decides in the end.</summary>
-    public static bool MayHaveOutput()
+    public static bool MayHaveOutput() => !OperatingSystem.IsLinux() || MayHaveOutput(Environment.GetEnvironmentVariable, "/");
+
+    /// <summary>The same look, with the environment from <paramref name="environment"/> and the system's files under <paramref name="root"/>.</summary>
+    internal static bool MayHaveOutput(Func<string, string?> environment, string root)
     {
-        if (!OperatingSystem.IsLinux()) return true;
         // A server named explicitly, or an ALSA configuration that may route anywhere, is the user's to try.
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("PULSE_SERVER"))) return true;
-        string home = Environment.GetFolderPath(Environment.SpecialFolder.UserProfile);
-        if (File.Exists("/etc/asound.conf") || (home.Length > 0 && File.Exists(Path.Combine(home, ".asoundrc")))) return true;
-        foreach (string socket in ServerSockets())
+        if (!string.IsNullOrEmpty(environment("PULSE_SERVER"))) return true;
+        string? home = environment("HOME");
+        if (File.Exists(Path.Combine(root, "etc/asound.conf")) || (!string.IsNullOrEmpty(home) && File.Exists(Path.Combine(home, ".asoundrc")))) return true;
+        foreach (string socket in ServerSockets(environment, root))
             if (File.Exists(socket)) return true;
+        string devices = Path.Combine(root, "dev/snd");
         try
         {
-            return Directory.Exists("/dev/snd") && Directory.EnumerateFiles("/dev/snd", "pcmC*p").Any();
+            return Directory.Exists(devices) && Directory.EnumerateFiles(devices, "pcmC*p").Any();
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
@@ -29,16 +32,15 @@ internal static class AudioOutputProbe
         }
     }
 
-    private static IEnumerable<string> ServerSockets()
+    private static IEnumerable<string> ServerSockets(Func<string, string?> environment, string root)
     {
-        foreach (string variable in new[] { "PULSE_RUNTIME_PATH", "XDG_RUNTIME_DIR" })
+        if (environment("PULSE_RUNTIME_PATH") is { Length: > 0 } pulse) yield return Path.Combine(pulse, "native");
+        if (environment("XDG_RUNTIME_DIR") is { Length: > 0 } runtime)
         {
-            string? folder = Environment.GetEnvironmentVariable(variable);
-            if (string.IsNullOrEmpty(folder)) continue;
-            yield return Path.Combine(folder, variable == "XDG_RUNTIME_DIR" ? "pulse/native" : "native");
-            yield return Path.Combine(folder, "pipewire-0");
+            yield return Path.Combine(runtime, "pulse/native");
+            yield return Path.Combine(runtime, "pipewire-0");
         }
-        yield return "/run/pulse/native";
-        yield return "/var/run/pulse/native";
+        yield return Path.Combine(root, "run/pulse/native");
+        yield return Path.Combine(root, "var/run/pulse/native");
     }
 }

@@ -1,5 +1,3 @@
-using Snugbox.Engine;
-
 namespace Snugbox.Desktop;
 
 /// <summary>
@@ -17,32 +15,45 @@ internal sealed class MemoryUpkeep
     /// <summary>Frames between two trims of the C allocator in play: the driver's frees add up to a few MiB in that time.</summary>
     public const int TrimInterval = 180;
 
-    private Scene? scene;
+    private readonly Action collect;
+    private readonly Action trim;
+    private object? scene;
     private int settle = -1;
     private int sinceTrim;
 
-    /// <summary>Called once a frame, after it was presented.</summary>
-    public void AfterFrame(Runtime runtime)
+    public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) { }
+
+    /// <param name="collect">Collects the managed heap.</param>
+    /// <param name="trim">Trims the C allocator.</param>
+    public MemoryUpkeep(Action collect, Action trim)
     {
-        var active = runtime.Scenes.ActiveScene;
-        if (!ReferenceEquals(active, scene))
+        this.collect = collect;
+        this.trim = trim;
+    }
+
+    /// <summary>Called once a frame, after it was presented, with the scene that is active now.</summary>
+    public void AfterFrame(object? activeScene)
+    {
+        if (!ReferenceEquals(activeScene, scene))
         {
-            scene = active;
+            scene = activeScene;
             settle = SettleFrames;
         }
         if (settle >= 0 && settle-- == 0)
         {
-            // Aggressive: the collector also hands the pages it no longer needs back to the system (3 ms or so).
-            GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+            collect();
             Trim();
             return;
         }
         if (++sinceTrim >= TrimInterval) Trim();
     }
 
+    // Aggressive: the collector also hands the pages it no longer needs back to the system (3 ms or so).
+    private static void CollectAll() => GC.Collect(2, GCCollectionMode.Aggressive, blocking: true, compacting: true);
+
     private void Trim()
     {
-        NativeHeap.Trim();
+        trim();
         sinceTrim = 0;
     }
 }

@@ -8,9 +8,9 @@ namespace Snugbox.Desktop;
 /// where the library's own packer takes 2048 x 1024: with its mipmaps that is 2.2 MiB instead of 5.6 MiB on the
 /// CPU and as much again in the driver.
 /// </summary>
-public static unsafe class FontAtlas
+internal static unsafe class FontAtlas
 {
-    /// <summary>Width of the atlas in pixels; wide enough for any glyph of <see cref="FontLoader.Size"/>.</summary>
+    /// <summary>Width of the atlas in pixels, wide enough for any glyph of <see cref="FontLoader.Size"/>; a wider glyph widens it.</summary>
     public const int Width = 1024;
 
     /// <summary>
@@ -27,12 +27,14 @@ public static unsafe class FontAtlas
         // Tallest first, so that each shelf holds glyphs of about its own height.
         Array.Sort(order, (a, b) => glyphs[b].Image.Height.CompareTo(glyphs[a].Image.Height));
 
+        int width = Width;
+        for (int i = 0; i < count; i++) width = Math.Max(width, glyphs[i].Image.Width + 2 * padding);
         var places = new (int X, int Y)[count];
         int x = 0, y = 0, shelf = 0;
         foreach (int i in order)
         {
             int w = glyphs[i].Image.Width + 2 * padding, h = glyphs[i].Image.Height + 2 * padding;
-            if (x + w > Width)
+            if (x + w > width)
             {
                 y += shelf;
                 x = 0;
@@ -45,9 +47,9 @@ public static unsafe class FontAtlas
         // A multiple of 8 keeps the first mip levels whole.
         int height = Math.Max(8, (y + shelf + 7) / 8 * 8);
 
-        var data = (byte*)Raylib.MemAlloc((uint)(Width * height * 2));
+        var data = (byte*)Raylib.MemAlloc((uint)(width * height * 2));
         recs = (Rectangle*)Raylib.MemAlloc((uint)(count * sizeof(Rectangle)));
-        new Span<byte>(data, Width * height * 2).Clear();
+        new Span<byte>(data, width * height * 2).Clear();
         for (int i = 0; i < count; i++)
         {
             ref var image = ref glyphs[i].Image;
@@ -58,7 +60,7 @@ public static unsafe class FontAtlas
             {
                 for (int row = 0; row < image.Height; row++)
                 {
-                    byte* to = data + ((top + row) * Width + left) * 2;
+                    byte* to = data + ((top + row) * width + left) * 2;
                     byte* from = source + row * image.Width;
                     for (int col = 0; col < image.Width; col++)
                     {
@@ -70,6 +72,6 @@ public static unsafe class FontAtlas
             Raylib.UnloadImage(image);
             image = default;
         }
-        return new Image { Data = data, Width = Width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
+        return new Image { Data = data, Width = width, Height = height, Mipmaps = 1, Format = PixelFormat.UncompressedGrayAlpha };
     }
 }
