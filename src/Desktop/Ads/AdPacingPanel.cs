@@ -7,8 +7,10 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// The developer panel of interstitial pacing (development builds, F2 toggles it): the play-time clock, the
-/// interval, the quick ad's state, how far ad loading got, and the last check points with "shown" or the reason
-/// the pacing code gave for not showing. While it is shown, I asks for an interstitial and R for a rewarded ad.
+/// interval, the quick ad's state, how far ad loading got, and the last check points with "shown" (the ad service
+/// displayed the ad), "display failed", or the reason the pacing code gave for not showing; a show the service
+/// has not answered yet reads "awaiting display". While it is shown, I asks for an interstitial and R for a
+/// rewarded ad.
 /// </summary>
 internal sealed class AdPacingPanel : DevLinesPanel
 {
@@ -38,7 +40,7 @@ internal sealed class AdPacingPanel : DevLinesPanel
         var pacing = AdManager.Pacing;
         var ads = AdSettings.Instance;
         return HashCode.Combine(AdManager.PlayTime, AdManager._gamePlayTimerRunning, ads.interstitialAdInterval, ads.gameTimeBeforeQuickAd,
-            manager?._quickAdShown, manager?.LoadingState, pacing.Count, pacing.Last);
+            manager?._quickAdShown, manager?.LoadingState, pacing.Version);
     }
 
     protected override void Rebuild(Runtime runtime)
@@ -54,7 +56,7 @@ internal sealed class AdPacingPanel : DevLinesPanel
         for (int i = Math.Max(0, pacing.Count - ShownCheckPoints); i < pacing.Count; i++)
         {
             var p = pacing[i];
-            var color = p.Outcome == AdCheckOutcome.Shown ? Good : Bad;
+            var color = p.Outcome switch { AdCheckOutcome.Shown => Good, AdCheckOutcome.AwaitingDisplay or AdCheckOutcome.Allowed => Line, _ => Bad };
             Lines.Add((Format($"{TimeSpan.FromSeconds(p.RealTime):mm\\:ss}  play {p.PlayTime,3} s / {p.Interval} s  {p.Reason}"), color));
         }
     }

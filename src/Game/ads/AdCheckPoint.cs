@@ -18,6 +18,8 @@ namespace Corvello
             AdCheckOutcome.NoAdLoaded => "no ad loaded",
             AdCheckOutcome.AdsDisabled => "ads disabled",
             AdCheckOutcome.NoConsent => "no consent",
+            AdCheckOutcome.DisplayFailed => "display failed",
+            AdCheckOutcome.AwaitingDisplay => "awaiting display",
             _ => "allowed, not shown",
         };
     }

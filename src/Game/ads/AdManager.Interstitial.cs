@@ -56,8 +56,9 @@ namespace Corvello
                 return this;
             }
             ResetInterstitialActions();
+            // Settled before the call, so that a service answering within it finds the show awaiting its answer.
+            Pacing.Settle(CheckPoint(AdCheckOutcome.AwaitingDisplay));
             Sdk.ShowInterstitial(_interstitialAdUnitId ?? "");
-            Pacing.Settle(CheckPoint(AdCheckOutcome.Shown));
             return this;
         }
 
@@ -97,11 +98,13 @@ namespace Corvello
         private void OnInterstitialAdDisplayedEvent(string adUnitId, AdInfo adInfo)
         {
             _quickAdShown = true;
+            Pacing.Answer(AdCheckOutcome.Shown);
             _onInterstitialAdDisplayed?.Invoke(adUnitId, adInfo);
         }
 
         private void OnInterstitialAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo)
         {
+            Pacing.Answer(AdCheckOutcome.DisplayFailed);
             LoadInterstitial();
             _onInterstitialAdDisplayFailed?.Invoke(adUnitId, errorInfo, adInfo);
         }

@@ -41,12 +41,17 @@ namespace Corvello
 
         protected override void OnDisabled() => ConsentManager.OnConsentVerifiedEvent -= OnGDPRVerifiedEvent;
 
-        private void OnGDPRVerifiedEvent()
+        // Consent settled again once the cloud is up (the manage-data page) reached collection before this handler: see ApplyAnalyticsConsent.
+        private void OnGDPRVerifiedEvent() => InitializeFirebaseSdk();
+
+        /// <summary>
+        /// Makes cloud analytics collection, once the cloud is up, follow the stored analytics consent. The consent
+        /// flow calls it each time consent is settled, before any consent listener runs.
+        /// </summary>
+        public void ApplyAnalyticsConsent()
         {
-            // Consent settled again once the cloud is up (the manage-data page): collection follows the answer.
             if (_dependencyStatus == DependencyStatus.Available)
                 AnalyticsServices.CloudAnalytics.SetAnalyticsCollectionEnabled(ConsentManager.HasAnalyticsConsent());
-            InitializeFirebaseSdk();
         }
 
         private void InitializeFirebaseSdk()

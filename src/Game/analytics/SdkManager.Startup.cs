@@ -25,18 +25,24 @@ namespace Corvello
         {
             if (_isDebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 2 :: " + sdkInitialized);
             if (IsDestroyed) return;
-            if (sdkInitialized)
-            {
-                // Consent settled again (the manage-data page): a withdrawn analytics consent stops the events at once.
-                if (gameAnalyticsInitialized) AnalyticsServices.Analytics.SetEnabledEventSubmission(ConsentManager.HasAnalyticsConsent());
-                return;
-            }
+            // Consent settled again (the manage-data page) reached the analytics service before this handler: see ApplyAnalyticsConsent.
+            if (sdkInitialized) return;
             InitializeGameAnalytics();
             InitializeFacebookSdk();
             InitializeAdjustSdk();
             sdkInitialized = true;
             // The held-back start carries the level of now, not the one it was raised for.
             if (shouldLogLevelStart && Vantor.GameManager.instance is { gameData: { } data }) OnLevelStarted(data.levelLoop);
+        }
+
+        /// <summary>
+        /// Makes a started analytics service follow the stored analytics consent: a withdrawal stops its events at
+        /// once, consent given again resumes them. The consent flow calls it each time consent is settled, before
+        /// any consent listener runs.
+        /// </summary>
+        public void ApplyAnalyticsConsent()
+        {
+            if (gameAnalyticsInitialized) AnalyticsServices.Analytics.SetEnabledEventSubmission(ConsentManager.HasAnalyticsConsent());
         }
 
         private void InitializeGameAnalytics()

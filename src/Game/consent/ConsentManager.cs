@@ -52,9 +52,16 @@ namespace Corvello
             OnConsentVerificationCompleted();
         }
 
-        /// <summary>Raises <see cref="OnConsentVerifiedEvent"/>, then refreshes the manage-data button.</summary>
+        /// <summary>
+        /// Hands the stored analytics consent to the analytics services, raises <see cref="OnConsentVerifiedEvent"/>,
+        /// then refreshes the manage-data button.
+        /// </summary>
         public static void OnConsentVerificationCompleted()
         {
+            // Called here rather than from the event: a listener that reports as it runs (the ad manager requesting
+            // its ads) must find a withdrawal in force, whatever order the listeners were added in.
+            Singleton<SdkManager>.ExistingInstance?.ApplyAnalyticsConsent();
+            Singleton<FirebaseController>.ExistingInstance?.ApplyAnalyticsConsent();
             OnConsentVerifiedEvent?.Invoke();
             UpdateManageConsentButton();
         }

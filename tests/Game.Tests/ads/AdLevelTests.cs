@@ -28,6 +28,7 @@ public class AdLevelTests
             game.Step(40);
         }
         Assert.True(game.StepUntil(() => game.Runtime.IsGameCovered, 5f));
+        game.Step();
         Assert.Equal("shown", AdManager.Pacing.Last!.Value.Reason);
         var winPanel = game.Ui().winPanel!;
 

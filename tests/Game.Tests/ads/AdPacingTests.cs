@@ -38,11 +38,13 @@ public class AdPacingTests
             .OnInterstitialAdHidden((_, _) => hidden = $"clock {AdManager.PlayTime}, next ready {ads.Local.IsInterstitialReady("snugbox-interstitial-01")}");
         Assert.Null(displayed);   // nothing inside the call that caused it
         Assert.True(ads.Runtime.IsGameCovered);
-        Assert.Equal("shown", AdManager.Pacing.Last!.Value.Reason);
+        // "shown" only once the service reports the display.
+        Assert.Equal("awaiting display", AdManager.Pacing.Last!.Value.Reason);
 
         double gameTime = ads.Runtime.Clock.GameTime;
         ads.Host.Step();
         Assert.Equal("quick shown True", displayed);
+        Assert.Equal("shown", AdManager.Pacing.Last!.Value.Reason);
         // Too early: the close button does not work before its time; game time stands still meanwhile.
         ads.Click(ads.CloseButton);
         ads.Host.StepSeconds(2f);
