@@ -55,6 +55,7 @@ namespace Corvello
             {
                 analytics.SetCustomDimension01(null);
                 prefs.DeleteKey(TestAAssignmentKey);
+                prefs.Flush();
             }
         }
 
