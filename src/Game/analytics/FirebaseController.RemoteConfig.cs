@@ -21,8 +21,7 @@ namespace Corvello
                 // A stored remote interval means an earlier version already ran on this device.
                 bool ranBefore = intervalKey is not null && prefs.HasKey(intervalKey);
                 prefs.SetString(FirstInstalledVersionKey, ranBefore ? "0.0.1" : Runtime.App.Version);
-                // Saved before the interval can be: a kill that kept the interval and lost this would make the
-                // next start take this device for one that an older version ran on.
+                // Saved at once: if no clean exit ever saved it, the next version to start would claim the install.
                 prefs.Flush();
             }
             AnalyticsServices.CloudAnalytics.SetUserProperty(FirstInstalledVersionKey, prefs.GetString(FirstInstalledVersionKey, "0.0.1"));
