@@ -18,10 +18,18 @@ internal static class GameRun
     }
 
     /// <summary>Starts the game with DISPLAY set as given (none when null) and returns it running.</summary>
-    public static Running Launch(string? display, params string[] args)
+    public static Running Launch(string? display, params string[] args) => LaunchThrough([], display, args);
+
+    /// <summary>
+    /// Starts the game through a program that execs it (<paramref name="wrapper"/>: that program and its
+    /// arguments, such as <c>env --default-signal=INT</c>), so the process is the game's; none when empty.
+    /// </summary>
+    public static Running LaunchThrough(IReadOnlyList<string> wrapper, string? display, params string[] args)
     {
         Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
-        var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
+        for (int i = 1; i < wrapper.Count; i++) start.ArgumentList.Add(wrapper[i]);
+        if (wrapper.Count > 0) start.ArgumentList.Add("dotnet");
         start.ArgumentList.Add(Program);
         foreach (var arg in args) start.ArgumentList.Add(arg);
         if (display is null)
@@ -46,6 +54,9 @@ internal static class GameRun
             stdout = process.StandardOutput.ReadToEndAsync();
             stderr = process.StandardError.ReadToEndAsync();
         }
+
+        /// <summary>The game's process id.</summary>
+        public int Id => process.Id;
 
         /// <summary>Sends a signal by name ("TERM", "INT", "KILL", ...).</summary>
         public void Signal(string name)

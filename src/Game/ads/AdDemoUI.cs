@@ -44,7 +44,9 @@ public class AdDemoUI : Component
             return;
         }
         _activeTabIndex = index;
+        // Saved at once (a no-op when the tab was already stored): the choice outlives a kill, not only a clean exit.
         Runtime.Preferences.SetInt(ActiveTabKey, index);
+        Runtime.Preferences.Flush();
         for (int i = 0; i < allTabs.Count; i++)
             if (allTabs[i]?.SceneObject.Get<Image>() is { } image) image.Color = i == index ? Selected : Unselected;
         for (int i = 0; i < tabPanels.Count; i++)

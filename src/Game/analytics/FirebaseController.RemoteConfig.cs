@@ -21,6 +21,8 @@ namespace Corvello
                 // A stored remote interval means an earlier version already ran on this device.
                 bool ranBefore = intervalKey is not null && prefs.HasKey(intervalKey);
                 prefs.SetString(FirstInstalledVersionKey, ranBefore ? "0.0.1" : Runtime.App.Version);
+                // Saved at once: if no clean exit ever saved it, the next version to start would claim the install.
+                prefs.Flush();
             }
             AnalyticsServices.CloudAnalytics.SetUserProperty(FirstInstalledVersionKey, prefs.GetString(FirstInstalledVersionKey, "0.0.1"));
             if (Runtime.IsDevelopmentBuild) Log.Info("Firebase : App Version :: " + Runtime.App.Version);
@@ -108,6 +110,7 @@ namespace Corvello
             }
             ads.interstitialAdInterval = interval;
             prefs.SetInt(key, interval);
+            prefs.Flush();
         }
 
         private static bool IsSaneInterval(long seconds) => seconds is >= 1 and <= MaxRemoteInterstitialInterval;

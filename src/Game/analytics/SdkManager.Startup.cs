@@ -61,6 +61,7 @@ namespace Corvello
             {
                 analytics.SetCustomDimension01(null);
                 prefs.DeleteKey(TestAAssignmentKey);
+                prefs.Flush();
             }
         }
 

@@ -41,6 +41,8 @@ public static class SdkReporter
             analytics.AddDesignEvent(entry);
         }
         prefs.SetString(ReportedVersionKey, version);
+        // Saved at once, so that a kill before a clean exit does not send the same report again at the next start.
+        prefs.Flush();
     }
 
     /// <summary>The JSON text of a record holding <paramref name="str"/> as "sdkDetails", indented; what the report resource holds.</summary>

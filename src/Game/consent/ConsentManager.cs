@@ -9,6 +9,11 @@ namespace Corvello
     /// whether to ask, announces a settled consent through <see cref="OnConsentVerifiedEvent"/>, and wires the
     /// settings panel's manage-data button to reopen the window.
     /// </summary>
+    /// <remarks>
+    /// Every write is saved to disk before the call returns, not at the next clean exit: the services start on an
+    /// answer the moment it is given and store rows under it, so a game killed before it exits must not ask
+    /// again as if nothing had been answered.
+    /// </remarks>
     public static class ConsentManager
     {
         public const string ConsentVerifiedKey = "ConsentVerified";
@@ -78,16 +83,28 @@ namespace Corvello
         /// <summary>Advertising allowed; always true while consent is not enabled in the app settings.</summary>
         public static bool HasAdvertisementConsent() => !AppSettings.Instance.gdprConsentEnabled || IsSet(AdvertisementConsentKey, 1);
 
-        public static void SetAnalyticsConsent(bool analyticalConsent) => Prefs.SetInt(AnalyticsConsentKey, analyticalConsent ? 1 : 0);
+        /// <summary>Stores the analytics consent and saves the preferences to disk at once.</summary>
+        public static void SetAnalyticsConsent(bool analyticalConsent)
+        {
+            Store(AnalyticsConsentKey, analyticalConsent);
+            Prefs.Flush();
+        }
 
-        public static void SetAdvertisementConsent(bool advertisementConsent) => Prefs.SetInt(AdvertisementConsentKey, advertisementConsent ? 1 : 0);
+        /// <summary>Stores the advertising consent and saves the preferences to disk at once.</summary>
+        public static void SetAdvertisementConsent(bool advertisementConsent)
+        {
+            Store(AdvertisementConsentKey, advertisementConsent);
+            Prefs.Flush();
+        }
 
-        /// <summary>Stores the settled state and both consents, in this order.</summary>
+        /// <summary>Stores the settled state and both consents, in this order, and saves them to disk at once.</summary>
         public static void SetConsentStatus(bool verified, bool analyticalConsent, bool advertisementConsent)
         {
-            Prefs.SetInt(ConsentVerifiedKey, verified ? 1 : 0);
-            SetAnalyticsConsent(analyticalConsent);
-            SetAdvertisementConsent(advertisementConsent);
+            Store(ConsentVerifiedKey, verified);
+            Store(AnalyticsConsentKey, analyticalConsent);
+            Store(AdvertisementConsentKey, advertisementConsent);
+            // One save for the three: the file never holds a settled answer without the consents it settled on.
+            Prefs.Flush();
         }
 
         /// <summary>
@@ -154,7 +171,13 @@ namespace Corvello
             return null;
         }
 
-        private static void SetConsentApplicable(bool consentApplies) => Prefs.SetInt(ConsentApplicableKey, consentApplies ? 1 : 0);
+        private static void SetConsentApplicable(bool consentApplies)
+        {
+            Store(ConsentApplicableKey, consentApplies);
+            Prefs.Flush();
+        }
+
+        private static void Store(string key, bool value) => Prefs.SetInt(key, value ? 1 : 0);
 
         /// <summary>Finds the manage-data button when none is registered, then shows it only where consent applies.</summary>
         private static void UpdateManageConsentButton()
