@@ -66,7 +66,7 @@ namespace Vantor
         }
 
         /// <summary>The number of a level scene's name ("Level 7" gives 7), or null for another scene.</summary>
-        public static int? LevelOf(string sceneName) =>
+        private static int? LevelOf(string sceneName) =>
             sceneName.StartsWith(LevelScenePrefix, StringComparison.Ordinal)
             && int.TryParse(sceneName.AsSpan(LevelScenePrefix.Length), System.Globalization.NumberStyles.None,
                 System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
