@@ -24,6 +24,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly TriggerOverlaps overlaps;
     private readonly DynamicTree.RayCastFilterPre castFilter;
     private readonly DynamicTree.RayCastFilterPre pressFilter;
+    private readonly List<IDynamicTreeProxy> boundsHits = new();
     private int castMask;
     // The runtime's transform epoch when every body last matched its transform; casts sync only when it moved on.
     private int syncedEpoch = -1;
@@ -122,6 +123,38 @@ public sealed class PhysicsWorld : IDisposable
             body.ApplyTriggerState();
             body.PushIfChanged();
         }
+    }
+
+    /// <summary>
+    /// True if a collider on a layer in <paramref name="layerMask"/>, other than those of <paramref name="ignore"/>,
+    /// has a world bounding box that overlaps the axis-aligned box around <paramref name="center"/> (surfaces that
+    /// only touch do not count). Colliders are where their transforms are now, as for ray casts.
+    /// </summary>
+    /// <remarks>
+    /// Bounding boxes, not exact shapes: a turned collider claims the box around it, so the answer errs towards
+    /// "taken". Meant for finding a free spot on a player's action, not for every frame: it fills a list.
+    /// </remarks>
+    public bool AnyInBounds(Vector3 center, Vector3 halfExtents, int layerMask, SceneObject? ignore = null)
+    {
+        if (disposed || layerMask == 0) return false;
+        if (runtime.TransformEpoch != syncedEpoch) SyncTransforms();
+        var half = Vector3.Abs(halfExtents);
+        var box = new JBoundingBox(PhysicsMath.ToJitter(center - half), PhysicsMath.ToJitter(center + half));
+        boundsHits.Clear();
+        world.DynamicTree.Query(boundsHits, in box);
+        for (int i = 0; i < boundsHits.Count; i++)
+        {
+            if (PhysicsBody.Of(boundsHits[i]) is not { } body) continue;
+            var obj = body.Collider.SceneObject;
+            if (obj == ignore || (layerMask & (1 << obj.Layer)) == 0) continue;
+            var other = body.Shape.WorldBoundingBox;
+            const float gap = 2f * TriggerOverlaps.TouchTolerance;
+            if (other.Max.X - box.Min.X > gap && box.Max.X - other.Min.X > gap
+                && other.Max.Y - box.Min.Y > gap && box.Max.Y - other.Min.Y > gap
+                && other.Max.Z - box.Min.Z > gap && box.Max.Z - other.Min.Z > gap)
+                return true;
+        }
+        return false;
     }
 
     /// <summary>True if the two colliders overlapped at the last physics step (at least one being a trigger).</summary>

@@ -21,6 +21,31 @@ namespace Vantor
         // property, so it is never stored with the record.
         private int CompletedLoop { get; set; }
 
+        /// <summary>
+        /// The record has been read from the preferences in this run (by the loading scene). A level scene started
+        /// before that (the window's --scene) plays on the record's in-memory values. A property, so it is never
+        /// stored with the record.
+        /// </summary>
+        public bool Restored { get; private set; }
+
+        /// <summary>Marks the record as read from the preferences; the loading scene calls it once it has.</summary>
+        public void MarkRestored() => Restored = true;
+
+        /// <summary>
+        /// Points the in-memory record at <paramref name="sceneLevel"/> (level and loop counter, as the developer
+        /// panel's level chooser does) when this run has not restored the record and it points elsewhere, so that a
+        /// level scene started directly shows its own number and pictures and reports its own number. Nothing is
+        /// saved: starting a level this way leaves the stored progress as it was.
+        /// </summary>
+        /// <returns>True when the record was pointed at the level.</returns>
+        public bool PlayUnrestoredLevel(int sceneLevel)
+        {
+            if (Restored || sceneLevel < 1 || sceneLevel == level) return false;
+            level = sceneLevel;
+            levelLoop = sceneLevel;
+            return true;
+        }
+
         /// <summary>Advances to the next level (wrapping to level 1 after the last) and saves; the loop counter stops at <see cref="int.MaxValue"/>.</summary>
         public void NextLevel()
         {

@@ -35,7 +35,10 @@ namespace Vantor
             if (instance is null || instance.IsDestroyed) instance = this;
             switch (sceneType)
             {
-                case SceneType.Game: StartGame(); break;
+                case SceneType.Game:
+                    PointRecordAtThisLevel();
+                    StartGame();
+                    break;
                 case SceneType.Loading: Loading(); break;
                 case SceneType.Main: Main(); break;
             }
@@ -52,6 +55,23 @@ namespace Vantor
             EventManager.NextLevel -= NextLevel;
             EventManager.RetryLevel -= RetryLevel;
         }
+
+        // Runs before any first-frame hook, so the label, the level design panel and the level-start report all
+        // read the level this scene is.
+        private void PointRecordAtThisLevel()
+        {
+            if (gameData is null || SceneObject.Scene is not { } scene || LevelOf(scene.Name) is not { } number) return;
+            if (gameData.PlayUnrestoredLevel(number))
+                Log.Info($"Started in '{scene.Name}' without the loading scene: playing it as level {number}, loop {number} (not saved).", this);
+        }
+
+        /// <summary>The number of a level scene's name ("Level 7" gives 7), or null for another scene.</summary>
+        private static int? LevelOf(string sceneName) =>
+            sceneName.StartsWith(LevelScenePrefix, StringComparison.Ordinal)
+            && int.TryParse(sceneName.AsSpan(LevelScenePrefix.Length), System.Globalization.NumberStyles.None,
+                System.Globalization.CultureInfo.InvariantCulture, out int n) && n > 0 ? n : null;
+
+        private const string LevelScenePrefix = "Level ";
 
         private void StartGame() => SetState(new GameManager_Start(this));
         private void Loading() => SetState(new GameManager_Loading(this));

@@ -13,6 +13,7 @@ namespace Vantor
             runtime.Clock.TargetFrameRate = 60;
             int authoredCount = gm.gameData.levelCount;
             SaveManager.Load(gm.gameData);
+            gm.gameData.MarkRestored();
             ProgressRepair.Repair(gm.gameData, authoredCount, runtime);
             LoadScene("Level " + gm.gameData.level);
         }

@@ -80,6 +80,7 @@ public class BoxController : StatedMonoBehaviour
             Log.Error($"Box '{SceneObject.Name}' lists a missing object; it plays with the others.", this);
             controllers = Array.FindAll(controllers, c => c is not null);
         }
+        for (int i = 0; i < controllers.Length; i++) controllers[i].Box = this;
         GameManager.instance?.ui?.progressUI?.ResetBar(controllers.Length);
         if (controllers.Length == 0)
         {

@@ -4,8 +4,8 @@ using Snugbox.Engine;
 /// <summary>
 /// A puzzle object that rests on a support (a floor, a shelf, another object). Let go, it looks for a support
 /// just beyond itself in its snap direction and sits on it at <see cref="snapOffset"/>; finding none (or only a
-/// surface that does not carry), it stays and pulses. A tap without a real drag sends it back to where it stood
-/// when play started.
+/// surface that does not carry), it stays and pulses. A tap without a real drag sends it back to its box: to where
+/// it stood when play started, or beside that spot when another object stands there.
 /// </summary>
 public class GridObject : ObjectController
 {
@@ -56,7 +56,8 @@ public class GridObject : ObjectController
         var pointer = Runtime.Pointer.Position;
         if (Vector3.Distance(new Vector3(pointer.X, pointer.Y, 0f), objPos) < TapRadius)
         {
-            Transform.Position = originalPos;
+            // Back to where it appeared, or beside it when the box's next object stands there.
+            Transform.Position = ReturnSpot.Find(this, originalPos, Box is { IsDestroyed: false } box ? box.controllers : null);
         }
         else
         {

@@ -62,6 +62,7 @@ public class LevelDesignUI : Component
         var pictures = PicturesOfLevel();
         if (_spriteIndex >= pictures.Length)
         {
+            HideLargeView();
             panel?.SetActive(false);
             return;
         }
@@ -69,10 +70,20 @@ public class LevelDesignUI : Component
         if (minIcon is not null) minIcon.Sprite = picture;
         if (maxIcon is not null) maxIcon.Sprite = picture;
         if (startIcon is not null) startIcon.Sprite = picture;
-        maxPanel?.SetActive(false);
+        HideLargeView();
         minPanel?.SetActive(false);
         startPanel?.SetActive(true);
         _spriteIndex++;
+    }
+
+    // The large view holds the pointer from the puzzle objects, so whatever hides it hands the pointer back: a
+    // large view left open across a box change would otherwise leave the next box's objects ignoring the player
+    // with nothing on screen saying why.
+    private void HideLargeView()
+    {
+        if (maxPanel is null || !maxPanel.ActiveSelf) return;
+        maxPanel.SetActive(false);
+        if (UIManager.Instance is { IsDestroyed: false } ui) ui.isSettingsScreenOn = false;
     }
 
     // A level without an entry has no pictures to show, so the panel hides instead of failing the box change.

@@ -90,6 +90,9 @@ public partial class ObjectController : StatedMonoBehaviour
     private Action? pulseToWhite;
     private Action? pulseToRed;
 
+    /// <summary>The box that releases this object, set by the box on its first frame; null for an object no box lists.</summary>
+    public BoxController? Box { get; internal set; }
+
     /// <summary>The object has been let go at least once (so it no longer opens or shuts the box).</summary>
     public bool FirstTouch => firstTouch;
 

@@ -5,6 +5,10 @@ using Snugbox.Engine;
 /// overlaps a free point it remembers it; let go there, it jumps onto the point and takes it, so no other object
 /// can use it. Let go anywhere else, it stays and pulses.
 /// </summary>
+/// <remarks>
+/// A short tap is a let-go like any other: unlike a grid object, a snap object is never sent back to its box, so
+/// a tap leaves it on its point when it sits on one and makes it pulse anywhere else.
+/// </remarks>
 public class SnapObject : ObjectController
 {
     /// <summary>The free snap point the object last overlapped, or the one it sits on.</summary>

@@ -88,7 +88,7 @@ public class DevToolTests
         var dropdown = host.Runtime.FindFirst<DevTool_LevelSelect>()!.dropdown!;
         Assert.DoesNotContain("Level 4", dropdown.Options);
         Assert.Equal(9, dropdown.Options.Count);
-        Assert.Equal("Level 1", dropdown.CaptionText); // started in a level directly: the saved level is still 1
+        Assert.Equal("Level 2", dropdown.CaptionText); // started in a level directly: it plays as that level
         dropdown.Select(dropdown.Options.IndexOf("Level 5"));
         select.SAVEBUTTON();
         host.Step(2);

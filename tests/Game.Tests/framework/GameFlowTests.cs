@@ -138,14 +138,37 @@ public class GameFlowTests
         Assert.Equal(4, game.Data.levelLoop);
     }
 
-    [Fact]
-    public void A_level_scene_started_first_plays_with_the_assets_values_and_still_saves_changes()
+    [Theory]
+    [InlineData("Level 2", 2, 3)]
+    [InlineData("Level 10", 10, 1)]
+    public void A_level_scene_started_first_plays_as_that_level_without_saving_and_a_win_saves_as_usual(string scene, int number, int next)
     {
-        using var game = new GameHost("""{"levelCount":3,"level":3,"levelLoop":40}""", start: false);
-        game.Host.Start("Level 2");
+        const string stored = """{"levelCount":10,"level":3,"levelLoop":40}""";
+        using var game = new PublisherHost();
+        game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
+        game.Prefs.SetString("Game Data", stored);
+        game.Start(scene);
         game.Step(3);
-        Assert.Equal((1, 1), (game.Data.level, game.Data.levelLoop));
-        game.Data.NextLevel();
-        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":2,"levelLoop":2}""", game.Stored);
+        var data = GameManager.instance!.gameData;
+        Assert.Equal((number, number), (data.level, data.levelLoop));
+        Assert.Equal("Level " + number, UIManager.Instance!.levelText!.Value);
+        var panel = game.Runtime.FindAll<LevelDesignUI>().Single();
+        Assert.Equal(LevelPictures.SpritePath(number, 1), panel.startIcon!.Sprite);
+        Assert.Contains($"progression Level-{number:0000}", game.Of(Snugbox.Sdks.Events.ServiceNames.Analytics));
+        Assert.Equal(stored, game.Prefs.GetString("Game Data"));
+
+        data.NextLevel();
+        Assert.Equal($$"""{"levelCount":{{Shipped.LevelCount}},"level":{{next}},"levelLoop":{{number + 1}}}""", game.Prefs.GetString("Game Data"));
+    }
+
+    [Fact]
+    public void A_level_scene_loaded_after_the_loading_scene_keeps_the_restored_record()
+    {
+        using var game = new GameHost("""{"levelCount":3,"level":2,"levelLoop":7}""");
+        game.Step(4);
+        game.Runtime.Scenes.Load("Level 3");
+        game.Step(3);
+        Assert.Equal((2, 7), (game.Data.level, game.Data.levelLoop));
+        Assert.Equal("Level 7", UIManager.Instance!.levelText!.Value);
     }
 }

@@ -72,10 +72,52 @@ public class GridObjectTests
         player.Press(at);
         player.DragTo(at + new Vector2(0, pixels), 2);
         player.Release();
-        Assert.Equal(tap, cube.Transform.Position == cube.originalPos);
         Assert.Equal(!tap, cube.attached);
+        // Sent back to the box: beside the point where it appeared, since the next object now stands there.
+        Assert.Equal(tap, cube.Transform.Position.Y == cube.originalPos.Y && Vector3.Distance(cube.Transform.Position, cube.originalPos) < 2f);
         // Either way it counts as its first release: the next object comes out.
         Assert.True(game.Box().controllers[1].SceneObject.ActiveInHierarchy);
+    }
+
+    [Theory]
+    [InlineData("Level 1")]
+    [InlineData("Level 7")] // wall objects, turned half round
+    [InlineData("Level 10")]
+    public void A_tapped_object_goes_back_beside_the_next_one_in_view_and_both_can_be_pressed(string scene)
+    {
+        using var game = GameHost.InPlay(scene);
+        var player = new Player(game);
+        var box = game.Box();
+        var (first, next) = ((GridObject)box.controllers[0], box.controllers[1]);
+
+        // Its first tap releases the next object where the first one appeared; a later tap comes back to it.
+        for (int tap = 0; tap < 2; tap++)
+        {
+            var at = player.ScreenOf(first.Transform.Position);
+            player.Press(at);
+            player.Release();
+            game.Step(3);
+            Assert.True(next.SceneObject.ActiveInHierarchy);
+            Assert.False(first.attached);
+            Assert.True(Vector3.Distance(first.Transform.Position, first.originalPos) < 2f, $"{first.Transform.Position} is not at the box");
+            var (a, b) = (first.SceneObject.Get<Collider>()!, next.SceneObject.Get<Collider>()!);
+            Assert.False(game.Runtime.Physics.AreOverlapping(a, b), $"tap {tap}: {first.SceneObject.Name} at {first.Transform.Position} stands in {next.SceneObject.Name} at {next.Transform.Position}");
+            Assert.False(next.trigger);
+            Assert.Equal(Color.Black, next.cloneMat!.EmissionColor);
+            var screen = player.ScreenOf(first.Transform.Position);
+            Assert.InRange(screen.X, 0f, game.Host.ScreenWidth);
+            Assert.InRange(screen.Y, 0f, game.Host.ScreenHeight);
+        }
+
+        foreach (var obj in new[] { first, next })
+        {
+            player.Press(player.ScreenOf(obj.Transform.Position));
+            Assert.Equal(PuzzleLayers.Dragged, obj.SceneObject.Layer);
+            player.DragTo(player.ScreenOf(Player.SupportOf(obj, obj.trueObject!.Position)));
+            game.Step(4);
+            player.Release();
+            Assert.True(obj.attached, obj.SceneObject.Name);
+        }
     }
 
     [Fact]

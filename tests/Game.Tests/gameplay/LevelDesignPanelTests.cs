@@ -76,6 +76,36 @@ public class LevelDesignPanelTests
         Assert.Equal("Large View", Shown(panel));
     }
 
+    [Fact]
+    public void A_large_view_left_open_across_a_box_change_closes_and_gives_the_pointer_back()
+    {
+        using var game = LevelTwo(out var player, out var panel);
+        foreach (var obj in game.Box().controllers) player.Place(obj);
+        // Opened while the packed box celebrates, before the next box opens.
+        player.Click(panel.startPanel!);
+        game.Step();
+        Assert.Equal("Large View", Shown(panel));
+        Assert.True(game.Ui().isSettingsScreenOn);
+
+        Assert.True(game.StepUntil(() => panel.startIcon!.Sprite == LevelPictures.SpritePath(2, 2), 5f));
+        Assert.Equal("Start View", Shown(panel));
+        Assert.False(game.Ui().isSettingsScreenOn);
+        game.Host.StepSeconds(1.4f);
+        var next = game.Box().controllers[0];
+        var start = next.Transform.Position;
+        Assert.NotEqual(start, HeldAfterDrag(player, next));
+        player.Release();
+
+        // The same when the pictures run out and the whole panel goes.
+        foreach (var obj in game.Box().controllers) player.Place(obj);
+        player.Click(panel.startPanel!);
+        game.Step();
+        Assert.True(game.Ui().isSettingsScreenOn);
+        Assert.True(game.StepUntil(() => !panel.panel!.ActiveSelf, 5f));
+        Assert.False(panel.maxPanel!.ActiveSelf);
+        Assert.False(game.Ui().isSettingsScreenOn);
+    }
+
     // Where the object is while still held after a drag towards its true place.
     private static System.Numerics.Vector3 HeldAfterDrag(Player player, ObjectController obj)
     {

@@ -60,6 +60,24 @@ public class SnapObjectTests
         f.Player.Release();
     }
 
+    // A ball has no tap of its own, unlike a grid object: let go, it is judged where it stands.
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_tap_on_a_ball_lets_it_go_where_it_stands_on_its_point_it_stays_elsewhere_it_pulses(bool onPoint)
+    {
+        using var f = new Fixture();
+        if (onPoint) f.DropOnPoint(f.First);
+        var before = f.First.Transform.Position;
+        f.Player.Press(f.Player.ScreenOf(before));
+        f.Player.Release();
+        Assert.Equal(before, f.First.Transform.Position);
+        Assert.Equal(onPoint, f.First.attached);
+        Assert.Equal(onPoint ? PuzzleLayers.Default : PuzzleLayers.SnapPoint, f.Point.Layer);
+        Assert.Equal(!onPoint, f.First.ColorTween is { IsActive: true });
+        Assert.Equal(onPoint ? Color.Black : Color.Red, f.First.cloneMat!.EmissionColor);
+    }
+
     [Fact]
     public void A_taken_point_is_not_recorded_by_another_object_which_then_fails_and_pulses()
     {
