@@ -34,11 +34,16 @@ internal static class DevCommands
             return 1;
         }
         using (host)
+        using (var signals = new CloseSignals())
         {
-            var outcome = HeadlessAutoplay.Run(host, Settings(options), Console.Out.WriteLine);
+            // A signal ends the run between frames, as in the window: the levels get their lines and the data
+            // folder is closed as on any exit.
+            var outcome = HeadlessAutoplay.Run(host, Settings(options), Console.Out.WriteLine,
+                () => signals.RequestedBy is { } signal ? $"the run was closed by {signal}" : null);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{outcome.GameSeconds:F1} s of game time in {outcome.WallSeconds:F2} s ({outcome.Speed:F0}x real time)"));
             Console.Out.WriteLine(outcome.Bot.Summary);
+            if (signals.RequestedBy is { } received) host.Runtime.Log.Info($"Closing: {received} received.");
             return outcome.Bot.AllSolved ? 0 : 1;
         }
     }

@@ -33,6 +33,12 @@ public class DevCommandTests
         Assert.Matches(@"^Level 1 \(loop 1\): solved in \d+\.\d s of game time, accuracy \d+\.\d$", lines[^3]);
         Assert.Matches(@"^Level 2 \(loop 2\): solved in ", lines[^2]);
         Assert.Equal("autoplay: 2 of 2 levels solved", lines[^1]);
+
+        // The last level played is stored as completed too, not only started.
+        var funnel = GameRun.Start(null, Timeout, "--events", "--csv", "--data-dir", temp.PathOf("data"));
+        Assert.True(funnel.ExitCode == 0, funnel.ToString());
+        Assert.Contains("Level-0001,1,1,0,", funnel.Output, StringComparison.Ordinal);
+        Assert.Contains("Level-0002,1,1,0,", funnel.Output, StringComparison.Ordinal);
     }
 
     [Fact]
