@@ -30,8 +30,7 @@ internal static class DevCommands
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
-            return 1;
+            return Program.Fail(e.Message);
         }
         using (host)
         using (var signals = new CloseSignals())

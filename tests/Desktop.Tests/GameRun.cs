@@ -17,8 +17,17 @@ internal static class GameRun
         return game.Exit(timeout);
     }
 
+    /// <summary>Runs the game to its exit as <see cref="Start(string?, TimeSpan, string[])"/> does, with more environment variables set.</summary>
+    public static Result Start(string? display, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
+    {
+        using var game = Launch(display, environment, args);
+        return game.Exit(timeout);
+    }
+
     /// <summary>Starts the game with DISPLAY set as given (none when null) and returns it running.</summary>
-    public static Running Launch(string? display, params string[] args)
+    public static Running Launch(string? display, params string[] args) => Launch(display, new Dictionary<string, string>(), args);
+
+    private static Running Launch(string? display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
         var start = new ProcessStartInfo("dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -30,6 +39,7 @@ internal static class GameRun
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return new Running(Process.Start(start)!);
     }
 
