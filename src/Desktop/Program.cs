@@ -93,8 +93,11 @@ public static class Program
         }
         if (window is null)
         {
+            string problem = windowProblem ?? "No window could be opened.";
+            // The log folder is the first place looked in when the game did not come up.
+            runtime.Log.Error($"Snugbox could not start: {problem}");
             runtime.Dispose();
-            return Fail(windowProblem ?? "No window could be opened.");
+            return Fail(problem);
         }
 
         using (window)

@@ -63,8 +63,7 @@ internal static class PictureCommand
         }
         if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine($"Pictures need a display to draw with: {noDisplay} (on a server, run under xvfb-run).");
-            return 1;
+            return Program.Fail($"{noDisplay} Pictures need a display to draw with (on a server, run under xvfb-run).");
         }
 
         string data = Directory.CreateTempSubdirectory("snugbox-pictures-").FullName;
