@@ -20,8 +20,10 @@ internal static class DevCommands
     /// <returns>0 when every level was solved, 1 otherwise.</returns>
     public static int AutoplayHeadless(EngineOptions options, string contentRoot, string dataDirectory)
     {
+        // From the start, as in the window: a signal while the first scene loads still closes the run cleanly.
+        using var signals = new CloseSignals();
         var size = WindowSettings.From(options);
-        HeadlessHost host;
+        HeadlessHost? host = null;
         try
         {
             host = new HeadlessHost(contentRoot, dataDirectory, r => { GameInstaller.Install(r); LocalServiceOptions.Apply(r, options); }, options.DevelopmentBuild,
@@ -30,10 +32,10 @@ internal static class DevCommands
         }
         catch (ContentException e)
         {
+            host?.Dispose();
             return Program.Fail(e.Message);
         }
         using (host)
-        using (var signals = new CloseSignals())
         {
             // A signal ends the run between frames, as in the window: the levels get their lines and the data
             // folder is closed as on any exit.

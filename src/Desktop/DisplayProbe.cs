@@ -12,7 +12,7 @@ internal static unsafe class DisplayProbe
 {
     // GLX attribute names and values, from GL/glx.h.
     private const int GlxRgbaBit = 0x1, GlxWindowBit = 0x1, GlxRgbaType = 0x8014;
-    private const int GlxDoubleBuffer = 5, GlxRedSize = 8, GlxGreenSize = 9, GlxBlueSize = 10, GlxDepthSize = 12;
+    private const int GlxDoubleBuffer = 5;
     private const int GlxDrawableType = 0x8010, GlxRenderType = 0x8011, GlxXRenderable = 0x8012;
 
     private static int xErrors;
@@ -59,7 +59,7 @@ internal static unsafe class DisplayProbe
         }
     }
 
-    // Whether GLX offers what the window asks for: a double-buffered RGB window with a depth buffer, and a context.
+    // Whether GLX offers what the window needs: a double-buffered RGBA window and a context.
     private static string? GlProblem(XlibCalls x, IntPtr display, int screenNumber)
     {
         // The library stays loaded: the window library loads it again right after, and a GL driver is not made
@@ -70,14 +70,11 @@ internal static unsafe class DisplayProbe
         int errorBase, eventBase;
         if (glx.QueryExtension(display, &errorBase, &eventBase) == 0) return "it offers no OpenGL (its GLX extension is missing)";
 
-        int* attributes = stackalloc int[]
-        {
-            GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1,
-            GlxRedSize, 8, GlxGreenSize, 8, GlxBlueSize, 8, GlxDepthSize, 24, 0,
-        };
+        // Only what the window library insists on: of the rest (colour and depth bits) it takes the closest.
+        int* attributes = stackalloc int[] { GlxXRenderable, 1, GlxDrawableType, GlxWindowBit, GlxRenderType, GlxRgbaBit, GlxDoubleBuffer, 1, 0 };
         int count;
         var configs = glx.ChooseFBConfig(display, screenNumber, attributes, &count);
-        if (configs == null || count == 0) return "its OpenGL offers no double-buffered window with a depth buffer";
+        if (configs == null || count == 0) return "its OpenGL offers no double-buffered window";
         try
         {
             xErrors = 0;

@@ -126,7 +126,8 @@ public static class Program
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals, options.DumpFramePath);
                 if (game.Autoplay is { } bot)
                 {
-                    bot.Stop(signals.RequestedBy is { } by ? $"the run was closed by {by}" : "the window was closed");
+                    bot.Stop(signals.RequestedBy is { } by ? $"the run was closed by {by}"
+                        : options.Frames is { } frames ? $"the run ended after its {frames} frames (--frames)" : "the window was closed");
                     Console.Out.WriteLine(bot.Summary);
                     if (code == 0 && !bot.AllSolved) code = 1;
                 }
