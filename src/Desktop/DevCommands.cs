@@ -20,8 +20,10 @@ internal static class DevCommands
     /// <returns>0 when every level was solved, 1 otherwise.</returns>
     public static int AutoplayHeadless(EngineOptions options, string contentRoot, string dataDirectory)
     {
+        // From the start, as in the window: a signal while the first scene loads still closes the run cleanly.
+        using var signals = new CloseSignals();
         var size = WindowSettings.From(options);
-        HeadlessHost host;
+        HeadlessHost? host = null;
         try
         {
             host = new HeadlessHost(contentRoot, dataDirectory, r => { GameInstaller.Install(r); LocalServiceOptions.Apply(r, options); }, options.DevelopmentBuild,
@@ -30,15 +32,19 @@ internal static class DevCommands
         }
         catch (ContentException e)
         {
-            Console.Error.WriteLine($"Snugbox could not start: {e.Message}");
-            return 1;
+            host?.Dispose();
+            return Program.Fail(e.Message);
         }
         using (host)
         {
-            var outcome = HeadlessAutoplay.Run(host, Settings(options), Console.Out.WriteLine);
+            // A signal ends the run between frames, as in the window: the levels get their lines and the data
+            // folder is closed as on any exit.
+            var outcome = HeadlessAutoplay.Run(host, Settings(options), Console.Out.WriteLine,
+                () => signals.RequestedBy is { } signal ? $"the run was closed by {signal}" : null);
             Console.Error.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"{outcome.GameSeconds:F1} s of game time in {outcome.WallSeconds:F2} s ({outcome.Speed:F0}x real time)"));
             Console.Out.WriteLine(outcome.Bot.Summary);
+            if (signals.RequestedBy is { } received) host.Runtime.Log.Info($"Closing: {received} received.");
             return outcome.Bot.AllSolved ? 0 : 1;
         }
     }

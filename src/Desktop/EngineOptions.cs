@@ -23,8 +23,8 @@ public sealed class EngineOptions
         "  --dump-frame PATH  Write the last frame's draw calls, meshes, shaders and font to PATH (JSON), for the window benchmark.",
         "  --scene NAME       Start in the scene NAME instead of the first scene.",
         "  --content PATH     Load content from the folder PATH.",
-        "  --width W          Window width in pixels; give together with --height.",
-        "  --height H         Window height in pixels; give together with --width.",
+        "  --width W          Window width in pixels (at most 8192 and the display's width); give together with --height.",
+        "  --height H         Window height in pixels (at most 8192 and the display's height); give together with --width.",
         "  --no-vsync         Do not wait for the display's vertical sync.",
         "  --gizmos           Start with the debugging gizmos shown (development builds; F1 toggles them).",
         "  --validate         Check the content against the level rules without a window; exit 1 on a problem.",
@@ -192,8 +192,8 @@ public sealed class EngineOptions
                 case "--dump-frame": options.DumpFramePath = Value("the path of the JSON file to write"); break;
                 case "--scene": options.SceneName = Value("a scene name"); break;
                 case "--content": options.ContentDirectory = Value("a folder path"); break;
-                case "--width": options.Width = PositiveInteger(name, Value("a positive whole number of pixels")); break;
-                case "--height": options.Height = PositiveInteger(name, Value("a positive whole number of pixels")); break;
+                case "--width": options.Width = Pixels(name, Value("a positive whole number of pixels")); break;
+                case "--height": options.Height = Pixels(name, Value("a positive whole number of pixels")); break;
                 case "--no-vsync": NoValue(); options.VSync = false; break;
                 case "--gizmos": NoValue(); options.ShowGizmos = true; break;
                 case "--validate": NoValue(); options.Validate = true; break;
@@ -279,6 +279,11 @@ public sealed class EngineOptions
         "deny" => false,
         _ => throw new EngineOptionsException($"Option --consent expects accept or deny, but was given '{text}'."),
     };
+
+    private static int Pixels(string name, string text) =>
+        PositiveInteger(name, text) is var pixels && pixels <= WindowSettings.MaxSide
+            ? pixels
+            : throw new EngineOptionsException($"Option {name} expects at most {WindowSettings.MaxSide} pixels, but was given {pixels}.");
 
     private static int PositiveInteger(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0

@@ -13,10 +13,17 @@ internal sealed class NativeWindow : IDisposable
     public string Description { get; }
 
     /// <summary>Opens the window: title "Snugbox", resizable, 4x multisampling, vsync unless turned off.</summary>
-    /// <exception cref="StartupException">No display can be reached or the window could not be made.</exception>
+    /// <exception cref="StartupException">
+    /// No display can be reached, the display refuses the window, the size asked for does not fit the display,
+    /// or the window could not be made.
+    /// </exception>
     public static NativeWindow Open(WindowSettings settings)
     {
-        if (DisplayProbe.Problem() is { } problem) throw new StartupException($"No window could be opened: {problem}.");
+        if (DisplayProbe.Problem(out var screen) is { } problem) throw new StartupException(problem);
+        // A size asked for on the command line is taken as it is; one larger than the screen would only show in
+        // part, and one past what the server takes ends the process with a raw X error.
+        if (settings.SizeGiven && screen is { } s && (settings.Width > s.Width || settings.Height > s.Height))
+            throw new StartupException($"the window of {settings.Width}x{settings.Height} pixels asked for with --width and --height is larger than the display '{Environment.GetEnvironmentVariable("DISPLAY")}' ({s.Width}x{s.Height}).");
         Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
         var flags = ConfigFlags.ResizableWindow | ConfigFlags.Msaa4xHint;
         if (settings.VSync) flags |= ConfigFlags.VSyncHint;

@@ -27,21 +27,39 @@ public static class Program
             Console.Out.Write(EngineOptions.HelpText);
             return 0;
         }
+        string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");
         if (options.NewScript is { } script)
-            return NewScriptCommand.Run(script[0], script[1], [.. script.Skip(2)], options.OutFolder ?? Directory.GetCurrentDirectory(), Console.Out, Console.Error);
-        if (options.Validate) return DevCommands.Validate(options.ContentDirectory ?? DefaultContentFolder());
+            return Command(() => NewScriptCommand.Run(script[0], script[1], [.. script.Skip(2)], options.OutFolder ?? Directory.GetCurrentDirectory(), Console.Out, Console.Error), options);
+        if (options.Validate)
+            return Command(() =>
+            {
+                // The levels are loaded on engines whose data folder is a fresh temporary one.
+                DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
+                return DevCommands.Validate(options.ContentDirectory ?? DefaultContentFolder());
+            }, options);
         if (options.Events)
-            return EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
+            return Command(() => EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), data), options, data);
         if (options.Autoplay && options.Headless)
-            return DevCommands.AutoplayHeadless(options, options.ContentDirectory ?? DefaultContentFolder(),
-                options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox"));
+            return Command(() =>
+            {
+                DataFolderCheck.Prepare(data);
+                return DevCommands.AutoplayHeadless(options, options.ContentDirectory ?? DefaultContentFolder(), data);
+            }, options, data);
 
+        try
+        {
+            DataFolderCheck.Prepare(data);
+        }
+        catch (StartupException e)
+        {
+            return Fail(e.Message);
+        }
         using var signals = new CloseSignals();
         var settings = WindowSettings.From(options);
         var font = FontLoader.Start();
         _ = DrawPathWarmup.Start();
         // The engine reads its content while the window opens; a content problem is still the one reported.
-        var engine = Task.Run(() => StartEngine(options, settings));
+        var engine = Task.Run(() => StartEngine(options, settings, data));
         NativeWindow? window = null;
         string? windowProblem = null;
         try
@@ -75,8 +93,11 @@ public static class Program
         }
         if (window is null)
         {
+            string problem = windowProblem ?? "No window could be opened.";
+            // The log folder is the first place looked in when the game did not come up.
+            runtime.Log.Error($"Snugbox could not start: {problem}");
             runtime.Dispose();
-            return Fail(windowProblem ?? "No window could be opened.");
+            return Fail(problem);
         }
 
         using (window)
@@ -105,6 +126,8 @@ public static class Program
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals, options.DumpFramePath);
                 if (game.Autoplay is { } bot)
                 {
+                    bot.Stop(signals.RequestedBy is { } by ? $"the run was closed by {by}"
+                        : options.Frames is { } frames ? $"the run ended after its {frames} frames (--frames)" : "the window was closed");
                     Console.Out.WriteLine(bot.Summary);
                     if (code == 0 && !bot.AllSolved) code = 1;
                 }
@@ -114,10 +137,33 @@ public static class Program
         }
     }
 
-    private static int Fail(string message)
+    /// <summary>Prints why the game or a command could not start, as every command does; returns exit code 1.</summary>
+    internal static int Fail(string message)
     {
         Console.Error.WriteLine($"Snugbox could not start: {message}");
         return 1;
+    }
+
+    /// <summary>
+    /// Runs a command without a window after checking the data folder it reads (<paramref name="data"/>, or
+    /// --data-dir when given to a command that keeps nothing there); a folder or file problem on the way ends it
+    /// as the window's start does, rather than as an unhandled exception.
+    /// </summary>
+    private static int Command(Func<int> command, EngineOptions options, string? data = null)
+    {
+        try
+        {
+            if ((data ?? options.DataDirectory) is { } folder) DataFolderCheck.Check(folder);
+            return command();
+        }
+        catch (StartupException e)
+        {
+            return Fail(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return Fail(DataFolderCheck.Shown(e.Message));
+        }
     }
 
     /// <summary>
@@ -126,10 +172,9 @@ public static class Program
     /// </summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
-    private static Runtime StartEngine(EngineOptions options, WindowSettings settings)
+    private static Runtime StartEngine(EngineOptions options, WindowSettings settings, string data)
     {
         string content = options.ContentDirectory ?? DefaultContentFolder();
-        string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");
         var opener = new DeferredUrlOpener();
         var runtime = new Runtime(new RuntimeOptions
         {

@@ -2,9 +2,12 @@ using Snugbox.Engine;
 
 namespace Snugbox.Desktop;
 
-/// <summary>How the window opens.</summary>
-internal sealed record WindowSettings(int Width, int Height, bool VSync)
+/// <summary>How the window opens; <paramref name="SizeGiven"/> when the size came from --width and --height.</summary>
+internal sealed record WindowSettings(int Width, int Height, bool VSync, bool SizeGiven = false)
 {
+    /// <summary>The largest side a window may be given on the command line, in pixels.</summary>
+    public const int MaxSide = 8192;
+
     /// <summary>Portrait, like a phone held upright.</summary>
     public const int DefaultWidth = 540;
     public const int DefaultHeight = 960;
@@ -12,5 +15,5 @@ internal sealed record WindowSettings(int Width, int Height, bool VSync)
     public const string Title = "Snugbox";
 
     public static WindowSettings From(EngineOptions options) =>
-        new(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.VSync);
+        new(options.Width ?? DefaultWidth, options.Height ?? DefaultHeight, options.VSync, options.Width is not null);
 }

@@ -33,6 +33,45 @@ public class DevCommandTests
         Assert.Matches(@"^Level 1 \(loop 1\): solved in \d+\.\d s of game time, accuracy \d+\.\d$", lines[^3]);
         Assert.Matches(@"^Level 2 \(loop 2\): solved in ", lines[^2]);
         Assert.Equal("autoplay: 2 of 2 levels solved", lines[^1]);
+
+        // The last level played is stored as completed too, not only started.
+        var funnel = GameRun.Start(null, Timeout, "--events", "--csv", "--data-dir", temp.PathOf("data"));
+        Assert.True(funnel.ExitCode == 0, funnel.ToString());
+        Assert.Contains("Level-0001,1,1,0,", funnel.Output, StringComparison.Ordinal);
+        Assert.Contains("Level-0002,1,1,0,", funnel.Output, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("broken level", "1", @"^Level 1 \(loop 1\): unsolved: the level did not load: scenes/Level 1\.json: at \$\.objects\[\d+\]\S* 'Crate' is not a MeshKind")]
+    [InlineData("long ads", "3", @"^Level \d \(loop \d\): unsolved after \d+\.\d s of game time: timed out after \d+ s of real time while .*full-window ad")]
+    public void Headless_autoplay_gives_every_level_asked_for_its_line_and_counts_them_all(string setup, string levels, string unsolved)
+    {
+        using var temp = new TempFolder();
+        string data = temp.PathOf("data");
+        Directory.CreateDirectory(data);
+        string content = GameRun.ContentFolder;
+        if (setup == "broken level")
+        {
+            content = temp.CopyContent();
+            string level = Path.Combine(content, "scenes", "Level 1.json");
+            File.WriteAllText(level, File.ReadAllText(level).Replace("\"kind\": \"Box\"", "\"kind\": \"Crate\"", StringComparison.Ordinal));
+        }
+        else
+        {
+            // The longest durations the settings allow: no ad can be closed within a level's time.
+            File.WriteAllText(Path.Combine(data, "local-services.json"), """
+                { "ads": { "interstitial": { "duration": 3600, "closeAfter": 3600 }, "rewarded": { "duration": 3600, "closeAfter": 3600 } } }
+                """);
+        }
+
+        var run = GameRun.Start(null, Timeout, "--autoplay", "--headless", "--levels", levels, "--content", content, "--data-dir", data);
+
+        Assert.True(run.ExitCode == 1, run.ToString());
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        Assert.Equal(int.Parse(levels, System.Globalization.CultureInfo.InvariantCulture), lines.Count(l => l.StartsWith("Level ", StringComparison.Ordinal)));
+        Assert.Single(lines, l => System.Text.RegularExpressions.Regex.IsMatch(l, unsolved));
+        // The levels asked for are counted, reached or not.
+        Assert.Matches($@"^autoplay: \d of {levels} levels solved$", lines[^1]);
     }
 
     [Fact]

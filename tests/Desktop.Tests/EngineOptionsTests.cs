@@ -12,6 +12,7 @@ public sealed class EngineOptionsTests
         { ["--frames", "120", "--screenshot", "out/last.png"], "data= frames=120 shot=out/last.png scene= content= size=x vsync=True help=False" },
         { ["--scene", "Level 2", "--content", "assets"], "data= frames= shot= scene=Level 2 content=assets size=x vsync=True help=False" },
         { ["--width", "800", "--height", "600", "--no-vsync"], "data= frames= shot= scene= content= size=800x600 vsync=False help=False" },
+        { ["--width", "8192", "--height", "8192"], "data= frames= shot= scene= content= size=8192x8192 vsync=True help=False" },
         { ["--width=1024", "--height=768", "--data-dir=-odd"], "data=-odd frames= shot= scene= content= size=1024x768 vsync=True help=False" },
         { ["--frames", "3", "--help", "--bogus"], "data= frames= shot= scene= content= size=x vsync=True help=True" },
     };
@@ -26,6 +27,8 @@ public sealed class EngineOptionsTests
         { ["--frames", "ten"], "Option --frames expects a positive whole number, but was given 'ten'" },
         { ["--frames", "99999999999"], "Option --frames expects a positive whole number, but was given '99999999999'" },
         { ["--width", "0", "--height", "600"], "Option --width expects a positive whole number" },
+        { ["--width", "100000", "--height", "100000"], "Option --width expects at most 8192 pixels, but was given 100000" },
+        { ["--width", "8192", "--height", "8193"], "Option --height expects at most 8192 pixels, but was given 8193" },
         { ["--data-dir", "--dev"], "Option --data-dir expects a folder path" },
         { ["--screenshot="], "Option --screenshot expects" },
         { ["--dump-frame", "frame.json"], "Option --dump-frame needs --frames N" },

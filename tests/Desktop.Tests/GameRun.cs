@@ -17,6 +17,13 @@ internal static class GameRun
         return game.Exit(timeout);
     }
 
+    /// <summary>Runs the game to its exit as <see cref="Start(string?, TimeSpan, string[])"/> does, with more environment variables set.</summary>
+    public static Result Start(string? display, IReadOnlyDictionary<string, string> environment, TimeSpan timeout, params string[] args)
+    {
+        using var game = Launch(display, environment, args);
+        return game.Exit(timeout);
+    }
+
     /// <summary>Starts the game with DISPLAY set as given (none when null) and returns it running.</summary>
     public static Running Launch(string? display, params string[] args) => LaunchThrough([], display, args);
 
@@ -24,7 +31,13 @@ internal static class GameRun
     /// Starts the game through a program that execs it (<paramref name="wrapper"/>: that program and its
     /// arguments, such as <c>env --default-signal=INT</c>), so the process is the game's; none when empty.
     /// </summary>
-    public static Running LaunchThrough(IReadOnlyList<string> wrapper, string? display, params string[] args)
+    public static Running LaunchThrough(IReadOnlyList<string> wrapper, string? display, params string[] args) =>
+        Launch(wrapper, display, new Dictionary<string, string>(), args);
+
+    private static Running Launch(string? display, IReadOnlyDictionary<string, string> environment, string[] args) =>
+        Launch([], display, environment, args);
+
+    private static Running Launch(IReadOnlyList<string> wrapper, string? display, IReadOnlyDictionary<string, string> environment, string[] args)
     {
         Assert.True(File.Exists(Program), $"the game was not built beside the tests: {Program}");
         var start = new ProcessStartInfo(wrapper.Count > 0 ? wrapper[0] : "dotnet") { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
@@ -38,6 +51,7 @@ internal static class GameRun
             start.Environment.Remove("WAYLAND_DISPLAY");
         }
         else start.Environment["DISPLAY"] = display;
+        foreach (var (name, value) in environment) start.Environment[name] = value;
         return new Running(Process.Start(start)!);
     }
 

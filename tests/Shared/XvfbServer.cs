@@ -22,7 +22,8 @@ internal sealed class XvfbServer : IDisposable
     public string Display { get; }
 
     /// <summary>Starts Xvfb on the first free display number; null, with the reason, when it cannot.</summary>
-    public static XvfbServer? Start(out string? problem)
+    /// <param name="options">More server options, such as "-extension", "GLX" for a display without OpenGL.</param>
+    public static XvfbServer? Start(out string? problem, params string[] options)
     {
         problem = null;
         if (!OperatingSystem.IsLinux())
@@ -35,7 +36,8 @@ internal sealed class XvfbServer : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             // -noreset: by default the server resets when its last client leaves, and a game connecting then fails.
-            foreach (var arg in new[] { $":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset" }) start.ArgumentList.Add(arg);
+            string[] args = [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset", .. options];
+            foreach (var arg in args) start.ArgumentList.Add(arg);
             Process process;
             try
             {

@@ -52,10 +52,18 @@ internal static class PictureCommand
             Console.Error.WriteLine(e.Message + " Run the command in the repository or pass --content.");
             return 1;
         }
+        try
+        {
+            // The levels are loaded on engines whose data folder is a fresh temporary one.
+            DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
+        }
+        catch (StartupException e)
+        {
+            return Program.Fail(e.Message);
+        }
         if (DisplayProbe.Problem() is { } noDisplay)
         {
-            Console.Error.WriteLine($"Pictures need a display to draw with: {noDisplay} (on a server, run under xvfb-run).");
-            return 1;
+            return Program.Fail($"{noDisplay} Pictures need a display to draw with (on a server, run under xvfb-run).");
         }
 
         string data = Directory.CreateTempSubdirectory("snugbox-pictures-").FullName;

@@ -50,6 +50,11 @@ public class AutoplayTests
         content.Edit("scenes/Level 1.json", s => System.Text.RegularExpressions.Regex.Replace(s,
             @"(""id"": ""cratePlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
                 (float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 0.3f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
+        int objects;
+        GameStatics.Reset();
+        // Counted before the run: the bot ends it on "Next", which replaces the level.
+        using (var level = new HeadlessHost(content.Root, install: GameInstaller.Install).Start("Level 1"))
+            objects = level.Runtime.FindAll<BoxController>().Single().controllers.Length;
         GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
@@ -58,7 +63,6 @@ public class AutoplayTests
         var result = Assert.Single(bot.Results);
         Assert.True(result.Solved, result.ToString());
         // Two objects score a third each; the crate, 0.3 away at best, (2 - 0.3) / 2 of a third.
-        int objects = host.Runtime.FindAll<BoxController>().Single().controllers.Length;
         float expected = 100f - 100f / objects * (0.3f / 2f);
         Assert.InRange(result.Accuracy, expected - 0.5f, expected + 0.5f);
     }
@@ -76,10 +80,12 @@ public class AutoplayTests
 
         var bot = outcome.Bot;
         Assert.False(bot.AllSolved);
-        var result = Assert.Single(bot.Results);
+        Assert.Equal(2, bot.Results.Count);
+        var result = bot.Results[0];
         Assert.False(result.Solved);
         Assert.Equal("Crate", result.Unplaced);
         Assert.StartsWith("Level 1 (loop 1): unsolved after", result.ToString());
+        Assert.Equal("Level 2 (loop 2): unsolved: not played: the run ended at Level 1", bot.Results[1].ToString());
         Assert.Equal("autoplay: 0 of 2 levels solved", bot.Summary);
     }
 }

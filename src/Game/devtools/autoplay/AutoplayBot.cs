@@ -1,4 +1,6 @@
+using System.Globalization;
 using System.Numerics;
+using Corvello;
 using Snugbox.Engine;
 using Vantor;
 
@@ -23,12 +25,18 @@ public sealed partial class AutoplayBot
     private Vector2 pointer;
     private bool held;
     private SceneLoadFailure? loadFailure;
+    // The level the bot is on or goes to next, once the game's record is known (0 before).
+    private int nextLevel, nextLoop, levelCount;
+    private double levelBegan, levelTapped = double.NaN;
+    // What the bot is doing, for the line of a level the run ends on; covers over the game are described apart.
+    private string stage = "waiting for the first level to load";
 
     public AutoplayBot(Runtime runtime, AutoplaySettings settings)
     {
         this.runtime = runtime;
         this.settings = settings;
         script = Script().GetEnumerator();
+        levelBegan = runtime.Clock.RealTime;
         // A level that fails to load leaves the previous scene running, win screen and all: without this the bot
         // would take that screen for the next level's win.
         runtime.Scenes.LoadFailed += failed => loadFailure ??= failed;
@@ -46,8 +54,11 @@ public sealed partial class AutoplayBot
     /// <summary>True when every level planned was solved.</summary>
     public bool AllSolved => IsDone && LevelsPlanned > 0 && results.Count == LevelsPlanned && results.All(r => r.Solved);
 
-    /// <summary>The closing line: "autoplay: N of M levels solved".</summary>
-    public string Summary => $"autoplay: {results.Count(r => r.Solved)} of {LevelsPlanned} levels solved";
+    /// <summary>
+    /// The closing line: "autoplay: N of M levels solved", M the levels asked for (or the game's level count);
+    /// before the game's record is known, the levels reported so far.
+    /// </summary>
+    public string Summary => $"autoplay: {results.Count(r => r.Solved)} of {Math.Max(LevelsPlanned, results.Count)} levels solved";
 
     /// <summary>Raised with each level's result as soon as the level is over.</summary>
     public event Action<AutoplayLevelResult>? LevelFinished;
@@ -55,8 +66,39 @@ public sealed partial class AutoplayBot
     /// <summary>Decides the pointer for the coming frame and reports it to the engine. Call once before each frame.</summary>
     public void BeforeFrame()
     {
-        if (!IsDone && !script.MoveNext()) IsDone = true;
+        if (!IsDone)
+        {
+            double spent = runtime.Clock.RealTime - levelBegan;
+            if (spent > settings.LevelRealTimeLimit)
+                Stop(string.Create(CultureInfo.InvariantCulture, $"timed out after {spent:F0} s of real time"));
+            else if (!script.MoveNext()) Stop(null);
+        }
         runtime.Pointer.Report(pointer, held);
+    }
+
+    /// <summary>
+    /// Ends the run: the level in progress is reported unsolved with <paramref name="reason"/> (when given) and
+    /// where the bot stood, and every level asked for that was not reached as not played. Nothing happens once
+    /// the bot is done.
+    /// </summary>
+    public void Stop(string? reason)
+    {
+        if (IsDone) return;
+        IsDone = true;
+        held = false;
+        if (LevelsPlanned == 0) LevelsPlanned = settings.Levels ?? (levelCount > 0 ? levelCount : results.Count + (reason is null ? 0 : 1));
+        // The level the run ended on: the one in progress, or else the last one reported.
+        int endedAt = reason is null && results.Count > 0 ? results[^1].Level : nextLevel > 0 ? nextLevel : 1;
+        bool first = reason is not null;
+        while (results.Count < LevelsPlanned)
+        {
+            int level = nextLevel > 0 ? nextLevel : 1, loop = nextLoop > 0 ? nextLoop : 1;
+            float played = double.IsNaN(levelTapped) ? 0f : (float)(runtime.Clock.GameTime - levelTapped);
+            Finish(first
+                ? AutoplayLevelResult.Interrupted(level, loop, played, $"{reason} while {Where()}")
+                : AutoplayLevelResult.NotPlayed(level, loop, $"the run ended at Level {endedAt}"));
+            first = false;
+        }
     }
 
     private IEnumerable<bool> Script()
@@ -64,44 +106,87 @@ public sealed partial class AutoplayBot
         for (int played = 0; LevelsPlanned == 0 || played < LevelsPlanned; played++)
         {
             LevelManager? level = null;
-            foreach (var f in WaitFrames(() => (level = CurrentLevel()) is not null, LoadWaitFrames)) yield return f;
+            stage = played == 0 ? "waiting for the first level to load" : "waiting for the next level to load";
+            foreach (var f in WaitFrames(() => (level = CurrentLevel()) is not null || loadFailure is not null, LoadWaitFrames)) yield return f;
             if (level is null || GameManager.instance?.gameData is not { } data)
             {
-                IsDone = true;
+                if (GameManager.instance?.gameData is { } known) Learn(known);
+                if (loadFailure is { } failure) Finish(AutoplayLevelResult.NotLoaded(nextLevel > 0 ? nextLevel : 1, nextLoop > 0 ? nextLoop : 1, failure.Problem));
+                Stop(loadFailure is null ? $"no level scene was running after {LoadWaitFrames} frames" : null);
                 yield break;
             }
+            Learn(data);
             if (LevelsPlanned == 0) LevelsPlanned = settings.Levels ?? data.levelCount;
             int number = data.level, loop = data.levelLoop;
 
+            stage = "waiting for the tap prompt";
             foreach (var f in TapToStart()) yield return f;
             double start = runtime.Clock.GameTime;
+            levelTapped = start;
             ObjectController? failed = null;
+            stage = "solving the boxes";
             foreach (var f in SolveBoxes(level, start, o => failed = o)) yield return f;
 
             float seconds = (float)(runtime.Clock.GameTime - start);
             if (failed is not null || !WinShown())
             {
                 Finish(new AutoplayLevelResult(number, loop, false, seconds, Accuracy(level), failed?.SceneObject.Name));
-                IsDone = true;
+                Stop(null);
                 yield break;
             }
+            stage = "waiting for the win screen to count up";
             foreach (var f in WaitGameSeconds(ScoreCountSeconds)) yield return f;
-            Finish(new AutoplayLevelResult(number, loop, true, seconds, Accuracy(level), null));
-            if (played + 1 >= LevelsPlanned) break;
+            var won = new AutoplayLevelResult(number, loop, true, seconds, Accuracy(level), null);
+            // "Next" reports the completion, so it is pressed on the last level too: the run's record then ends
+            // with that level completed, not only started. The level counts once the press has been taken.
+            stage = "pressing \"Next\" on the win screen";
             foreach (var f in PressNext(level)) yield return f;
-            if (loadFailure is not null || !level.IsDestroyed)
+            if (!level.IsDestroyed && loadFailure is null)
             {
-                Finish(AutoplayLevelResult.NotLoaded(data.level, data.levelLoop,
-                    loadFailure?.Problem ?? "the next level scene did not replace the won one"));
-                IsDone = true;
+                Stop("the level was won, but \"Next\" did not end it");
+                yield break;
+            }
+            Finish(won);
+            if (played + 1 >= LevelsPlanned) break;
+            if (loadFailure is not null)
+            {
+                Finish(AutoplayLevelResult.NotLoaded(nextLevel, nextLoop, loadFailure.Problem));
+                Stop(null);
                 yield break;
             }
         }
     }
 
+    private void Learn(GameData data)
+    {
+        levelCount = data.levelCount;
+        if (nextLevel == 0)
+        {
+            nextLevel = data.level;
+            nextLoop = data.levelLoop;
+        }
+    }
+
+    // Where the bot stood, for a level the run ends on.
+    private string Where()
+    {
+        if (AdMediation.Local?.Showing is { } ad)
+        {
+            double wait = ad.CloseAfter - (runtime.Clock.RealTime - ad.ShownAt);
+            return wait > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"{stage}, under a full-window ad whose close button works only in {wait:F0} s more")
+                : $"{stage}, under a full-window ad it could not close";
+        }
+        return OpenConsentWindow() is not null ? $"{stage}, on the consent window" : stage;
+    }
+
     private void Finish(AutoplayLevelResult result)
     {
         results.Add(result);
+        nextLevel = levelCount > 0 && result.Level >= levelCount ? 1 : result.Level + 1;
+        nextLoop = result.Loop + 1;
+        levelBegan = runtime.Clock.RealTime;
+        levelTapped = double.NaN;
         LevelFinished?.Invoke(result);
     }
 
@@ -135,6 +220,7 @@ public sealed partial class AutoplayBot
                 yield break;
             }
             attempts[next] = tried + 1;
+            stage = tried == 0 ? $"placing '{next.SceneObject.Name}'" : $"placing '{next.SceneObject.Name}' again (try {tried + 1})";
             foreach (var f in Place(next)) yield return f;
         }
     }

@@ -10,6 +10,13 @@ public sealed class AutoplaySettings
     /// <summary>Game seconds after the tap within which a level must be won, or it counts as unsolved.</summary>
     public float LevelTimeLimit { get; init; } = 180f;
 
+    /// <summary>
+    /// Real seconds a level may take from the moment the bot waits for it to load to the moment it is won and
+    /// "Next" has been pressed (ads, the consent window and the win screen included); past it the run ends with
+    /// the level unsolved and where the bot stood.
+    /// </summary>
+    public float LevelRealTimeLimit { get; init; } = 300f;
+
     /// <summary>Frames a drag takes from the object to its true place.</summary>
     public int DragFrames { get; init; } = 12;
 

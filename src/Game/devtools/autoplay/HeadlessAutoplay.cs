@@ -19,22 +19,31 @@ public static class HeadlessAutoplay
 
     /// <summary>
     /// Plays on <paramref name="host"/> (started already, or started here in its first scene) until the bot is
-    /// done; <paramref name="line"/> hears each level's line as it is played.
+    /// done; <paramref name="line"/> hears each level's line as it is played. <paramref name="stopRequested"/>,
+    /// asked before each frame, ends the run when it returns a reason (such as a signal's name): the level in
+    /// progress and those not reached are then reported with it.
     /// </summary>
-    public static Outcome Run(HeadlessHost host, AutoplaySettings settings, Action<string>? line = null)
+    public static Outcome Run(HeadlessHost host, AutoplaySettings settings, Action<string>? line = null, Func<string?>? stopRequested = null)
     {
         if (host.Runtime.Scenes.ActiveScene is null) host.Start();
         var bot = new AutoplayBot(host.Runtime, settings);
         if (line is not null) bot.LevelFinished += r => line(r.ToString());
-        // A bound on frames in case the game itself hangs; far beyond any level's time limit.
-        long limit = (long)((settings.Levels ?? 100) * (settings.LevelTimeLimit + 60f) / host.FrameDelta) * 2;
+        // A bound on frames in case the game itself hangs; beyond the bot's own limit on every level.
+        long limit = (long)((settings.Levels ?? 100) * (settings.LevelRealTimeLimit + 60f) / host.FrameDelta) * 2;
         double startGame = host.Runtime.Clock.GameTime;
         var watch = Stopwatch.StartNew();
-        for (long frame = 0; !bot.IsDone && frame < limit; frame++)
+        long frame = 0;
+        for (; !bot.IsDone && frame < limit; frame++)
         {
+            if (stopRequested?.Invoke() is { } reason)
+            {
+                bot.Stop(reason);
+                break;
+            }
             bot.BeforeFrame();
             host.Step();
         }
+        bot.Stop($"the run ended after {frame} frames, its limit");
         watch.Stop();
         return new Outcome(bot, host.Runtime.Clock.GameTime - startGame, watch.Elapsed.TotalSeconds);
     }
