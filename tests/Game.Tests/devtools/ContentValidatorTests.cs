@@ -92,6 +92,8 @@ public class ContentValidatorTests
         "scenes/Demo.json: at $.objects[")]
     [InlineData("resources/Templates/Spark.json", "\"count\": 36", "\"count\": \"many\"",
         "resources/Templates/Spark.json: at $.object.components[0].fields.count:")]
+    [InlineData("resources/Datas/Game Data.json", "\"levelCount\": 10", "\"levelCount\": \"ten\"",
+        "resources/Datas/Game Data.json: at $.fields.levelCount:")]
     public void Every_scene_of_the_build_list_is_loaded_and_a_fault_is_reported_once(string file, string find, string replace, string expectedStart)
     {
         using var content = new ContentCopy();

@@ -74,23 +74,25 @@ public static class ContentValidator
             foreach (int layer in RequiredLayers)
                 if (runtime.Layers.LayerToName(layer) == "") report.Error("layers.json", $"$[\"{layer}\"]", $"layer {layer} has no name; the puzzle objects need it");
 
-            ResourceFilesCheck.Check(runtime, report);
             var build = runtime.Scenes.BuildList;
             scenes = build.Names;
             const string dataPath = "Datas/Game Data";
-            const string dataFile = "resources/" + dataPath + ".json";
-            GameData? data;
+            GameData? data = null;
+            bool unreadable = false;
             try
             {
                 data = runtime.Resources.Require(dataPath) as GameData;
             }
             catch (ContentException e)
             {
-                // Without the level count no scene is known to be a level: each is still loaded, without the level rules.
-                if (File.Exists(Path.Combine(contentRoot, dataFile))) report.Error(e.File, e.JsonPath, e.Problem);
-                else report.Error(dataFile, "$", "missing: the progress record names the level count");
-                return (scenes, levels);
+                // Reported before the other resources, so that the templates and scenes that only pass it on are left out.
+                report.Error(e.File, e.JsonPath, e.Problem);
+                unreadable = true;
             }
+            ResourceFilesCheck.Check(runtime, report);
+            // Without the level count no scene is known to be a level: each is still loaded, without the level rules.
+            if (unreadable) return (scenes, levels);
+            const string dataFile = "resources/" + dataPath + ".json";
             if (data is null)
             {
                 report.Error(dataFile, "$.type", $"expected a {typeof(GameData).FullName}: the progress record names the level count");
