@@ -114,4 +114,26 @@ public class ContentValidatorTests
             if (bytes.Skip(i).Take(part.Length).SequenceEqual(part)) return i;
         throw new InvalidOperationException("marker not found");
     }
+
+    [Fact]
+    public void An_error_logged_while_a_scene_loads_is_reported_at_the_entry_of_the_object_that_logged_it()
+    {
+        var root = Directory.CreateTempSubdirectory("snugbox-scene-check-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "scenes"));
+            File.WriteAllText(Path.Combine(root.FullName, "build.json"), """{"scenes": ["Main"]}""");
+            File.WriteAllText(Path.Combine(root.FullName, "scenes", "Main.json"),
+                """{"objects": [{"name": "A"}, {"name": "B", "children": [{"name": "Quiet"}, {"name": "C", "components": [{"type": "ErrorOnCreate"}]}]}]}""");
+            using var host = new HeadlessHost(root.FullName, install: r => r.Types.Register(typeof(ErrorOnCreate).Assembly));
+            var report = new ContentReport();
+            Assert.True(SceneLoadCheck.Load(host, "Main", report));
+            Assert.Equal("scenes/Main.json: at $.objects[1].children[1]: loading the scene logs an error (by ErrorOnCreate on 'C'): its list cannot be read",
+                Assert.Single(report.Problems).ToString());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }

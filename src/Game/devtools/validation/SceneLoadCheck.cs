@@ -1,3 +1,4 @@
+using System.Text.Json;
 using Snugbox.Engine;
 
 /// <summary>
@@ -29,17 +30,40 @@ public static class SceneLoadCheck
             report.Error(file, "$", e.Message);
             return false;
         }
-        for (int i = logged; i < host.LogEntries.Count; i++)
+        JsonDocument? document = null;
+        try
         {
-            var entry = host.LogEntries[i];
-            if (entry.Level != LogLevel.Error) continue;
-            string where = entry.Context switch
+            SceneJsonLocator? locate = null;
+            for (int i = logged; i < host.LogEntries.Count; i++)
             {
-                Component c => $" (by {c.GetType().Name} on '{c.SceneObject.Name}')",
-                SceneObject o => $" (on '{o.Name}')",
-                _ => "",
-            };
-            report.Error(file, "$", $"loading the scene logs an error{where}: {entry.Message}");
+                var entry = host.LogEntries[i];
+                if (entry.Level != LogLevel.Error) continue;
+                var at = entry.Context switch
+                {
+                    Component c => c.SceneObject,
+                    SceneObject o => o,
+                    _ => null,
+                };
+                string path = "$";
+                if (at is not null && host.Runtime.Scenes.ActiveScene is { } scene)
+                {
+                    // The loader has read this file already; read again, only the places of its entries are wanted.
+                    document ??= JsonDocument.Parse(File.ReadAllBytes(host.Runtime.Resources.SceneFile(sceneName)),
+                        new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                    locate ??= new SceneJsonLocator(document.RootElement, scene);
+                    path = locate.PathOf(at);
+                }
+                string by = entry.Context is Component component ? $" (by {component.GetType().Name} on '{at!.Name}')" : at is null ? "" : $" (on '{at.Name}')";
+                report.Error(file, path, $"loading the scene logs an error{by}: {entry.Message}");
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        {
+            report.Error(file, "$", $"the scene loaded but its file could not be read again: {e.Message}");
+        }
+        finally
+        {
+            document?.Dispose();
         }
         return true;
     }
