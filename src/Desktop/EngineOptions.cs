@@ -27,7 +27,7 @@ public sealed class EngineOptions
         "  --height H         Window height in pixels (at most 8192 and the display's height); give together with --width.",
         "  --no-vsync         Do not wait for the display's vertical sync.",
         "  --gizmos           Start with the debugging gizmos shown (development builds; F1 toggles them).",
-        "  --validate         Check the content against the level rules without a window; exit 1 on a problem.",
+        "  --validate         Load every data asset and scene, check the levels' rules, no window; exit 1 on a problem.",
         "  --autoplay         Let the bot play the levels through the pointer, then exit (0 when all were solved).",
         "  --headless         With --autoplay: play without a window on a simulated clock, as fast as possible.",
         "  --levels N         With --autoplay: play N levels (default: the game's level count).",

@@ -91,5 +91,9 @@ public class DevCommandTests
         var keyword = GameRun.Start(null, Timeout, "--new-script", "State", "event", "--out", folder);
         Assert.True(keyword.ExitCode == 1, keyword.ToString());
         Assert.Contains("'event' is a C# keyword", keyword.ToString(), StringComparison.Ordinal);
+        var collision = GameRun.Start(null, Timeout, "--new-script", "State", "State", "--out", folder);
+        Assert.True(collision.ExitCode == 1, collision.ToString());
+        Assert.Contains("the script would not compile", collision.ToString(), StringComparison.Ordinal);
+        Assert.False(File.Exists(Path.Combine(folder, "StateState.cs")));
     }
 }

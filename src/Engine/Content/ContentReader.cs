@@ -50,7 +50,8 @@ internal sealed partial class ContentReader
 
     /// <summary>
     /// Parses a file's bytes into a document: strict UTF-8 (a byte order mark is allowed), JSON with comments and
-    /// trailing commas, and every string and member name decodable, so that the readers never meet bad text.
+    /// trailing commas, every string and member name decodable, so that the readers never meet bad text, and no
+    /// member named twice in one object.
     /// </summary>
     public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8)
     {
@@ -71,7 +72,8 @@ internal sealed partial class ContentReader
         {
             throw new ContentException(file, "$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
         }
-        if (StrictJson.FindUndecodable(document.RootElement, "$", out string path) is { } problem)
+        if ((StrictJson.FindUndecodable(document.RootElement, "$", out string path)
+                ?? StrictJson.FindDuplicateMember(document.RootElement, "$", out path)) is { } problem)
         {
             document.Dispose();
             throw new ContentException(file, path, problem);

@@ -92,7 +92,12 @@ public sealed class ResourceStore
     /// <summary>True when a resource exists at the path.</summary>
     public bool Exists(string path) => FindResourceFile(path) is not null;
 
-    internal object Require(string path)
+    /// <summary>
+    /// Loads a resource like <see cref="Load"/>, but a missing or malformed file throws instead of being logged:
+    /// for tools that report each problem with its file and JSON path.
+    /// </summary>
+    /// <exception cref="ContentException">The resource is missing, malformed or inconsistent.</exception>
+    public object Require(string path)
     {
         if (cache.TryGetValue(path, out var cached)) return cached;
         var file = FindResourceFile(path) ?? throw new ContentException($"resources/{path}", "no such resource");

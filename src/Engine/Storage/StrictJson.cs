@@ -91,6 +91,61 @@ internal static class StrictJson
         return problem;
     }
 
+    /// <summary>
+    /// Finds the first object of <paramref name="root"/> that names a member twice (the JSON parser keeps the
+    /// last one silently, so an author's edit could vanish); null when there is none. <paramref name="path"/> is
+    /// the JSON path of the second one. Call it on a document that <see cref="FindUndecodable"/> has passed.
+    /// </summary>
+    public static string? FindDuplicateMember(JsonElement root, string rootPath, out string path)
+    {
+        path = rootPath;
+        List<string>? trail = null;
+        string? problem = FindDuplicate(root, ref trail);
+        if (problem is null) return null;
+        var sb = new StringBuilder(rootPath);
+        for (int i = trail!.Count - 1; i >= 0; i--) sb.Append(trail[i]);
+        path = sb.ToString();
+        return problem;
+    }
+
+    private static string? FindDuplicate(JsonElement element, ref List<string>? trail)
+    {
+        switch (element.ValueKind)
+        {
+            case JsonValueKind.Array:
+                int index = 0;
+                foreach (var item in element.EnumerateArray())
+                {
+                    if (FindDuplicate(item, ref trail) is { } problem)
+                    {
+                        trail!.Add(string.Create(CultureInfo.InvariantCulture, $"[{index}]"));
+                        return problem;
+                    }
+                    index++;
+                }
+                return null;
+            case JsonValueKind.Object:
+                HashSet<string>? names = null;
+                foreach (var member in element.EnumerateObject())
+                {
+                    names ??= new HashSet<string>(StringComparer.Ordinal);
+                    if (!names.Add(member.Name))
+                    {
+                        trail = ["." + member.Name];
+                        return $"the member \"{member.Name}\" is given twice in one object";
+                    }
+                    if (FindDuplicate(member.Value, ref trail) is { } problem)
+                    {
+                        trail!.Add("." + member.Name);
+                        return problem;
+                    }
+                }
+                return null;
+            default:
+                return null;
+        }
+    }
+
     // On a problem, the path segments from the problem up to the root are added to trail, innermost first.
     private static string? Find(JsonElement element, ref List<string>? trail)
     {

@@ -40,4 +40,100 @@ public class ContentValidatorTests
         Assert.False(report.Passed);
         Assert.Contains(report.Problems, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
     }
+
+    private const string Tests = "resources/Datas/AB Tests.json";
+
+    // Seven ways the A/B tests file can be unreadable; only the loading scene reads it, so no level shows them.
+    public static TheoryData<string, string, byte[]?, string> UnreadableTests => new()
+    {
+        { "\"abGroups\": [", "\"abGroups\": [[", null, $"{Tests}: at $" },
+        { "\"variantProbability\": 3", "\"variantProbability\": \"three\"", null, $"{Tests}: at $.fields.abGroups[1].abVariants[1].variantProbability: expected" },
+        { "\"variantValue\": \"5\"", "\"variantValue\": \"5\", \"weight\": 2", null, $"{Tests}: at $.fields.abGroups[1].abVariants[1].weight:" },
+        { "\"ABGroupName\": \"HintDelay\",", "\"ABGroupName\": \"HintDelay\", \"ABGroupName\": \"Hint\",", null, $"{Tests}: at $.fields.abGroups[1].ABGroupName" },
+        { "\"Short\"", "\"Sh\u00C3\u0028rt\"", [0xC3, 0x28], $"{Tests}: at $" },
+        { "\"Short\"", "\"Sh\\ud800rt\"", null, $"{Tests}: at $.fields.abGroups[1].abVariants[0].variantName" },
+        { "", "{ \"kind\": \"asset\", \"type\": \"Vantor.GameData\", \"fields\": { \"levelCount\": 10 } }", null, "scenes/Loading.json: at $: loading the scene logs an error: Resource 'Datas/AB Tests' is a GameData" },
+    };
+
+    [Theory]
+    [MemberData(nameof(UnreadableTests))]
+    public void Every_data_asset_is_read_even_when_no_level_uses_it(string find, string replace, byte[]? rawBytes, string expectedStart)
+    {
+        using var content = new ContentCopy();
+        // An empty find replaces the whole file: an asset that reads well but is of another type.
+        content.Edit(Tests, s =>
+        {
+            Assert.Contains(find, s);
+            return find.Length == 0 ? replace : s.Replace(find, replace);
+        });
+        if (rawBytes is not null)
+        {
+            // Bytes that are no UTF-8 cannot be written through a string: put them in where the marker stands.
+            string path = Path.Combine(content.Root, "resources", "Datas", "AB Tests.json");
+            var bytes = File.ReadAllBytes(path).ToList();
+            var marker = System.Text.Encoding.UTF8.GetBytes("\u00C3\u0028");
+            int at = IndexOf(bytes, marker);
+            bytes.RemoveRange(at, marker.Length);
+            bytes.InsertRange(at, rawBytes);
+            File.WriteAllBytes(path, [.. bytes]);
+        }
+        var lines = ContentValidator.Validate(content.Root).Problems.Select(p => p.ToString()).ToList();
+        foreach (var l in lines) TestContext.Current.TestOutputHelper?.WriteLine(l);
+        Assert.Single(lines, l => l.StartsWith(expectedStart, StringComparison.Ordinal));
+        Assert.All(lines, l => Assert.DoesNotContain('\n', l));
+    }
+
+    [Theory]
+    [InlineData("scenes/Showcase.json", "\"type\": \"DirectionalLight\",", "\"type\": \"DirectionalLight\", \"colour\": 1,",
+        "scenes/Showcase.json: at $.objects[1].components[0].colour:")]
+    [InlineData("scenes/AdDemo.json", "\"operation\": \"ShowBanner\"", "\"operation\": \"ShowBanners\"",
+        "scenes/AdDemo.json: at $.objects[")]
+    [InlineData("scenes/Demo.json", "\"template\": \"Templates/Spark\"", "\"template\": \"Templates/Sparks\"",
+        "scenes/Demo.json: at $.objects[")]
+    [InlineData("resources/Templates/Spark.json", "\"count\": 36", "\"count\": \"many\"",
+        "resources/Templates/Spark.json: at $.object.components[0].fields.count:")]
+    [InlineData("resources/Datas/Game Data.json", "\"levelCount\": 10", "\"levelCount\": \"ten\"",
+        "resources/Datas/Game Data.json: at $.fields.levelCount:")]
+    public void Every_scene_of_the_build_list_is_loaded_and_a_fault_is_reported_once(string file, string find, string replace, string expectedStart)
+    {
+        using var content = new ContentCopy();
+        content.Edit(file, s =>
+        {
+            Assert.Contains(find, s);
+            return s.Replace(find, replace);
+        });
+        var lines = ContentValidator.Validate(content.Root).Problems.Select(p => p.ToString()).ToList();
+        foreach (var l in lines) TestContext.Current.TestOutputHelper?.WriteLine(l);
+        Assert.Single(lines);
+        Assert.StartsWith(expectedStart, lines[0], StringComparison.Ordinal);
+    }
+
+    private static int IndexOf(List<byte> bytes, byte[] part)
+    {
+        for (int i = 0; i + part.Length <= bytes.Count; i++)
+            if (bytes.Skip(i).Take(part.Length).SequenceEqual(part)) return i;
+        throw new InvalidOperationException("marker not found");
+    }
+
+    [Fact]
+    public void An_error_logged_while_a_scene_loads_is_reported_at_the_entry_of_the_object_that_logged_it()
+    {
+        var root = Directory.CreateTempSubdirectory("snugbox-scene-check-");
+        try
+        {
+            Directory.CreateDirectory(Path.Combine(root.FullName, "scenes"));
+            File.WriteAllText(Path.Combine(root.FullName, "build.json"), """{"scenes": ["Main"]}""");
+            File.WriteAllText(Path.Combine(root.FullName, "scenes", "Main.json"),
+                """{"objects": [{"name": "A"}, {"name": "B", "children": [{"name": "Quiet"}, {"name": "C", "components": [{"type": "ErrorOnCreate"}]}]}]}""");
+            using var host = new HeadlessHost(root.FullName, install: r => r.Types.Register(typeof(ErrorOnCreate).Assembly));
+            var report = new ContentReport();
+            Assert.True(SceneLoadCheck.Load(host, "Main", report));
+            Assert.Equal("scenes/Main.json: at $.objects[1].children[1]: loading the scene logs an error (by ErrorOnCreate on 'C'): its list cannot be read",
+                Assert.Single(report.Problems).ToString());
+        }
+        finally
+        {
+            root.Delete(recursive: true);
+        }
+    }
 }

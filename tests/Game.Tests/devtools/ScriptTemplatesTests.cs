@@ -64,26 +64,56 @@ public class ScriptTemplatesTests
     }
 
     [Fact]
-    public void One_script_of_each_kind_from_the_command_compiles_against_the_game_without_a_warning()
+    public void One_script_of_each_kind_from_the_command_compiles_with_the_game_without_a_warning()
     {
         var sources = new List<string>();
-        foreach (var (kind, ops) in new (string, string[])[]
+        foreach (var (kind, name, ops) in new (string, string, string[])[]
         {
-            ("StatedMonoBehaviour", []), ("State", []), ("ScriptableObject", []), ("CustomEditor", []),
-            ("StatedMonoBehaviour", ["NextBox", "CameraMoveManuelPos", "Spin"]), ("State", ["NextBox", "CameraMoveManuelPos", "Spin"]),
-            ("ScriptableObject", ["Clear", "Fill"]),
+            ("StatedMonoBehaviour", "Player", []), ("State", "Player", []), ("ScriptableObject", "Player", []), ("CustomEditor", "Player", []),
+            ("StatedMonoBehaviour", "Crane", ["NextBox", "CameraMoveManuelPos", "Spin", "Enable"]), ("State", "Crane", ["NextBox", "CameraMoveManuelPos", "Spin", "Enable", "OnEnabled"]),
+            ("ScriptableObject", "Crane", ["Clear", "Fill"]), ("CustomEditor", "Crane", []),
         })
         {
-            string name = ops.Length == 0 ? "Player" : "Crane";
             var data = NewScriptCommand.Build(kind, name, ops, out var notes);
             Assert.True(data is not null, string.Join("; ", notes));
             sources.Add(ScriptTemplates.Create(data!));
         }
-        Assert.Empty(Compile(sources));
+        Assert.Empty(CompileWithGame(sources));
 
         // The template's own default subscribes to an event the hub does not have; the command writes it as a plain method.
-        var raw = Compile([ScriptTemplates.Create(Default(TemplateType.StatedMonoBehaviour, "Player")), ScriptTemplates.Create(Default(TemplateType.State, "Player"))]);
+        var raw = CompileWithGame([ScriptTemplates.Create(Default(TemplateType.StatedMonoBehaviour, "Player")), ScriptTemplates.Create(Default(TemplateType.State, "Player"))]);
         Assert.Contains(raw, d => d.Contains("CS0117", StringComparison.Ordinal) && d.Contains("SetVariable", StringComparison.Ordinal));
+    }
+
+    // Each name is an identifier, but the script made from it would break the build once added to the game: the
+    // draft (the record before the collision check) shows it does, and the command refuses it with the reason.
+    [Theory]
+    [InlineData("State", "State", new string[0], "holds nothing but \"State\"", "CS0146")]
+    [InlineData("CustomEditor", "Inspector", new string[0], "holds nothing but \"Inspector\"", "CS1031")]
+    [InlineData("StatedMonoBehaviour", "StartGame", new string[0], "the operation 'StartGame' has the name of its class", "CS0542")]
+    [InlineData("StatedMonoBehaviour", "Crane", new[] { "OnEnabled" }, "collides with Component.OnEnabled", "CS0114")]
+    [InlineData("StatedMonoBehaviour", "Crane", new[] { "NextBox", "OnEnabled" }, "collides with Component.OnEnabled", "CS0111")]
+    [InlineData("StatedMonoBehaviour", "Crane", new[] { "Spin", "Begin" }, "collides with StatedMonoBehaviour.Begin", "CS0114")]
+    [InlineData("StatedMonoBehaviour", "Crane", new[] { "NextBox", "EventManager" }, "the event wiring refers to EventManager", "CS0119")]
+    [InlineData("ScriptableObject", "Level", new[] { "ToString" }, "collides with EngineObject.ToString", "CS0114")]
+    [InlineData("StatedMonoBehaviour", "BoxController", new string[0], "(BoxController)", "CS0101")]
+    [InlineData("StatedMonoBehaviour", "Transform", new string[0], "(Snugbox.Engine.Transform)", "CS1061")]
+    [InlineData("ScriptableObject", "Game", new string[0], "(Vantor.GameData)", "CS1061")]
+    [InlineData("StatedMonoBehaviour", "File", new string[0], "(System.IO.File)", "CS0117")]
+    public void A_name_whose_script_would_not_compile_is_refused_with_the_reason(string kind, string name, string[] ops, string reason, string compilerError)
+    {
+        Assert.Null(NewScriptCommand.Build(kind, name, ops, out var notes));
+        Assert.StartsWith("refused, since the script would not compile: ", notes[0], StringComparison.Ordinal);
+        Assert.Contains(reason, notes[0], StringComparison.Ordinal);
+
+        var draft = NewScriptCommand.Draft(kind, name, ops, out notes);
+        Assert.True(draft is not null, string.Join("; ", notes));
+        var sources = new List<string> { ScriptTemplates.Create(draft!) };
+        // A component switches to its states: they come along, so that only the collision can fail the build.
+        if (kind == "StatedMonoBehaviour") sources.Add(ScriptTemplates.Create(NewScriptCommand.Draft("State", name, ops.Length > 0 ? ops : ["StartGame"], out _)!));
+        var diagnostics = CompileWithGame(sources);
+        foreach (var d in diagnostics) TestContext.Current.TestOutputHelper?.WriteLine(d);
+        Assert.Contains(diagnostics, d => d.Contains(compilerError, StringComparison.Ordinal));
     }
 
     [Theory]
@@ -154,19 +184,51 @@ public class ScriptTemplatesTests
         }
     }
 
-    /// <summary>Errors and warnings of compiling <paramref name="sources"/> into a library against the game's assemblies.</summary>
-    private static List<string> Compile(IEnumerable<string> sources)
+    // The game's own sources, parsed once: a generated script is checked as it will be used, added to them.
+    private static readonly Lazy<(List<SyntaxTree> Trees, List<MetadataReference> References)> Game = new(() =>
     {
+        var options = new CSharpParseOptions(LanguageVersion.Latest);
+        string folder = GameSourceFolder();
+        var trees = Directory.EnumerateFiles(folder, "*.cs", SearchOption.AllDirectories)
+            .Where(f => !IsBuildOutput(Path.GetRelativePath(folder, f)))
+            .Select(f => CSharpSyntaxTree.ParseText(File.ReadAllText(f), options, f))
+            .ToList();
+        // The SDK's implicit imports of the game's project.
+        trees.Add(CSharpSyntaxTree.ParseText(string.Concat(new[] { "System", "System.Collections.Generic", "System.IO", "System.Linq", "System.Net.Http", "System.Threading", "System.Threading.Tasks" }
+            .Select(n => $"global using global::{n};\n")), options));
+        string gameAssembly = typeof(ScriptTemplates).Assembly.GetName().Name + ".dll";
         var references = ((string)AppContext.GetData("TRUSTED_PLATFORM_ASSEMBLIES")!)
             .Split(Path.PathSeparator, StringSplitOptions.RemoveEmptyEntries)
-            .Select(p => MetadataReference.CreateFromFile(p));
+            .Where(p => !p.EndsWith(gameAssembly, StringComparison.Ordinal) && !p.EndsWith("Snugbox.Game.Tests.dll", StringComparison.Ordinal) && !p.EndsWith("Snugbox.Fuzz.dll", StringComparison.Ordinal))
+            .Select(p => (MetadataReference)MetadataReference.CreateFromFile(p))
+            .ToList();
+        return (trees, references);
+    });
+
+    private static bool IsBuildOutput(string relative) =>
+        relative.StartsWith("obj" + Path.DirectorySeparatorChar, StringComparison.Ordinal) || relative.StartsWith("bin" + Path.DirectorySeparatorChar, StringComparison.Ordinal);
+
+    private static string GameSourceFolder()
+    {
+        for (var dir = new DirectoryInfo(AppContext.BaseDirectory); dir is not null; dir = dir.Parent)
+        {
+            string folder = Path.Combine(dir.FullName, "src", "Game");
+            if (File.Exists(Path.Combine(folder, "Snugbox.Game.csproj"))) return folder;
+        }
+        throw new InvalidOperationException("the game's sources (src/Game) are not above " + AppContext.BaseDirectory);
+    }
+
+    /// <summary>Errors and warnings of compiling the game's sources with <paramref name="sources"/> added.</summary>
+    private static List<string> CompileWithGame(IEnumerable<string> sources)
+    {
+        var (trees, references) = Game.Value;
         var options = new CSharpParseOptions(LanguageVersion.Latest);
-        var compilation = CSharpCompilation.Create("Generated",
-            sources.Select(s => CSharpSyntaxTree.ParseText(s, options)),
+        var compilation = CSharpCompilation.Create("Snugbox.Game",
+            trees.Concat(sources.Select(s => CSharpSyntaxTree.ParseText(s, options, "Generated.cs"))),
             references,
-            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable));
-        using var stream = new MemoryStream();
-        var result = compilation.Emit(stream);
-        return result.Diagnostics.Where(d => d.Severity >= DiagnosticSeverity.Warning).Select(d => d.ToString()).ToList();
+            new CSharpCompilationOptions(OutputKind.DynamicallyLinkedLibrary, nullableContextOptions: NullableContextOptions.Enable)
+                // As the game's project: content fields are set by reflection.
+                .WithSpecificDiagnosticOptions([new KeyValuePair<string, ReportDiagnostic>("CS0649", ReportDiagnostic.Suppress)]));
+        return compilation.GetDiagnostics().Where(d => d.Severity >= DiagnosticSeverity.Warning).Select(d => d.ToString()).ToList();
     }
 }

@@ -12,6 +12,7 @@ using Vantor;
 /// states with the same operations so that the two files fit together) and, when <see cref="EventManager"/> has
 /// an event of that name, is subscribed to it with the event's parameters. The template's default
 /// "SetVariable" names no event, so it is written as a plain method: a subscription to it would not compile.
+/// A request whose script would not compile once added to the game is refused (<see cref="ScriptCollisions"/>).
 /// </remarks>
 public static class NewScriptCommand
 {
@@ -57,6 +58,23 @@ public static class NewScriptCommand
     /// reason first, else remarks about what was generated.
     /// </summary>
     public static ScriptData? Build(string kind, string name, IReadOnlyList<string> operations, out List<string> notes)
+    {
+        var data = Draft(kind, name, operations, out notes);
+        if (data is null) return null;
+        if (ScriptCollisions.Problem(data) is { } collision)
+        {
+            notes.Insert(0, $"refused, since the script would not compile: {collision}");
+            return null;
+        }
+        return data;
+    }
+
+    /// <summary>
+    /// The record the request asks for, before <see cref="ScriptCollisions"/> has looked at what its names would
+    /// collide with (<see cref="Build"/> adds that check); null when the request is no script at all (an unknown
+    /// kind, a name that is no identifier), with the reason first in <paramref name="notes"/>.
+    /// </summary>
+    public static ScriptData? Draft(string kind, string name, IReadOnlyList<string> operations, out List<string> notes)
     {
         notes = new List<string>();
         if (ParseKind(kind) is not { } type)

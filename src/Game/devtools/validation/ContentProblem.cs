@@ -5,5 +5,9 @@
 public sealed record ContentProblem(string File, string JsonPath, string Message)
 {
     /// <summary>The one-line form printed by <c>--validate</c>: "file: at path: message".</summary>
-    public override string ToString() => $"{File}: at {JsonPath}: {Message}";
+    // A message can quote a reader's text with line breaks in it; the report keeps one line per problem.
+    public override string ToString() => OneLine($"{File}: at {JsonPath}: {Message}");
+
+    private static string OneLine(string text) =>
+        text.Contains('\n') || text.Contains('\r') ? text.Replace("\r\n", " ").Replace('\n', ' ').Replace('\r', ' ') : text;
 }

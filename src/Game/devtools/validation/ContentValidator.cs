@@ -2,9 +2,9 @@ using Snugbox.Engine;
 using Vantor;
 
 /// <summary>
-/// Checks the content of a build against the rules every level must keep, without running the game: the build
-/// list and layer names, then each level scene loaded on a throw-away engine and put through every
-/// <see cref="ILevelRule"/>. Used by <c>--validate</c> and by the tests.
+/// Checks the content of a build without running the game: the build list and layer names, every data asset
+/// and template under <c>resources/</c>, then every scene of the build list loaded on a throw-away engine, the
+/// level scenes also put through every <see cref="ILevelRule"/>. Used by <c>--validate</c> and by the tests.
 /// </summary>
 public static class ContentValidator
 {
@@ -25,9 +25,14 @@ public static class ContentValidator
     public static ContentReport Validate(string contentRoot)
     {
         var report = new ContentReport();
-        var levels = CheckBuild(contentRoot, report);
-        foreach (var scene in levels)
+        var (scenes, levels) = CheckBuild(contentRoot, report);
+        foreach (var scene in scenes)
         {
+            if (!levels.Contains(scene))
+            {
+                CheckScene(contentRoot, scene, report);
+                continue;
+            }
             using var level = LevelUnderCheck.Load(contentRoot, scene, report);
             if (level is null) continue;
             foreach (var rule in Rules) rule.Check(level);
@@ -35,8 +40,20 @@ public static class ContentValidator
         return report;
     }
 
-    /// <summary>Checks the build list, the layer names and the level count; gives the level scenes to check.</summary>
-    private static List<string> CheckBuild(string contentRoot, ContentReport report)
+    /// <summary>A scene that is not a level only has to load cleanly: the level rules do not apply to it.</summary>
+    private static void CheckScene(string contentRoot, string scene, ContentReport report)
+    {
+        GameStatics.Reset();
+        using (var host = new HeadlessHost(contentRoot, install: GameInstaller.Install))
+            SceneLoadCheck.Load(host, scene, report);
+        GameStatics.Reset();
+    }
+
+    /// <summary>
+    /// Checks the build list, the layer names, the level count and the resources; gives the scenes of the build
+    /// list and, among them, the level scenes.
+    /// </summary>
+    private static (IReadOnlyList<string> Scenes, List<string> Levels) CheckBuild(string contentRoot, ContentReport report)
     {
         var levels = new List<string>();
         GameStatics.Reset();
@@ -48,31 +65,39 @@ public static class ContentValidator
         catch (ContentException e)
         {
             report.Error(e.File, e.JsonPath, e.Problem);
-            return levels;
+            return ([], levels);
         }
+        IReadOnlyList<string> scenes;
         using (host)
         {
             var runtime = host.Runtime;
             foreach (int layer in RequiredLayers)
                 if (runtime.Layers.LayerToName(layer) == "") report.Error("layers.json", $"$[\"{layer}\"]", $"layer {layer} has no name; the puzzle objects need it");
 
-            GameData? data;
+            var build = runtime.Scenes.BuildList;
+            scenes = build.Names;
+            const string dataPath = "Datas/Game Data";
+            GameData? data = null;
+            bool unreadable = false;
             try
             {
-                data = runtime.Resources.Load<GameData>("Datas/Game Data");
+                data = runtime.Resources.Require(dataPath) as GameData;
             }
             catch (ContentException e)
             {
+                // Reported before the other resources, so that the templates and scenes that only pass it on are left out.
                 report.Error(e.File, e.JsonPath, e.Problem);
-                return levels;
+                unreadable = true;
             }
-            const string dataFile = "resources/Datas/Game Data.json";
+            ResourceFilesCheck.Check(runtime, report);
+            // Without the level count no scene is known to be a level: each is still loaded, without the level rules.
+            if (unreadable) return (scenes, levels);
+            const string dataFile = "resources/" + dataPath + ".json";
             if (data is null)
             {
-                report.Error(dataFile, "$", "missing: the progress record names the level count");
-                return levels;
+                report.Error(dataFile, "$.type", $"expected a {typeof(GameData).FullName}: the progress record names the level count");
+                return (scenes, levels);
             }
-            var build = runtime.Scenes.BuildList;
             for (int n = 1; n <= data.levelCount; n++)
             {
                 string name = "Level " + n;
@@ -83,6 +108,6 @@ public static class ContentValidator
                 report.Error(dataFile, "$.fields.levelCount", $"levelCount is {data.levelCount}, but the build list has 'Level {data.levelCount + 1}' too: it would never be played");
         }
         GameStatics.Reset();
-        return levels;
+        return (scenes, levels);
     }
 }

@@ -61,7 +61,7 @@ public sealed class LevelUnderCheck : IDisposable
 
     /// <summary>
     /// Loads a level scene. A scene that does not load is reported (file and JSON path from the loader) and
-    /// gives null.
+    /// gives null; an error logged while it loads is reported and the level is still checked.
     /// </summary>
     public static LevelUnderCheck? Load(string contentRoot, string sceneName, ContentReport report)
     {
@@ -70,10 +70,12 @@ public sealed class LevelUnderCheck : IDisposable
         string file = $"scenes/{sceneName}.json";
         try
         {
-            host.Start(sceneName);
-            var document = JsonDocument.Parse(System.IO.File.ReadAllBytes(host.Runtime.Resources.SceneFile(sceneName)),
-                new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
-            return new LevelUnderCheck(host, sceneName, file, document, report);
+            if (SceneLoadCheck.Load(host, sceneName, report))
+            {
+                var document = JsonDocument.Parse(System.IO.File.ReadAllBytes(host.Runtime.Resources.SceneFile(sceneName)),
+                    new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                return new LevelUnderCheck(host, sceneName, file, document, report);
+            }
         }
         catch (ContentException e)
         {
