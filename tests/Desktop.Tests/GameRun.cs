@@ -47,6 +47,9 @@ internal static class GameRun
             stderr = process.StandardError.ReadToEndAsync();
         }
 
+        /// <summary>The game's process id.</summary>
+        public int Id => process.Id;
+
         /// <summary>Sends a signal by name ("TERM", "INT", "KILL", ...).</summary>
         public void Signal(string name)
         {

@@ -114,5 +114,59 @@ public class WindowDialogTests
         Assert.Equal(message, command.Input);
         Assert.DoesNotContain(command.Arguments, a => a.StartsWith("--text=", StringComparison.Ordinal));
         Assert.Contains("--height=400", command.Arguments);
+        // A question keeps both of the text view's buttons: it is started where the installed description is read.
+        Assert.False(command.OneButtonView);
+    }
+
+    [Theory]
+    [InlineData(false, false, "--info")]
+    [InlineData(false, true, "--info")]
+    [InlineData(true, true, "--text-info")]
+    [InlineData(true, false, "--info")]
+    public void A_message_dialog_has_exactly_one_button_in_each_form(bool longMessage, bool oneButtonTextView, string form)
+    {
+        string message = longMessage ? string.Concat(Enumerable.Repeat("word ", 2_000)) : "short";
+        var command = ZenityArguments.For(false, "t", message, new DialogLabels("Y", "N", "Close"), "Snugbox", oneButtonTextView);
+        Assert.Equal(form, command.Arguments[0]);
+        Assert.Equal(form == "--text-info", command.OneButtonView);
+        Assert.Equal(["--ok-label=Close"], command.Arguments.Where(a => a.Contains("-label=", StringComparison.Ordinal)));
+        // The whole text reaches the dialog either way: in the view through the input, else in its one option.
+        Assert.Equal(message, command.Input ?? command.Arguments.Single(a => a.StartsWith("--text=", StringComparison.Ordinal))["--text=".Length..]);
+    }
+
+    [Theory]
+    [InlineData("<object class=\"GtkButton\" id=\"zenity_text_cancel_button\"><property name=\"label\">Cancel</property><property name=\"visible\">True</property></object>", true)]
+    [InlineData("<object class=\"GtkButton\" id=\"zenity_text_cancel_button\"><property name=\"label\">Cancel</property></object><property name=\"visible\">True</property>", false)]
+    [InlineData("<object class=\"GtkButton\" id=\"zenity_info_ok_button\"><property name=\"visible\">True</property></object>", false)]
+    public void Only_the_text_views_cancel_button_is_hidden(string description, bool hidden)
+    {
+        string? patched = ZenityTextView.HideCancel(description);
+        if (!hidden)
+        {
+            Assert.Null(patched);
+            return;
+        }
+        Assert.Equal(description.Replace("\"visible\">True", "\"visible\">False", StringComparison.Ordinal), patched);
+    }
+
+    [Fact]
+    public void The_one_button_view_is_made_from_the_installed_zenity_and_changes_only_that_button()
+    {
+        string? zenity = ZenityArguments.FindProgram();
+        Assert.SkipWhen(zenity is null || !File.Exists(ZenityTextView.InstalledFile(zenity)), "no zenity with an installed window description");
+        string folder = Path.Combine(Path.GetTempPath(), "snugbox-zenity-view-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Assert.Equal(folder, ZenityTextView.Prepare(zenity!, folder, out string? why));
+            Assert.Null(why);
+            string installed = File.ReadAllText(ZenityTextView.InstalledFile(zenity!));
+            string made = File.ReadAllText(Path.Combine(folder, ZenityTextView.FileName));
+            Assert.Equal(ZenityTextView.HideCancel(installed), made);
+            Assert.Equal(installed.Length + 1, made.Length);
+        }
+        finally
+        {
+            if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
+        }
     }
 }
