@@ -37,6 +37,8 @@ internal sealed class GameWindow : IDisposable
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
         ui = new UiRenderer(fonts, textures);
         var overlayText = new OverlayText(fonts);
+        // Layouts that wrap text (the on-screen log, drawn dialogs) then break it where the window draws it.
+        runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
         adOverlay = new AdOverlayRenderer(overlayText);
         dialogOverlay = new DialogOverlayRenderer(overlayText);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
