@@ -70,7 +70,11 @@ internal sealed class GameWindow : IDisposable
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.
             if (Autoplay is { } bot) bot.BeforeFrame();
-            else runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            else
+            {
+                runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
+            }
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);

@@ -47,9 +47,6 @@ internal sealed unsafe class UiRenderer
         public int Frame;
     }
 
-    /// <summary>How many wrapped texts are kept (their lines cached); texts not drawn for a while are dropped first.</summary>
-    internal int WrappedTexts => wrapped.Count;
-
     public void Draw(Runtime runtime, int width, int height)
     {
         textures.BeginFrame();

@@ -20,7 +20,7 @@ namespace Corvello
         public static WindowDialogService? Window => _service as WindowDialogService;
 
         /// <summary>Installs dialogs drawn in the window on a new engine, forgetting those of an earlier engine.</summary>
-        public static void InstallWindow(Runtime runtime) => Use(runtime, new WindowDialogService(runtime.App));
+        public static void InstallWindow(Runtime runtime) => Use(runtime, new WindowDialogService(runtime.App, runtime.Ui));
 
         /// <summary>
         /// Installs the system's own dialogs (zenity, when it is on the PATH and a display is set), else dialogs drawn

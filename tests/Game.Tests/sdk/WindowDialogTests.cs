@@ -169,4 +169,77 @@ public class WindowDialogTests
             if (Directory.Exists(folder)) Directory.Delete(folder, recursive: true);
         }
     }
+
+    private static readonly string LongMessage = string.Join('\n', Enumerable.Range(1, 40).Select(i => $"Paragraph {i}: a long message that goes on and on so that it wraps and scrolls."));
+
+    [Theory]
+    [InlineData("wheel")]
+    [InlineData("drag")]
+    public void A_long_drawn_message_scrolls_to_its_end_with_the_buttons_in_place(string how)
+    {
+        using var game = GameHost.InScene("Showcase");
+        game.Step();
+        var heard = new List<bool>();
+        NativeDialog.ShowDialog("Long", LongMessage, "Go", "Stay", heard.Add);
+        var dialogs = DialogServices.Window!;
+        var top = dialogs.Top!;
+        var layout = dialogs.Layout(top);
+        game.Step();
+        var lines = dialogs.MessageLines(top);
+        Assert.True(lines.Count * layout.MessageSize > layout.Message.Height, "the message fits without scrolling");
+        Assert.Equal(0f, dialogs.Scroll);
+
+        // Far past the end: the scroll stops where the last line sits at the foot of the message's rectangle.
+        for (int i = 0; i < 40; i++)
+        {
+            if (how == "wheel") game.Host.Wheel(layout.Message.Center, -5f);
+            else
+            {
+                game.Host.PointerDown(layout.Message.Center with { Y = layout.Message.Y + layout.Message.Height - 2 });
+                game.Step();
+                game.Host.PointerMove(layout.Message.Center with { Y = layout.Message.Y + 2 });
+                game.Step();
+                game.Host.PointerUp(layout.Message.Center with { Y = layout.Message.Y + 2 });
+            }
+            game.Step();
+        }
+        Assert.Equal(lines.Count * layout.MessageSize - layout.Message.Height, dialogs.Scroll, 3);
+        Assert.Equal("wraps and scrolls.", new string(lines[^1].Of(top.Message))[^18..]);
+        Assert.Empty(heard);
+
+        // Back up, past the start, and the buttons never moved: they answer where they always were.
+        for (int i = 0; i < 40; i++)
+        {
+            game.Host.Wheel(layout.Message.Center, 5f);
+            game.Step();
+        }
+        Assert.Equal(0f, dialogs.Scroll);
+        Assert.Equal(layout, dialogs.Layout(top));
+        game.Host.Click(layout.Accept.Center);
+        Assert.Equal([true], heard);
+    }
+
+    [Fact]
+    public void A_drag_moves_the_text_with_the_pointer_and_ending_it_on_a_button_answers_nothing()
+    {
+        using var game = GameHost.InScene("Showcase");
+        game.Step();
+        var heard = new List<bool>();
+        NativeDialog.ShowDialog("Long", LongMessage, "Go", "Stay", heard.Add);
+        var dialogs = DialogServices.Window!;
+        var layout = dialogs.Layout(dialogs.Top!);
+        game.Step();
+        var start = layout.Message.Center;
+        game.Host.PointerDown(start);
+        game.Step();
+        game.Host.PointerMove(start with { Y = start.Y - 60f });
+        game.Step();
+        Assert.Equal(60f, dialogs.Scroll, 3);
+        game.Host.PointerMove(layout.Accept.Center);
+        game.Step();
+        game.Host.PointerUp(layout.Accept.Center);
+        game.Step();
+        Assert.Empty(heard);
+        Assert.NotNull(dialogs.Top);
+    }
 }
