@@ -43,27 +43,6 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         this.deathWrapper = deathWrapper;
     }
 
-    /// <summary>The process ids of the running dialog children.</summary>
-    public IReadOnlyList<int> ProcessIds
-    {
-        get
-        {
-            var ids = new List<int>();
-            foreach (var process in open.Values)
-            {
-                try
-                {
-                    ids.Add(process.Id);
-                }
-                catch (InvalidOperationException)
-                {
-                    // Ended in between.
-                }
-            }
-            return ids;
-        }
-    }
-
     public string Description => $"zenity ({program})";
 
     public Action<int, bool>? Answered { get; set; }
