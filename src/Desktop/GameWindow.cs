@@ -37,6 +37,8 @@ internal sealed class GameWindow : IDisposable
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
         ui = new UiRenderer(fonts, textures);
         var overlayText = new OverlayText(fonts);
+        // Layouts that wrap text (the on-screen log, drawn dialogs) then break it where the window draws it.
+        runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
         adOverlay = new AdOverlayRenderer(overlayText);
         dialogOverlay = new DialogOverlayRenderer(overlayText);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
@@ -68,7 +70,11 @@ internal sealed class GameWindow : IDisposable
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.
             if (Autoplay is { } bot) bot.BeforeFrame();
-            else runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+            else
+            {
+                runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
+            }
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);

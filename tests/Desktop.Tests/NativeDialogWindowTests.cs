@@ -21,7 +21,9 @@ public class NativeDialogWindowTests(XDisplay display)
             Host = new HeadlessHost(install: r =>
             {
                 GameInstaller.Install(r);
-                Service = new ZenityDialogService(zenity, "Snugbox", r.Log, display);
+                // Started as the game starts them: in the one-button view's folder, through the parent-death wrapper.
+                TextViewFolder = ZenityTextView.Prepare(zenity, Path.Combine(r.DataDirectory, "dialogs"), out _);
+                Service = new ZenityDialogService(zenity, "Snugbox", r.Log, display, TextViewFolder, ParentDeathSignal.FindWrapper());
                 DialogServices.Use(r, Service);
             });
             Host.Start("Showcase");
@@ -31,6 +33,7 @@ public class NativeDialogWindowTests(XDisplay display)
         public HeadlessHost Host { get; }
         public XdoTool Tool { get; }
         public ZenityDialogService Service { get; private set; } = null!;
+        public string? TextViewFolder { get; private set; }
         public List<bool> Heard { get; } = new();
 
         /// <summary>Runs frames (with a little real time between them, for the child process) until the test holds.</summary>
@@ -82,6 +85,33 @@ public class NativeDialogWindowTests(XDisplay display)
         Assert.True(d.FramesUntil(() => d.Heard.Count > 0), "no answer arrived");
         Assert.Equal([true], d.Heard);
         Assert.True(d.FramesUntil(() => d.Tool.Windows(title).Count == 0), "the dialog stayed open");
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_long_message_has_one_button_and_a_long_question_two(bool select)
+    {
+        using var d = new Dialogs(display.Require());
+        Assert.SkipWhen(d.TextViewFolder is null, "this zenity has no window description to start its text view with one button");
+        string title = "Snugbox long " + Guid.NewGuid().ToString("N")[..8];
+        string message = string.Concat(Enumerable.Repeat("A long message that scrolls. ", 400));
+        if (select) NativeDialog.ShowDialog(title, message, "Accept", "Decline", d.Heard.Add);
+        else DialogManager.ShowSubmit(title, message, d.Heard.Add);
+        var window = d.WaitForWindow(title);
+        var (width, height) = d.Tool.Size(window);
+        // Where the text view's second button (its Cancel) stands, left of the right-most one.
+        d.Tool.Click(window, width - 140, height - 24);
+        if (select)
+        {
+            Assert.True(d.FramesUntil(() => d.Heard.Count > 0), "the decline button did not answer");
+            Assert.Equal([false], d.Heard);
+            return;
+        }
+        Assert.False(d.FramesUntil(() => d.Heard.Count > 0, 1.5), "a message's dialog answered from a second button");
+        d.Tool.Click(window, width - 40, height - 24);
+        Assert.True(d.FramesUntil(() => d.Heard.Count > 0), "the close button did not answer");
+        Assert.Equal([true], d.Heard);
     }
 
     [Fact]
@@ -179,5 +209,81 @@ public class DrawnDialogWindowTests(XDisplay display)
     {
         Assert.Skip("xdotool is not installed (Debian package xdotool)");
         return new InvalidOperationException();
+    }
+}
+
+/// <summary>The game killed outright while one of its zenity dialogs is open.</summary>
+[Collection(InProcessEngine.Name)]
+public class KilledGameDialogTests(XDisplay display)
+{
+    [Fact]
+    public void A_game_killed_with_sigkill_takes_its_open_dialog_with_it()
+    {
+        string name = display.Require();
+        Assert.SkipWhen(ZenityArguments.FindProgram() is null, "zenity is not installed (Debian package zenity)");
+        Assert.SkipWhen(ParentDeathSignal.FindWrapper() is null, "setpriv (util-linux) cannot set a parent-death signal here");
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw new InvalidOperationException("xdotool is not on the PATH");
+        using var temp = new TempFolder();
+        string data = temp.QuietDataFolder();
+        using var game = GameRun.Launch(name, "--scene", "AdDemo", "--data-dir", data);
+        string log = game.WaitForFile(Path.Combine(data, "logs", "snugbox.log"), "First frame presented", TimeSpan.FromSeconds(30));
+        Assert.Contains("Dialogs: the system's own, shown by zenity", log);
+        var tool = new XdoTool(xdotool, name);
+        string? window = tool.WindowsOf(game.Id).FirstOrDefault();
+        Assert.True(window is not null, "the game window did not appear");
+        Thread.Sleep(300);
+        // The "Dialogs" tab, then its "Question" button (540x960 window, canvas at half scale).
+        tool.Click(window!, 465, 149);
+        Thread.Sleep(400);
+        tool.Click(window!, 270, 282);
+        int dialog = WaitFor(() => ChildrenNamed(game.Id, "zenity").FirstOrDefault(), TimeSpan.FromSeconds(15));
+        Assert.True(dialog > 0, "no zenity child was started");
+
+        game.Signal("KILL");
+        Assert.True(WaitFor(() => Ended(dialog) ? 1 : 0, TimeSpan.FromSeconds(10)) == 1, $"zenity ({dialog}) still runs after its game was killed");
+    }
+
+    private static int WaitFor(Func<int> found, TimeSpan timeout)
+    {
+        var clock = Stopwatch.StartNew();
+        int value;
+        while ((value = found()) == 0 && clock.Elapsed < timeout) Thread.Sleep(50);
+        return value;
+    }
+
+    /// <summary>The process ids whose parent is <paramref name="parent"/> and whose command is <paramref name="command"/>.</summary>
+    private static List<int> ChildrenNamed(int parent, string command)
+    {
+        var found = new List<int>();
+        foreach (var folder in Directory.EnumerateDirectories("/proc"))
+        {
+            if (!int.TryParse(Path.GetFileName(folder), out int pid) || Stat(pid) is not { } stat) continue;
+            if (stat.Parent == parent && stat.Command == command) found.Add(pid);
+        }
+        return found;
+    }
+
+    // Gone, or a zombie that no one has reaped yet (in a container the first process may never reap it).
+    private static bool Ended(int pid) => Stat(pid) is not { } stat || stat.State == 'Z';
+
+    private static (string Command, char State, int Parent)? Stat(int pid)
+    {
+        string text;
+        try
+        {
+            text = File.ReadAllText($"/proc/{pid}/stat");
+        }
+        catch (IOException)
+        {
+            return null;
+        }
+        catch (UnauthorizedAccessException)
+        {
+            return null;
+        }
+        // "pid (command) state ppid ...": the command may hold spaces and parentheses; it ends at the last ')'.
+        int open = text.IndexOf('('), close = text.LastIndexOf(')');
+        var rest = text[(close + 2)..].Split(' ');
+        return (text[(open + 1)..close], rest[0][0], int.Parse(rest[1], System.Globalization.CultureInfo.InvariantCulture));
     }
 }

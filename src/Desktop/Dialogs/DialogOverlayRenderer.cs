@@ -8,8 +8,9 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// Draws the dialog on top of the in-window dialog service over the game: a shade, a card with the title, the
-/// message wrapped to the card (cut with an ellipsis where it does not fit) and the buttons. Texts are drawn as
-/// they are, never read as markup. The rectangles are the service's own, which its pointer handling uses too.
+/// message wrapped to the card and scrolled as the service says (cut at its rectangle, with a scroll bar when it
+/// does not fit) and the buttons. Texts are drawn as they are, never read as markup. The rectangles and the
+/// message's lines are the service's own, which its pointer handling uses too.
 /// </summary>
 internal sealed class DialogOverlayRenderer
 {
@@ -19,18 +20,16 @@ internal sealed class DialogOverlayRenderer
     private static readonly RlColor Accept = new(39, 174, 96, 255);
     private static readonly RlColor Decline = new(180, 180, 190, 255);
     private static readonly RlColor Label = new(255, 255, 255, 255);
+    private static readonly RlColor Track = new(43, 43, 56, 30);
+    private static readonly RlColor Thumb = new(43, 43, 56, 120);
 
     private readonly OverlayText text;
-    private readonly WrappedText message = new();
-    // The last clipped title and cut line, so that drawing the same dialog again makes no new strings.
-    private readonly ClippedLine titleLine = new(), lastLine = new();
-
-    private readonly Func<string, float, float> measure;
+    // The last clipped title, so that drawing the same dialog again makes no new strings.
+    private readonly ClippedLine titleLine = new();
 
     public DialogOverlayRenderer(OverlayText text)
     {
         this.text = text;
-        measure = (line, size) => text.Width(line, size);
     }
 
     public void Draw(WindowDialogService dialogs, int width, int height)
@@ -40,24 +39,40 @@ internal sealed class DialogOverlayRenderer
         Draw2D.Rect(new Rectangle(0, 0, width, height), Shade);
         Draw2D.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
 
-        float titleSize = MathF.Max(12f, layout.Title.Height * 0.7f);
+        float titleSize = layout.TitleSize;
         if (dialog.Title is { } title) text.Draw(titleLine.Get(title, false, layout.Title.Width, titleSize, text), layout.Title.X, layout.Title.Y, titleSize, Ink);
-
-        float size = MathF.Max(11f, layout.Title.Height * 0.5f);
-        message.Set(dialog.Message, layout.Message.Width, size, measure);
-        int fit = Math.Max(1, (int)(layout.Message.Height / size));
-        var lines = message.Lines;
-        for (int i = 0; i < lines.Count && i < fit; i++)
-        {
-            bool cut = i == fit - 1 && lines.Count > fit;
-            float y = layout.Message.Y + i * size;
-            string line = cut ? lastLine.Get(lines[i], true, layout.Message.Width, size, text) : lines[i];
-            text.Draw(line, layout.Message.X, y, size, Ink);
-        }
+        DrawMessage(dialogs, dialog, layout);
 
         string acceptLabel = dialog.IsSelect ? dialog.Labels.Decide : dialog.Labels.Close;
         DrawButton(layout.Accept, acceptLabel, Accept);
         if (layout.Decline is { } decline) DrawButton(decline, dialog.Labels.Cancel, Decline);
+    }
+
+    /// <summary>The lines in view at the service's scroll, cut at the message's rectangle, and a scroll bar beside them when they do not all fit.</summary>
+    private void DrawMessage(WindowDialogService dialogs, WindowDialog dialog, WindowDialogLayout layout)
+    {
+        var area = layout.Message;
+        float size = layout.MessageSize, scroll = dialogs.Scroll;
+        var lines = dialogs.MessageLines(dialog);
+        int left = (int)MathF.Ceiling(area.X), top = (int)MathF.Ceiling(area.Y);
+        Raylib.BeginScissorMode(left, top, Math.Max(0, (int)(area.X + area.Width) - left), Math.Max(0, (int)(area.Y + area.Height) - top));
+        for (int i = Math.Max(0, (int)(scroll / size)); i < lines.Count; i++)
+        {
+            float y = area.Y + i * size - scroll;
+            if (y >= area.Y + area.Height) break;
+            text.Draw(lines[i].Of(dialog.Message), area.X, y, size, Ink);
+        }
+        Raylib.EndScissorMode();
+
+        float max = dialogs.MaxScroll(dialog);
+        if (max <= 0f || area.Height <= 0f) return;
+        float barWidth = MathF.Max(3f, size * 0.3f);
+        var track = new Rectangle(area.X + area.Width + (layout.Card.X + layout.Card.Width - area.X - area.Width - barWidth) * 0.5f, area.Y, barWidth, area.Height);
+        float shown = area.Height / (area.Height + max);
+        float thumbHeight = MathF.Max(barWidth * 2f, track.Height * shown);
+        float thumbTop = track.Y + (track.Height - thumbHeight) * (scroll / max);
+        Draw2D.RoundedRect(track, 1f, 4, Track);
+        Draw2D.RoundedRect(new Rectangle(track.X, thumbTop, barWidth, thumbHeight), 1f, 4, Thumb);
     }
 
     private void DrawButton(ScreenRect rect, string label, RlColor color)

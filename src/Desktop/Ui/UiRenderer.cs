@@ -9,6 +9,8 @@ namespace Snugbox.Desktop;
 /// <summary>
 /// Draws the UI over the 3D view: every enabled canvas in drawing order, each widget over its parent and later
 /// siblings over earlier ones (the order the UI hit test assumes). Rectangles come from <see cref="UiLayout"/>.
+/// A <see cref="RectMask"/> and a clipped <see cref="Text"/> cut the drawing to their rectangles with the GPU's
+/// scissor; wrapped texts are broken once per text, width and size, and drawn from the kept lines.
 /// </summary>
 internal sealed unsafe class UiRenderer
 {
@@ -18,6 +20,13 @@ internal sealed unsafe class UiRenderer
     private readonly FontProvider fonts;
     private readonly TextureCache textures;
     private readonly Utf8Buffer utf8 = new();
+    private readonly ITextMeasure measure;
+    private readonly Dictionary<Text, WrappedLines> wrapped = new(ReferenceEqualityComparer.Instance);
+    private readonly List<Text> stale = new();
+    private readonly List<TextLine> unwrapped = new();
+    private int frame;
+    // The scissor rectangle in window pixels (left, top, width, height), when one is set.
+    private Vector4? clip;
     private Vector4 openListScreen;
     private float openListScale;
     private Dropdown? openListDrawn;
@@ -26,11 +35,22 @@ internal sealed unsafe class UiRenderer
     {
         this.fonts = fonts;
         this.textures = textures;
+        measure = new FontTextMeasure(new OverlayText(fonts));
+    }
+
+    /// <summary>The lines of one wrapped text as last broken, and the frame it was last drawn in.</summary>
+    private sealed class WrappedLines
+    {
+        public readonly List<TextLine> Lines = new();
+        public string? Source;
+        public float Width, Size;
+        public int Frame;
     }
 
     public void Draw(Runtime runtime, int width, int height)
     {
         textures.BeginFrame();
+        ForgetStaleTexts();
         if (width <= 0 || height <= 0) return;
         var canvases = runtime.Ui.Canvases;
         for (int i = 0; i < canvases.Count; i++)
@@ -53,6 +73,17 @@ internal sealed unsafe class UiRenderer
         var rt = obj.Get<RectTransform>();
         var rect = rt is null ? parentRect : rt.Resolve(parentRect);
         var screen = UiLayout.ToScreen(rect, scale, screenHeight);
+        var outer = clip;
+        if (obj.Get<RectMask>() is { IsActiveAndEnabled: true })
+        {
+            SetClip(Intersect(outer, screen));
+            // Nothing of the subtree can show: the mask has no area left.
+            if (clip is { } empty && (empty.Z <= 0f || empty.W <= 0f))
+            {
+                SetClip(outer);
+                return;
+            }
+        }
         var components = obj.Components;
         for (int i = 0; i < components.Count; i++)
         {
@@ -71,6 +102,39 @@ internal sealed unsafe class UiRenderer
         }
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) DrawTree(children[i].SceneObject, rect, scale, screenHeight);
+        if (clip != outer) SetClip(outer);
+    }
+
+    private static Vector4 Intersect(Vector4? outer, Vector4 inner)
+    {
+        if (outer is not { } o) return inner;
+        float left = MathF.Max(o.X, inner.X), top = MathF.Max(o.Y, inner.Y);
+        float right = MathF.Min(o.X + o.Z, inner.X + inner.Z), bottom = MathF.Min(o.Y + o.W, inner.Y + inner.W);
+        return new Vector4(left, top, MathF.Max(0f, right - left), MathF.Max(0f, bottom - top));
+    }
+
+    private void SetClip(Vector4? rect)
+    {
+        if (rect == clip) return;
+        clip = rect;
+        if (rect is { } r)
+        {
+            // Whole pixels that cover the rectangle's inside only: a half-covered pixel is left out.
+            int left = (int)MathF.Ceiling(r.X), top = (int)MathF.Ceiling(r.Y);
+            int right = (int)MathF.Floor(r.X + r.Z), bottom = (int)MathF.Floor(r.Y + r.W);
+            Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+        }
+        else Raylib.EndScissorMode();
+    }
+
+    // Every few seconds, the lines of texts that were destroyed or not drawn lately are let go.
+    private void ForgetStaleTexts()
+    {
+        if (++frame % 300 != 0) return;
+        foreach (var (text, lines) in wrapped)
+            if (text.IsDestroyed || frame - lines.Frame > 300) stale.Add(text);
+        foreach (var text in stale) wrapped.Remove(text);
+        stale.Clear();
     }
 
     private void DrawImage(EngineImage image, Vector4 screen, float scale)
@@ -189,8 +253,75 @@ internal sealed unsafe class UiRenderer
         }
     }
 
-    private void DrawText(Text text, Vector4 screen, float scale) =>
-        DrawString(text.Value, text.Alignment, text.FontSize, text.Color, screen, scale);
+    private void DrawText(Text text, Vector4 screen, float scale)
+    {
+        if (!text.Wrap && !text.Clip)
+        {
+            DrawString(text.Value, text.Alignment, text.FontSize, text.Color, screen, scale);
+            return;
+        }
+        string value = text.Value ?? "";
+        float size = text.FontSize * scale;
+        if (value.Length == 0 || size < 1f) return;
+        List<TextLine> lines;
+        if (text.Wrap) lines = Wrapped(text, value, screen.Z, size);
+        else
+        {
+            TextWrap.Break(value, float.PositiveInfinity, size, measure, unwrapped);
+            lines = unwrapped;
+        }
+        var outer = clip;
+        if (text.Clip) SetClip(Intersect(outer, screen));
+        DrawLines(value, lines, text.Alignment, size, text.Color, screen, text.Clip);
+        SetClip(outer);
+    }
+
+    private List<TextLine> Wrapped(Text text, string value, float width, float size)
+    {
+        if (!wrapped.TryGetValue(text, out var entry)) wrapped[text] = entry = new WrappedLines();
+        entry.Frame = frame;
+        if (!ReferenceEquals(entry.Source, value) || entry.Width != width || entry.Size != size)
+        {
+            TextWrap.Break(value, width, size, measure, entry.Lines);
+            (entry.Source, entry.Width, entry.Size) = (value, width, size);
+        }
+        return entry.Lines;
+    }
+
+    /// <summary>Draws lines of <paramref name="value"/>; clipped, a block taller than its rectangle shows its start and leaves out what is below.</summary>
+    private void DrawLines(string value, List<TextLine> lines, TextAlignment alignment, float size, Snugbox.Engine.Color color, Vector4 screen, bool clipped)
+    {
+        var tint = ColorConvert.ToRaylib(color);
+        if (tint.A == 0) return;
+        var font = fonts.Font;
+        float spacing = fonts.Spacing(size);
+        float blockHeight = lines.Count * size;
+        float y = clipped && blockHeight > screen.W ? screen.Y : alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.UpperCenter or TextAlignment.UpperRight => screen.Y,
+            TextAlignment.LowerLeft or TextAlignment.LowerCenter or TextAlignment.LowerRight => screen.Y + screen.W - blockHeight,
+            _ => screen.Y + (screen.W - blockHeight) * 0.5f,
+        };
+        float bottom = clip is { } c ? c.Y + c.W : float.PositiveInfinity;
+        for (int i = 0; i < lines.Count && y < bottom; i++, y += size)
+        {
+            var line = lines[i].Of(value);
+            if (line.Length == 0) continue;
+            fixed (byte* bytes = utf8.Set(line))
+            {
+                float lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+                float x = alignment switch
+                {
+                    TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
+                    TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
+                    _ => screen.X + (screen.Z - lineWidth) * 0.5f,
+                };
+                var at = new Vector2(MathF.Round(x), MathF.Round(y));
+                FrameRecorder.Active?.Text(line, at, size, spacing, tint);
+                Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, tint);
+            }
+        }
+    }
 
     private void DrawString(string? text, TextAlignment alignment, float fontSize, Snugbox.Engine.Color color, Vector4 screen, float scale)
     {

@@ -80,6 +80,13 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Releases the primary button at a position; seen by the next frame.</summary>
     public void PointerUp(Vector2 position) => Runtime.Pointer.Report(position, false);
 
+    /// <summary>Turns the wheel by <paramref name="notches"/> (positive away from the player) over a point, seen in the next frame.</summary>
+    public void Wheel(Vector2 position, float notches)
+    {
+        PointerMove(position);
+        Runtime.Pointer.ReportWheel(notches);
+    }
+
     /// <summary>Presses, steps a frame, releases and steps a frame at one position.</summary>
     public void Click(Vector2 position)
     {

@@ -12,6 +12,7 @@ public sealed class Pointer
     private bool rawHeld;
     private bool pressLatched;
     private bool releaseLatched;
+    private float rawWheel;
 
     /// <summary>Pointer position this frame, in pixels from the top-left corner.</summary>
     public Vector2 Position { get; private set; }
@@ -24,6 +25,9 @@ public sealed class Pointer
 
     /// <summary>True in the frame the primary button went up.</summary>
     public bool WentUp { get; private set; }
+
+    /// <summary>Wheel notches turned since the last frame: positive away from the player (scrolls up), negative towards.</summary>
+    public float Wheel { get; private set; }
 
     /// <summary>
     /// True while the current press belongs to something drawn over the game rather than to the game: a frame
@@ -55,9 +59,14 @@ public sealed class Pointer
         rawHeld = held;
     }
 
+    /// <summary>Reports wheel notches turned (positive away from the player); what comes between two frames adds up.</summary>
+    public void ReportWheel(float notches) => rawWheel += notches;
+
     /// <summary>Takes the reported state into the frame. Called by the engine at the start of each frame.</summary>
     internal void Sample()
     {
+        Wheel = rawWheel;
+        rawWheel = 0f;
         // The press that was withheld ended with the last frame; a new one is judged when it is routed.
         if (!IsHeld) IsWithheld = false;
         Position = rawPosition;

@@ -24,6 +24,12 @@ public sealed class UiSystem
     /// <summary>The enabled canvases, in drawing order (lowest sort order first).</summary>
     public IReadOnlyList<Canvas> Canvases => canvases;
 
+    /// <summary>
+    /// How wide text is drawn: the window sets its font's measure; headless hosts keep <see cref="TextMeasureEstimate"/>.
+    /// Layouts that size themselves to wrapped text (<see cref="TextWrap"/>) measure with this.
+    /// </summary>
+    public ITextMeasure TextMeasure { get; set; } = TextMeasureEstimate.Instance;
+
     /// <summary>The drop-down whose list is open, or null; it takes every press until it closes.</summary>
     public Dropdown? OpenDropdown { get; private set; }
 

@@ -20,7 +20,7 @@ namespace Corvello
         public static WindowDialogService? Window => _service as WindowDialogService;
 
         /// <summary>Installs dialogs drawn in the window on a new engine, forgetting those of an earlier engine.</summary>
-        public static void InstallWindow(Runtime runtime) => Use(runtime, new WindowDialogService(runtime.App));
+        public static void InstallWindow(Runtime runtime) => Use(runtime, new WindowDialogService(runtime.App, runtime.Ui));
 
         /// <summary>
         /// Installs the system's own dialogs (zenity, when it is on the PATH and a display is set), else dialogs drawn
@@ -33,8 +33,12 @@ namespace Corvello
                 || !string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY"));
             if (program is not null && display)
             {
-                Use(runtime, new ZenityDialogService(program, runtime.App.ProductName, runtime.Log));
+                string? folder = ZenityTextView.Prepare(program, Path.Combine(runtime.DataDirectory, "dialogs"), out string? noView);
+                string? wrapper = ParentDeathSignal.FindWrapper();
+                Use(runtime, new ZenityDialogService(program, runtime.App.ProductName, runtime.Log, textViewFolder: folder, deathWrapper: wrapper));
                 runtime.Log.Info($"Dialogs: the system's own, shown by zenity ({program}).");
+                if (folder is null) runtime.Log.Info($"Dialogs: a long message comes in zenity's growing dialog rather than a scrolling view, as {noView}.");
+                if (wrapper is null) runtime.Log.Warning("Dialogs: setpriv (util-linux) is not on the PATH or cannot set a parent-death signal; a dialog open when the game is killed stays on screen.");
                 return;
             }
             InstallWindow(runtime);

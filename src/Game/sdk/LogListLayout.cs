@@ -6,8 +6,9 @@ namespace Corvello
     /// <summary>
     /// Stacks the lines under its object from the top down and shows only the newest ones that fit in
     /// <see cref="visibleLines"/> rows of <see cref="lineHeight"/>, so that the latest outcome is always in view. A
-    /// message of several lines gets a taller row. Older lines are hidden, not removed. Lays out again only when the
-    /// number of lines changes.
+    /// message that takes several lines (at its own breaks, or wrapped to its text's width, see <see cref="TextWrap"/>)
+    /// gets a taller row, at most the whole list. Older lines are hidden, not removed. Lays out again only when a
+    /// line comes or goes, or the list's width changes.
     /// </summary>
     public class LogListLayout : Component
     {
@@ -17,20 +18,27 @@ namespace Corvello
         /// <summary>How many one-line rows the list has room for.</summary>
         public int visibleLines = 12;
 
-        private int laidOut = -1;
+        private readonly List<TextLine> wrapped = new();
+        private int laidOutCount = -1;
+        private Transform? laidOutNewest;
+        private string? laidOutText;
+        private float laidOutWidth = -1f;
 
         protected override void OnLateFrame()
         {
             var children = Transform.Children;
-            if (children.Count == laidOut) return;
-            laidOut = children.Count;
+            var newest = children.Count == 0 ? null : children[^1];
+            string? newestText = newest?.SceneObject.Get<LogDisplay>()?.txtLogContent?.Value;
+            float width = OwnWidth();
+            if (children.Count == laidOutCount && newest == laidOutNewest && ReferenceEquals(newestText, laidOutText) && width == laidOutWidth) return;
+            (laidOutCount, laidOutNewest, laidOutText, laidOutWidth) = (children.Count, newest, newestText, width);
             float room = Math.Max(1, visibleLines) * lineHeight;
             // From the newest back: the first line that no longer fits hides it and every older one.
             int first = children.Count;
             float used = 0f;
             while (first > 0)
             {
-                float height = RowHeight(children[first - 1].SceneObject, room);
+                float height = RowHeight(children[first - 1].SceneObject, room, width);
                 if (used + height > room && first < children.Count) break;
                 used += height;
                 first--;
@@ -42,7 +50,7 @@ namespace Corvello
                 bool shown = i >= first;
                 if (line.ActiveSelf != shown) line.SetActive(shown);
                 if (!shown) continue;
-                float height = RowHeight(line, room);
+                float height = RowHeight(line, room, width);
                 if (line.Get<RectTransform>() is { } rect)
                 {
                     rect.AnchorMin = new Vector2(0f, 1f);
@@ -56,13 +64,26 @@ namespace Corvello
         }
 
         /// <summary>One row, plus a text line's height for each further line of the message, at most the whole list.</summary>
-        private float RowHeight(SceneObject line, float room)
+        private float RowHeight(SceneObject line, float room, float listWidth)
         {
             if (line.Get<LogDisplay>()?.txtLogContent is not { } content) return lineHeight;
-            int breaks = 0;
-            foreach (char ch in content.Value)
-                if (ch == '\n') breaks++;
-            return Math.Min(room, lineHeight + breaks * content.FontSize);
+            float width = float.PositiveInfinity;
+            if (content.Wrap && content.SceneObject.Get<RectTransform>() is { } textRect)
+            {
+                // The row spans the list's width; the message's rectangle lies inside the row.
+                var row = new UiRect(Vector2.Zero, new Vector2(listWidth, lineHeight));
+                width = textRect.Resolve(row).Size.X;
+            }
+            TextWrap.Break(content.Value ?? "", width, content.FontSize, Runtime.Ui.TextMeasure, wrapped);
+            return Math.Min(room, lineHeight + (wrapped.Count - 1) * content.FontSize);
+        }
+
+        /// <summary>The list's width in canvas units on the current screen.</summary>
+        private float OwnWidth()
+        {
+            if (SceneObject.GetInParent<Canvas>() is not { } canvas) return 0f;
+            float w = Runtime.App.ScreenWidth, h = Runtime.App.ScreenHeight;
+            return UiLayout.Resolve(SceneObject, canvas, UiLayout.CanvasRect(canvas, w, h)).Size.X;
         }
     }
 }

@@ -8,8 +8,10 @@ namespace Corvello
     /// read without a debugger. Placed in a screen; other code writes to it through the static operations.
     /// </summary>
     /// <remarks>
-    /// Lines accumulate until <see cref="ClearLog"/> or until the screen unloads. While no logger is loaded, the
-    /// static operations write the line to the engine log instead, so that nothing reported is lost.
+    /// Lines accumulate until <see cref="ClearLog"/> or until the screen unloads, up to <see cref="maxLines"/>: beyond
+    /// that the oldest line goes as a new one comes, so that a screen left running keeps its memory flat. While no
+    /// logger is loaded, the static operations write the line to the engine log instead, so that nothing reported
+    /// is lost.
     /// </remarks>
     public class Logger : Component
     {
@@ -21,6 +23,9 @@ namespace Corvello
 
         /// <summary>The list's content, under which the lines are added (newest last).</summary>
         public Transform? loggerContent;
+
+        /// <summary>The most lines kept; far more than the list shows, so the oldest dropped were long out of view.</summary>
+        public int maxLines = 500;
 
         /// <summary>The logger the static operations write to, or null when none is loaded.</summary>
         public static Logger? Current => IsAlive(_instance) ? _instance : null;
@@ -82,6 +87,9 @@ namespace Corvello
                 Runtime.Log.Warning($"Logger '{SceneObject.Name}' has no line template or list container; the line '{title}: {message}' is not shown.", this);
                 return;
             }
+            // Dropped at once rather than at the end of the frame: a burst of lines within one frame stays bounded too.
+            var lines = loggerContent.Children;
+            while (lines.Count >= Math.Max(1, maxLines)) Runtime.DestroyNow(lines[0].SceneObject);
             // A copy added under a parent is already its last child: the newest line is last in the list.
             var line = Runtime.Instantiate(logLineTemplate, loggerContent);
             line.Transform.LocalScale = System.Numerics.Vector3.One;

@@ -5,11 +5,18 @@ namespace Snugbox.Sdks.Dialogs;
 /// <summary>
 /// Where the parts of a dialog drawn in the window lie on a screen of a given size (window pixels, y down): a
 /// card in the middle with the title band at its top, the message below it and the buttons at its foot (a
-/// question's decline button on the left, its accept button on the right). The pointer is matched against these
+/// question's decline button on the left, its accept button on the right). The message scrolls inside its own
+/// rectangle, so the buttons stay where they are however long it is. The pointer is matched against these
 /// rectangles and the window draws them, so a player and a test press the same places.
 /// </summary>
 public readonly record struct WindowDialogLayout(ScreenRect Card, ScreenRect Title, ScreenRect Message, ScreenRect Accept, ScreenRect? Decline)
 {
+    /// <summary>Glyph height of the title, in pixels.</summary>
+    public float TitleSize => MathF.Max(12f, Title.Height * 0.7f);
+
+    /// <summary>Glyph height (and line height) of the message, in pixels.</summary>
+    public float MessageSize => MathF.Max(11f, Title.Height * 0.5f);
+
     /// <summary>The layout of a question (<paramref name="select"/>) or a message on a screen of the given size.</summary>
     public static WindowDialogLayout For(float screenWidth, float screenHeight, bool select)
     {

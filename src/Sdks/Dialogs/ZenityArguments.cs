@@ -4,7 +4,9 @@ namespace Snugbox.Sdks.Dialogs;
 /// The command of one zenity dialog. Every text travels as the value of its own option in a single argument (never
 /// through a shell), so no text can add an option; markup is switched off, so the message is shown as written. A
 /// message too long for a dialog that grows with its text (whose buttons would end up beyond the screen) is shown
-/// in a scrolling text view of a fixed size instead, fed through the child's input.
+/// in a scrolling text view of a fixed size instead, fed through the child's input. zenity's text view has two
+/// buttons: a question's go there as they are; a message's one button needs the one-button view
+/// (<see cref="ZenityTextView"/>), and where there is none the message goes to the growing dialog, which has one.
 /// </summary>
 public static class ZenityArguments
 {
@@ -19,10 +21,11 @@ public static class ZenityArguments
 
     /// <summary>The command for a question (<paramref name="select"/>) or a message, with the given labels.</summary>
     /// <param name="title">The window title, or null for <paramref name="fallbackTitle"/>.</param>
-    public static ZenityCommand For(bool select, string? title, string message, DialogLabels labels, string fallbackTitle)
+    /// <param name="oneButtonTextView">Whether the text view is started with its Cancel button hidden.</param>
+    public static ZenityCommand For(bool select, string? title, string message, DialogLabels labels, string fallbackTitle, bool oneButtonTextView = false)
     {
         string text = DialogText.Clean(message, out _);
-        bool scroll = !FitsShortDialog(text);
+        bool scroll = !FitsShortDialog(text) && (select || oneButtonTextView);
         var args = new List<string>
         {
             scroll ? "--text-info" : select ? "--question" : "--info",
@@ -48,7 +51,7 @@ public static class ZenityArguments
         {
             args.Add("--ok-label=" + Label(labels.Close));
         }
-        return new ZenityCommand(args, scroll ? text : null);
+        return new ZenityCommand(args, scroll ? text : null, OneButtonView: scroll && !select);
     }
 
     /// <summary>Whether a dialog that grows with its text stays a reasonable size for this one.</summary>

@@ -10,7 +10,9 @@ namespace Snugbox.Sdks.Dialogs;
 /// <summary>
 /// The desktop's own dialogs: each dialog is a zenity child process, started with an argument list, whose exit
 /// status is the answer (0 the accept or close button, 1 decline or a closed window). A dismissal ends the child.
-/// Answers are collected on the process's thread and delivered on the main thread in the next frame.
+/// Answers are collected on the process's thread and delivered on the main thread in the next frame. Where a
+/// parent-death wrapper is given, each child is started through it, so that it ends with the game even when the game
+/// is killed without a chance to close its dialogs.
 /// </summary>
 public sealed class ZenityDialogService : IDialogService, IFrameService
 {
@@ -18,6 +20,8 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
     private readonly string fallbackTitle;
     private readonly Log log;
     private readonly string? display;
+    private readonly string? textViewFolder;
+    private readonly string? deathWrapper;
     private readonly ConcurrentDictionary<int, Process> open = new();
     private readonly ConcurrentQueue<(int Id, bool Accepted, string? Warning)> answers = new();
     private DialogLabels labels = DialogLabels.Default;
@@ -27,12 +31,16 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
     /// <param name="program">The zenity executable.</param>
     /// <param name="fallbackTitle">The window title of dialogs shown without one (the product name).</param>
     /// <param name="display">The X display to show the dialogs on, or null for this process's own.</param>
-    public ZenityDialogService(string program, string fallbackTitle, Log log, string? display = null)
+    /// <param name="textViewFolder">The folder made by <see cref="ZenityTextView.Prepare"/>, where the children run, or null.</param>
+    /// <param name="deathWrapper">The setpriv program of <see cref="ParentDeathSignal.FindWrapper"/>, or null to start zenity directly.</param>
+    public ZenityDialogService(string program, string fallbackTitle, Log log, string? display = null, string? textViewFolder = null, string? deathWrapper = null)
     {
         this.program = program;
         this.fallbackTitle = fallbackTitle;
         this.log = log;
         this.display = display;
+        this.textViewFolder = textViewFolder;
+        this.deathWrapper = deathWrapper;
     }
 
     public string Description => $"zenity ({program})";
@@ -86,8 +94,8 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         DialogText.Clean(message, out bool cut);
         if (cut)
             log.Warning($"Dialog {id}: the message is {message.Length} characters long; only the first {DialogText.MaxLength} are shown.");
-        var command = ZenityArguments.For(select, title, message, labels, fallbackTitle);
-        var start = new ProcessStartInfo(program)
+        var command = ZenityArguments.For(select, title, message, labels, fallbackTitle, oneButtonTextView: textViewFolder is not null);
+        var start = new ProcessStartInfo(deathWrapper ?? program)
         {
             UseShellExecute = false,
             RedirectStandardInput = command.Input is not null,
@@ -97,6 +105,13 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         };
         if (command.Input is not null) start.StandardInputEncoding = new System.Text.UTF8Encoding(false);
         if (display is not null) start.Environment["DISPLAY"] = display;
+        // Never the game's own working folder: zenity would read a "zenity.ui" from whatever folder that is.
+        start.WorkingDirectory = command.OneButtonView ? textViewFolder! : "/";
+        if (deathWrapper is not null)
+        {
+            foreach (var arg in ParentDeathSignal.Arguments) start.ArgumentList.Add(arg);
+            start.ArgumentList.Add(program);
+        }
         foreach (var arg in command.Arguments) start.ArgumentList.Add(arg);
         var process = new Process { StartInfo = start, EnableRaisingEvents = true };
         var errors = new System.Text.StringBuilder();
@@ -110,7 +125,7 @@ public sealed class ZenityDialogService : IDialogService, IFrameService
         try
         {
             open[id] = process;
-            process.Start();
+            ChildStarter.Start(process);
             process.BeginErrorReadLine();
             process.BeginOutputReadLine();
             if (command.Input is { } input) Feed(process, input);

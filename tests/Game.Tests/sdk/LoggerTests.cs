@@ -98,4 +98,99 @@ public class LoggerTests
         var e = Assert.Throws<ArgumentOutOfRangeException>(() => display.ShowLog((LogType)7, "t", "m"));
         Assert.Equal("logType", e.ParamName);
     }
+
+    public static TheoryData<string, bool> LongMessages => new()
+    {
+        { string.Join('\n', Enumerable.Range(1, 50).Select(i => "line " + i)), false },
+        { new string('x', 5_000), true },
+        { string.Concat(Enumerable.Repeat("many words here ", 300)), true },
+    };
+
+    [Theory]
+    [MemberData(nameof(LongMessages))]
+    public void A_long_message_wraps_inside_its_row_and_every_row_stays_inside_the_list(string message, bool oneLineAsWritten)
+    {
+        using var demo = new AdDemoHost();
+        var content = Corvello.Logger.Current!.loggerContent!;
+        var layout = content.SceneObject.Get<LogListLayout>()!;
+        Corvello.Logger.Log("before");
+        Corvello.Logger.LogWarning(message);
+        Corvello.Logger.Log("after");
+        demo.Game.Step();
+
+        var list = RectOf(demo, content.SceneObject);
+        var shown = demo.LogDisplays.Where(l => l.SceneObject.ActiveSelf).ToList();
+        Assert.Equal("after", shown[^1].txtLogContent!.Value);
+        foreach (var line in shown)
+        {
+            var row = RectOf(demo, line.SceneObject);
+            Assert.True(row.Min.Y >= list.Min.Y - 0.01f && row.Max.Y <= list.Max.Y + 0.01f, $"the row of '{Short(line)}' ({row}) leaves the list ({list})");
+            Assert.True(row.Min.X >= list.Min.X - 0.01f && row.Max.X <= list.Max.X + 0.01f, $"the row of '{Short(line)}' is wider than the list");
+            // The message is drawn broken to its rectangle's width and cut at its row's edges.
+            Assert.True(line.txtLogContent!.Wrap && line.txtLogContent.Clip && line.txtLogTitle!.Clip);
+        }
+        var big = demo.LogDisplays.Single(l => l.txtLogContent!.Value == message).SceneObject;
+        if (big.ActiveSelf)
+        {
+            float height = big.Get<RectTransform>()!.SizeDelta.Y;
+            Assert.True(height > layout.lineHeight, oneLineAsWritten ? "a line wider than the list got a one-line row" : "a message of many lines got a one-line row");
+        }
+        // The panel itself cuts whatever its children would draw beyond it.
+        Assert.NotNull(Corvello.Logger.Current.SceneObject.Get<RectMask>());
+        Assert.NotNull(content.SceneObject.Get<RectMask>());
+    }
+
+    [Fact]
+    public void The_log_keeps_the_newest_lines_up_to_its_bound_and_clear_lets_them_all_go()
+    {
+        using var demo = new AdDemoHost();
+        var logger = Corvello.Logger.Current!;
+        var dropped = LogAndWatch(logger, 0, 100);
+        for (int i = 100; i < 10_000; i++) Corvello.Logger.Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        demo.Game.Step();
+        var lines = demo.LogDisplays;
+        Assert.Equal(logger.maxLines, lines.Count);
+        Assert.Equal((10_000 - logger.maxLines).ToString(System.Globalization.CultureInfo.InvariantCulture), lines[0].txtLogContent!.Value);
+        Assert.Equal("9999", lines[^1].txtLogContent!.Value);
+        AssertCollected(dropped, "lines dropped past the bound");
+
+        var kept = LogAndWatch(logger, 10_000, 10);
+        logger.ClearLog();
+        demo.Game.Step();
+        Assert.Empty(demo.LogDisplays);
+        // The layout lets go of the last line it laid out when it next lays out, a frame later.
+        demo.Game.Step();
+        AssertCollected(kept, "lines after Clear");
+    }
+
+    // Kept out of the test's own frame, so that no local of the test holds a line.
+    [System.Runtime.CompilerServices.MethodImpl(System.Runtime.CompilerServices.MethodImplOptions.NoInlining)]
+    private static List<WeakReference> LogAndWatch(Corvello.Logger logger, int from, int count)
+    {
+        var watched = new List<WeakReference>();
+        for (int i = from; i < from + count; i++)
+        {
+            Corvello.Logger.Log(i.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            watched.Add(new WeakReference(logger.loggerContent!.Children[^1].SceneObject));
+        }
+        return watched;
+    }
+
+    private static void AssertCollected(List<WeakReference> watched, string what)
+    {
+        for (int i = 0; i < 3; i++)
+        {
+            GC.Collect();
+            GC.WaitForPendingFinalizers();
+        }
+        Assert.True(watched.All(w => !w.IsAlive), $"{watched.Count(w => w.IsAlive)} of {watched.Count} {what} are still held");
+    }
+
+    private static UiRect RectOf(AdDemoHost demo, SceneObject obj)
+    {
+        var canvas = obj.GetInParent<Canvas>()!;
+        return UiLayout.Resolve(obj, canvas, UiLayout.CanvasRect(canvas, demo.Host.ScreenWidth, demo.Host.ScreenHeight));
+    }
+
+    private static string Short(LogDisplay line) => line.txtLogContent!.Value[..Math.Min(20, line.txtLogContent.Value.Length)];
 }
