@@ -56,7 +56,7 @@ public sealed class LocalServicesFile
                 if (root.ValueKind != JsonValueKind.Object) throw new ContentException(path, "$", "expected an object of service sections");
                 foreach (var member in root.EnumerateObject())
                     if (!Sections.Contains(member.Name))
-                        throw new ContentException(path, "$." + member.Name, $"unknown section (known: {string.Join(", ", Sections)})");
+                        throw new ContentException(path, "$." + OutsideFile.Quote(member.Name), $"unknown section (known: {string.Join(", ", Sections)})");
                 return new LocalServicesFile(path, root.Clone());
             }
         }

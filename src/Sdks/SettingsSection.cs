@@ -80,7 +80,7 @@ public sealed class SettingsSection
     {
         foreach (var m in element.EnumerateObject())
             if (Array.IndexOf(known, m.Name) < 0)
-                throw Fail(JsonPath + "." + m.Name, $"unknown setting (known: {string.Join(", ", known)})");
+                throw Fail(JsonPath + "." + OutsideFile.Quote(m.Name), $"unknown setting (known: {string.Join(", ", known)})");
     }
 
     /// <summary>A settings error naming the file and the JSON path.</summary>

@@ -4,7 +4,7 @@ namespace Snugbox.Engine;
 public sealed class ContentException : Exception
 {
     public ContentException(string file, string jsonPath, string problem)
-        : base($"{file}: at {Bounded(jsonPath)}: {Bounded(problem)}")
+        : base($"{file}: at {jsonPath}: {problem}")
     {
         File = file;
         JsonPath = jsonPath;
@@ -12,7 +12,7 @@ public sealed class ContentException : Exception
     }
 
     public ContentException(string file, string problem)
-        : base($"{file}: {Bounded(problem)}")
+        : base($"{file}: {problem}")
     {
         File = file;
         JsonPath = "$";
@@ -35,11 +35,6 @@ public sealed class ContentException : Exception
         JsonPath = "$";
         Problem = message;
     }
-
-    /// <summary>The longest path or problem text a message quotes: both may hold names from the file, as long as it.</summary>
-    public const int MaxQuoted = 240;
-
-    private static string Bounded(string text) => text.Length <= MaxQuoted ? text : text[..MaxQuoted] + "…";
 
     /// <summary>The content file, relative to the content folder.</summary>
     public string File { get; }

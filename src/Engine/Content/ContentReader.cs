@@ -47,7 +47,8 @@ internal sealed partial class ContentReader
     /// trailing commas, and every string and member name decodable, so that the readers never meet bad text.
     /// </summary>
     public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8) =>
-        StrictJson.TryParse(utf8, relaxed: true, out string path, out string problem) ?? throw new ContentException(file, path, problem);
+        StrictJson.TryParse(utf8, relaxed: true, out string? path, out string problem)
+        ?? throw (path is null ? new ContentException(file, problem) : new ContentException(file, path, problem));
 
     /// <summary>Parses text into a document, as <see cref="Parse(string, ReadOnlyMemory{byte})"/> does with bytes.</summary>
     public static JsonDocument Parse(string file, string text)

@@ -90,8 +90,8 @@ public static class JsonRecord
             throw new JsonRecordException($"$: the text holds {e.Message}", e);
         }
 
-        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string path, out string problem)
-            ?? throw new JsonRecordException($"{path}: {problem}");
+        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string? path, out string problem)
+            ?? throw new JsonRecordException($"{path ?? "$"}: {problem}");
         List<Action> assignments = JsonRecordReader.PlanRecord(document.RootElement, record, type, "$", refuseUnknownMembers);
         assignments.ForEach(static assign => assign());
     }

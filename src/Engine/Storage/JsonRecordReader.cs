@@ -36,7 +36,7 @@ internal static class JsonRecordReader
             else if (refuseUnknown)
             {
                 string known = string.Join(", ", Array.ConvertAll(fields, static f => f.Name));
-                string name = member.Name.Length <= 60 ? member.Name : member.Name[..60] + "…";
+                string name = OutsideFile.Quote(member.Name);
                 throw new JsonRecordException($"{path}.{name}: unknown member (known: {known})");
             }
         }

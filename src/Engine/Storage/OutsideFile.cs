@@ -59,8 +59,14 @@ public static class OutsideFile
     /// <summary>Parses bytes read from <paramref name="file"/> with every strict check.</summary>
     /// <exception cref="OutsideFileException">Malformed; the message names the file and the JSON path.</exception>
     public static JsonDocument ParseJson(string file, ReadOnlyMemory<byte> utf8, bool relaxed = false) =>
-        StrictJson.TryParse(utf8, relaxed, out string where, out string problem)
+        StrictJson.TryParse(utf8, relaxed, out string? where, out string problem)
         ?? throw new OutsideFileException(file, OutsideFileProblem.Malformed, problem, where);
+
+    /// <summary>
+    /// The start of a text taken from an outside file, for a message: a name or value there can be as long as the
+    /// file, and a log line stays a line.
+    /// </summary>
+    public static string Quote(string text, int max = 60) => text.Length <= max ? text : text[..max] + "…";
 
     /// <summary>A byte count for people: "1 MiB", "512 KiB", "300 bytes".</summary>
     public static string Size(long bytes) => bytes switch

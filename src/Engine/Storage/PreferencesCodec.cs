@@ -51,8 +51,8 @@ internal static class PreferencesCodec
     /// </summary>
     public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> utf8)
     {
-        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string where, out string problem)
-            ?? throw new InvalidDataException(where == "$" ? problem : $"at {where}: {problem}");
+        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string? where, out string problem)
+            ?? throw new InvalidDataException(where is null or "$" ? problem : $"at {where}: {problem}");
         JsonElement root = document.RootElement;
         if (root.ValueKind != JsonValueKind.Object)
         {
@@ -74,7 +74,7 @@ internal static class PreferencesCodec
         {
             if (member.Name is not ("version" or "entries"))
             {
-                throw new InvalidDataException($"unknown member \"{Quoted(member.Name)}\" at the top level");
+                throw new InvalidDataException($"unknown member \"{OutsideFile.Quote(member.Name)}\" at the top level");
             }
         }
 
@@ -117,7 +117,7 @@ internal static class PreferencesCodec
 
     private static object ReadEntry(JsonProperty entry)
     {
-        string where = $"entry \"{Quoted(entry.Name)}\"";
+        string where = $"entry \"{OutsideFile.Quote(entry.Name)}\"";
         if (entry.Value.ValueKind != JsonValueKind.Object
             || !entry.Value.TryGetProperty("type", out JsonElement type)
             || !entry.Value.TryGetProperty("value", out JsonElement value))
@@ -129,7 +129,7 @@ internal static class PreferencesCodec
         {
             if (member.Name is not ("type" or "value"))
             {
-                throw new InvalidDataException($"{where} has an unknown member \"{Quoted(member.Name)}\"");
+                throw new InvalidDataException($"{where} has an unknown member \"{OutsideFile.Quote(member.Name)}\"");
             }
         }
 
@@ -139,13 +139,10 @@ internal static class PreferencesCodec
             "int" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null,
             "float" => ReadFloat(value),
             "string" => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
-            _ => throw new InvalidDataException($"{where} has unknown type {Quoted(type.GetRawText())}"),
+            _ => throw new InvalidDataException($"{where} has unknown type {OutsideFile.Quote(type.GetRawText())}"),
         };
-        return result ?? throw new InvalidDataException($"{where} of type {typeName} has the value {Quoted(value.GetRawText())}");
+        return result ?? throw new InvalidDataException($"{where} of type {typeName} has the value {OutsideFile.Quote(value.GetRawText())}");
     }
-
-    // Names and values of a broken file are quoted in the log, so only their start.
-    private static string Quoted(string text) => text.Length <= 60 ? text : text[..60] + "…";
 
     private static object? ReadFloat(JsonElement value) => value.ValueKind switch
     {

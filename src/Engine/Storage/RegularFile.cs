@@ -19,7 +19,8 @@ internal static partial class RegularFile
 
     // The generic Linux values, shared by x86, x86-64, 32- and 64-bit ARM and RISC-V.
     private const int ReadOnly = 0, NonBlocking = 0x800, NoControllingTerminal = 0x100, CloseOnExec = 0x80000;
-    private const int NoSuchFile = 2, NotADirectory = 20;
+    private const int NoSuchFile = 2, NotADirectory = 20, WouldBlock = 11;
+    private const int LockShared = 1, LockNonBlocking = 4;
 
     private static bool nativeUnavailable;
 
@@ -60,6 +61,10 @@ internal static partial class RegularFile
         {
             if (Stat(fd, "", AtEmptyPath, out var opened) != 0) throw Failed(path, Marshal.GetLastPInvokeError());
             CheckType(path, opened.Mode);
+            // The runtime's own file streams take these advisory locks to share a file; a writer holding it
+            // exclusively is in the middle of something, so the file is not read as it stands.
+            if (Flock(fd, LockShared | LockNonBlocking) != 0 && Marshal.GetLastPInvokeError() == WouldBlock)
+                throw new OutsideFileException(path, OutsideFileProblem.Unreadable, "cannot be opened (another process holds it locked)");
             length = (long)Math.Min(opened.Size, long.MaxValue);
             return handle;
         }
@@ -122,6 +127,9 @@ internal static partial class RegularFile
 
     [LibraryImport("libc", EntryPoint = "open", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int NativeOpen(string path, int flags);
+
+    [LibraryImport("libc", EntryPoint = "flock", SetLastError = true)]
+    private static partial int Flock(int fd, int operation);
 
     [LibraryImport("libc", EntryPoint = "statx", StringMarshalling = StringMarshalling.Utf8, SetLastError = true)]
     private static partial int NativeStatx(int dirfd, string path, int flags, uint mask, out StatxBuffer buffer);

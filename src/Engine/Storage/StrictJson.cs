@@ -18,9 +18,6 @@ internal static class StrictJson
 
     private static readonly JsonDocumentOptions Relaxed = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
-    // Member names quoted in a path are cut here: a name can be as long as the file.
-    private const int MaxQuotedName = 60;
-
     /// <summary>The index of the first byte that is not part of valid UTF-8, or -1 when all of them are.</summary>
     public static int FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
     {
@@ -63,11 +60,12 @@ internal static class StrictJson
     /// <summary>
     /// Parses outside bytes with every check of this class: strict UTF-8 (a leading byte order mark is dropped),
     /// JSON (with comments and trailing commas only when <paramref name="relaxed"/>), every text decodable and no
-    /// member named twice. Null when the bytes fail one, with the JSON path and the problem; never throws.
+    /// member named twice. Null when the bytes fail one, with the problem and its JSON path (null when the problem
+    /// is the bytes themselves, which are not text); never throws.
     /// </summary>
-    public static JsonDocument? TryParse(ReadOnlyMemory<byte> utf8, bool relaxed, out string path, out string problem)
+    public static JsonDocument? TryParse(ReadOnlyMemory<byte> utf8, bool relaxed, out string? path, out string problem)
     {
-        path = "$";
+        path = null;
         int bad = FirstInvalidUtf8(utf8.Span);
         if (bad >= 0)
         {
@@ -82,12 +80,14 @@ internal static class StrictJson
         }
         catch (JsonException e)
         {
+            path = "$";
             problem = string.Create(CultureInfo.InvariantCulture,
                 $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
             return null;
         }
-        if (FindUndecodable(document.RootElement, "$", out path) is { } found)
+        if (FindUndecodable(document.RootElement, "$", out string where) is { } found)
         {
+            path = where;
             document.Dispose();
             problem = found;
             return null;
@@ -170,13 +170,13 @@ internal static class StrictJson
                     seen ??= new HashSet<string>(StringComparer.Ordinal);
                     if (!seen.Add(name))
                     {
-                        trail = ["." + Quoted(name)];
+                        trail = ["." + OutsideFile.Quote(name)];
                         return "the member appears more than once in its object";
                     }
                     string? problem = Find(member.Value, ref trail);
                     if (problem is not null)
                     {
-                        trail!.Add("." + Quoted(name));
+                        trail!.Add("." + OutsideFile.Quote(name));
                         return problem;
                     }
                     position++;
@@ -215,12 +215,10 @@ internal static class StrictJson
         }
     }
 
-    private static string Quoted(string name) => name.Length <= MaxQuotedName ? name : name[..MaxQuotedName] + "…";
-
     private static string FirstSentence(string message)
     {
         int i = message.IndexOf(". ", StringComparison.Ordinal);
         string first = i > 0 ? message[..i] : message.TrimEnd('.');
-        return first.Length <= 160 ? first : first[..160] + "…";
+        return OutsideFile.Quote(first, 160);
     }
 }

@@ -4,8 +4,8 @@ namespace Snugbox.Sdks.RemoteConfig;
 
 /// <summary>
 /// The local remote-configuration service. A fetch reads the remote values from a JSON file (by default
-/// "remote-config.json" in the data folder, see <see cref="RemoteConfigSource"/>) on a worker thread, so the frame
-/// never waits for it, and answers after the configured latency once the read is done; a missing or malformed file,
+/// "remote-config.json" in the data folder, see <see cref="RemoteConfigSource"/>) on a worker thread while the
+/// configured latency passes, and answers when it has passed; a missing or malformed file,
 /// or a failure forced by the settings, fails the fetch with a line that names the file and says why, and the values
 /// in force stay. The event store keeps, of the remote keys, only those the game registered defaults for.
 /// </summary>
@@ -50,16 +50,12 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
         ArgumentNullException.ThrowIfNull(completed);
         LastFetchStatus = LastFetchStatus.Pending;
         Task<SourceRead>? reading = settings.FetchFailure is null ? StartReading(SourcePath) : null;
-        Action? answer = null;
-        answer = () =>
+        Action answer = () =>
         {
-            // A read that outlasts the latency is looked at again each frame; the frame never waits for it.
-            if (reading is { IsCompleted: false })
-            {
-                context.Post(answer!);
-                return;
-            }
-            FinishFetch(reading?.Result);
+            // The read runs while the latency passes, so the frame that answers finds it done; on a simulated
+            // clock, or with no latency, that frame waits for what is left of it: a regular file of at most
+            // RemoteConfigSource.MaxBytes, a few milliseconds, and the answer comes on the frame it is due.
+            FinishFetch(reading?.GetAwaiter().GetResult());
             completed();
         };
         context.Post(answer, settings.FetchLatencySeconds);

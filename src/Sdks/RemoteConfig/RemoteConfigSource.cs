@@ -59,7 +59,7 @@ public static class RemoteConfigSource
                 }
                 if (member.Value.ValueKind is not (JsonValueKind.Number or JsonValueKind.String or JsonValueKind.True or JsonValueKind.False))
                 {
-                    problem = Bounded($"{path}: at $.{Quoted(member.Name)}: expected a number, text or true/false, found {Describe(member.Value.ValueKind)}");
+                    problem = Bounded($"{path}: at $.{OutsideFile.Quote(member.Name)}: expected a number, text or true/false, found {Describe(member.Value.ValueKind)}");
                     return null;
                 }
                 values[member.Name] = new ConfigValue(member.Value);
@@ -68,10 +68,7 @@ public static class RemoteConfigSource
         }
     }
 
-    /// <summary>The start of a text from the file, for a log line.</summary>
-    public static string Quoted(string text, int max = 60) => text.Length <= max ? text : text[..max] + "…";
-
-    private static string Bounded(string text) => Quoted(text, MaxProblemLength);
+    private static string Bounded(string text) => OutsideFile.Quote(text, MaxProblemLength);
 
     private static string Describe(JsonValueKind kind) => kind switch
     {

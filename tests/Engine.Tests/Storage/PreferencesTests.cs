@@ -203,8 +203,8 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ not json", "not valid JSON")]
-    [InlineData("", "not valid JSON")]
+    [InlineData("{ not json", "invalid JSON")]
+    [InlineData("", "invalid JSON")]
     [InlineData("[1, 2]", "top level")]
     [InlineData("""{"entries":{}}""", "version")]
     [InlineData("""{"version":2,"entries":{}}""", "version")]

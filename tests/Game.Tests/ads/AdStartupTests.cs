@@ -74,7 +74,7 @@ public class AdStartupTests
     [InlineData("""{"ads": {"banner": {"latency": "soon"}}}""", "$.ads.banner.latency")]
     [InlineData("""{"ads": {"consentDialogState": "maybe"}}""", "$.ads.consentDialogState")]
     [InlineData("""{"ads": [1]}""", "$.ads")]
-    [InlineData("""{"ads": {""", "not valid JSON")]
+    [InlineData("""{"ads": {""", "invalid JSON")]
     public void Malformed_local_service_settings_are_refused_with_the_file_and_the_path(string json, string where)
     {
         string data = Path.Combine(Path.GetTempPath(), "snugbox-ads-" + Guid.NewGuid().ToString("N"));

@@ -25,7 +25,7 @@ public class AnalyticsServiceSettingsTests
     [InlineData("""{"cloud": {"latency": 1}}""", "at $.cloud.latency: unknown setting")]
     [InlineData("""{"eventStore": {"file": "../../elsewhere.db"}}""", "at $.eventStore.file: expected a plain file name")]
     [InlineData("""{"eventStore": []}""", "at $.eventStore: expected an object")]
-    [InlineData("""{"cloud": """, "not valid JSON")]
+    [InlineData("""{"cloud": """, "invalid JSON")]
     public void Malformed_settings_are_refused_at_load_with_the_file_and_the_path(string json, string problem)
     {
         using var folder = new TempDataFolderForSettings(json);

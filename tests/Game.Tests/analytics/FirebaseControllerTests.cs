@@ -39,7 +39,7 @@ public class FirebaseControllerTests
 
     [Theory]
     [InlineData(null, "there is no such file")]
-    [InlineData("{\"ad_interval\": 40", "not valid JSON")]
+    [InlineData("{\"ad_interval\": 40", "invalid JSON")]
     [InlineData("[40]", "at $: expected an object")]
     [InlineData("""{"ad_interval": {"seconds": 40}}""", "at $.ad_interval: expected a number, text or true/false")]
     public void A_failed_fetch_keeps_the_defaults_and_says_why(string? remote, string why)
