@@ -226,7 +226,7 @@ public sealed class Preferences
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; Path.Exists(target); n++)
         {
             target = FormattableString.Invariant($"{FilePath}.corrupt-{stamp}-{n}");
         }
@@ -234,7 +234,9 @@ public sealed class Preferences
         string outcome;
         try
         {
-            File.Move(FilePath, target);
+            // A folder in the file's place is moved as a whole; a link is moved, not what it points at.
+            if (Directory.Exists(FilePath) && !File.GetAttributes(FilePath).HasFlag(FileAttributes.ReparsePoint)) Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
             outcome = $"moved it to '{target}'";
         }
         catch (Exception e) when (IsIoFailure(e))
