@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text;
 using System.Text.Json;
 
 namespace Snugbox.Engine;
@@ -64,9 +65,37 @@ public static class OutsideFile
 
     /// <summary>
     /// The start of a text taken from an outside file, for a message: a name or value there can be as long as the
-    /// file, and a log line stays a line.
+    /// file, and a log line stays one short line, so at most <paramref name="max"/> characters are kept (then "…")
+    /// and control characters and line separators are written as escapes (<c>\n</c>, <c>\u2028</c>).
     /// </summary>
-    public static string Quote(string text, int max = 60) => text.Length <= max ? text : text[..max] + "…";
+    public static string Quote(string text, int max = 60)
+    {
+        int keep = Math.Min(text.Length, max);
+        // A surrogate pair is kept whole or not at all, so the cut leaves text.
+        if (keep > 0 && keep < text.Length && char.IsHighSurrogate(text[keep - 1])) keep--;
+        var span = text.AsSpan(0, keep);
+        if (keep == text.Length && !NeedsEscape(span)) return text;
+        var sb = new StringBuilder(keep + 8);
+        foreach (char c in span)
+        {
+            if (!IsLineBreaking(c)) sb.Append(c);
+            else if (c == '\n') sb.Append("\\n");
+            else if (c == '\r') sb.Append("\\r");
+            else if (c == '\t') sb.Append("\\t");
+            else sb.Append(CultureInfo.InvariantCulture, $"\\u{(int)c:x4}");
+        }
+        if (keep < text.Length) sb.Append('…');
+        return sb.ToString();
+    }
+
+    private static bool NeedsEscape(ReadOnlySpan<char> text)
+    {
+        foreach (char c in text)
+            if (IsLineBreaking(c)) return true;
+        return false;
+    }
+
+    private static bool IsLineBreaking(char c) => char.IsControl(c) || c is '\u2028' or '\u2029';
 
     /// <summary>A byte count for people: "1 MiB", "512 KiB", "300 bytes".</summary>
     public static string Size(long bytes) => bytes switch
