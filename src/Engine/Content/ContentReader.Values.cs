@@ -240,7 +240,7 @@ internal sealed partial class ContentReader
     private static string KindName(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => string.Create(CultureInfo.InvariantCulture, $"the number {e.GetRawText()}"),
+        JsonValueKind.Number => string.Create(CultureInfo.InvariantCulture, $"the number {OutsideFile.Quote(e.GetRawText())}"),
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",

@@ -260,7 +260,7 @@ internal static class JsonRecordReader
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => "the number " + json.GetRawText(),
+        JsonValueKind.Number => "the number " + OutsideFile.Quote(json.GetRawText()),
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         _ => "null",
     };
