@@ -65,8 +65,9 @@ public sealed class SettingsSection
         if (!Member(name, out var e)) return fallback;
         string? value = e.ValueKind == JsonValueKind.String ? e.GetString() : null;
         // A name only: the settings may come from a shared file, and must not point the game's writes elsewhere.
-        if (string.IsNullOrWhiteSpace(value) || value != System.IO.Path.GetFileName(value) || value is "." or "..")
-            throw Fail(JsonPath + "." + name, "expected a plain file name without folders");
+        if (string.IsNullOrWhiteSpace(value) || value != System.IO.Path.GetFileName(value) || value is "." or ".."
+            || value.AsSpan().ContainsAnyInRange('\0', '\u001f'))
+            throw Fail(JsonPath + "." + name, "expected a plain file name without folders or control characters");
         return value;
     }
 
@@ -79,7 +80,7 @@ public sealed class SettingsSection
     {
         foreach (var m in element.EnumerateObject())
             if (Array.IndexOf(known, m.Name) < 0)
-                throw Fail(JsonPath + "." + m.Name, $"unknown setting (known: {string.Join(", ", known)})");
+                throw Fail(JsonPath + "." + OutsideFile.Quote(m.Name), $"unknown setting (known: {string.Join(", ", known)})");
     }
 
     /// <summary>A settings error naming the file and the JSON path.</summary>

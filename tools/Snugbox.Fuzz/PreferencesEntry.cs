@@ -1,10 +1,9 @@
-using System.Text.Json;
 using Snugbox.Engine;
 
 namespace Snugbox.Fuzz;
 
 /// <summary>
-/// The preferences decoder, which may throw only <see cref="JsonException"/> and <see cref="InvalidDataException"/>;
+/// The preferences decoder, which may throw only <see cref="InvalidDataException"/>;
 /// one input in 64 goes through the store itself, which must never throw at all.
 /// </summary>
 public sealed class PreferencesEntry : EntryPoint
@@ -60,7 +59,7 @@ public sealed class PreferencesEntry : EntryPoint
     public override bool Timed(FuzzInput input) => input.Index % 64 != 0;
 
     public override string? Documented(Exception error, FuzzInput input) =>
-        input.Index % 64 != 0 && error is JsonException or InvalidDataException ? null : "not a documented error of the preferences";
+        input.Index % 64 != 0 && error is InvalidDataException ? null : "not a documented error of the preferences";
 
     public override void Dispose()
     {

@@ -1,4 +1,3 @@
-using System.Security;
 using System.Text.Json;
 
 namespace Snugbox.Engine;
@@ -9,6 +8,9 @@ namespace Snugbox.Engine;
 /// </summary>
 internal static class ContentFiles
 {
+    /// <summary>The largest content file read: the largest shipped one is under 64 KiB.</summary>
+    public const long MaxFileBytes = 4L << 20;
+
     /// <summary>
     /// The absolute path of <paramref name="relative"/> (with <paramref name="extension"/> appended) inside
     /// <paramref name="folder"/>, or null when the name is blank, absolute, holds a ".." part or a control
@@ -57,11 +59,11 @@ internal static class ContentFiles
     {
         try
         {
-            return File.ReadAllBytes(file);
+            return OutsideFile.ReadBytes(file, MaxFileBytes);
         }
-        catch (Exception ex) when (ex is IOException or UnauthorizedAccessException or NotSupportedException or SecurityException)
+        catch (OutsideFileException ex)
         {
-            throw new ContentException(rel, $"cannot be read: {ex.Message}");
+            throw new ContentException(rel, ex.Kind == OutsideFileProblem.Missing ? "there is no such file" : ex.Problem);
         }
     }
 }

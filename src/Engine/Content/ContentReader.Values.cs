@@ -227,7 +227,11 @@ internal sealed partial class ContentReader
     {
         foreach (var p in e.EnumerateObject())
             if (Array.IndexOf(allowed, p.Name) < 0)
-                throw Fail($"{path}.{p.Name}", $"unknown member \"{p.Name}\" (expected one of {string.Join(", ", allowed)})");
+            {
+                // The name comes from the file and may be as long as it; the message quotes its start.
+                string name = OutsideFile.Quote(p.Name);
+                throw Fail($"{path}.{name}", $"unknown member \"{name}\" (expected one of {string.Join(", ", allowed)})");
+            }
     }
 
     private ContentException Expected(JsonElement e, string path, string what) =>
@@ -236,7 +240,7 @@ internal sealed partial class ContentReader
     private static string KindName(JsonElement e) => e.ValueKind switch
     {
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => string.Create(CultureInfo.InvariantCulture, $"the number {e.GetRawText()}"),
+        JsonValueKind.Number => string.Create(CultureInfo.InvariantCulture, $"the number {OutsideFile.Quote(e.GetRawText())}"),
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         JsonValueKind.Array => "an array",
         JsonValueKind.Object => "an object",

@@ -17,12 +17,6 @@ namespace Snugbox.Engine;
 /// </remarks>
 internal sealed partial class ContentReader
 {
-    private static readonly JsonDocumentOptions DocumentOptions = new()
-    {
-        AllowTrailingCommas = true,
-        CommentHandling = JsonCommentHandling.Skip,
-    };
-
     /// <summary>How deep objects may nest in a built tree, template copies included.</summary>
     public const int MaxHierarchyDepth = 64;
 
@@ -53,33 +47,9 @@ internal sealed partial class ContentReader
     /// trailing commas, every string and member name decodable, so that the readers never meet bad text, and no
     /// member named twice in one object.
     /// </summary>
-    public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8)
-    {
-        try
-        {
-            utf8 = StrictJson.CheckUtf8(utf8);
-        }
-        catch (InvalidDataException e)
-        {
-            throw new ContentException(file, e.Message);
-        }
-        JsonDocument document;
-        try
-        {
-            document = JsonDocument.Parse(utf8, DocumentOptions);
-        }
-        catch (JsonException ex)
-        {
-            throw new ContentException(file, "$", $"invalid JSON at line {(ex.LineNumber ?? 0) + 1}, position {(ex.BytePositionInLine ?? 0) + 1}: {FirstSentence(ex.Message)}");
-        }
-        if ((StrictJson.FindUndecodable(document.RootElement, "$", out string path)
-                ?? StrictJson.FindDuplicateMember(document.RootElement, "$", out path)) is { } problem)
-        {
-            document.Dispose();
-            throw new ContentException(file, path, problem);
-        }
-        return document;
-    }
+    public static JsonDocument Parse(string file, ReadOnlyMemory<byte> utf8) =>
+        StrictJson.TryParse(utf8, relaxed: true, out string? path, out string problem)
+        ?? throw (path is null ? new ContentException(file, problem) : new ContentException(file, path, problem));
 
     /// <summary>Parses text into a document, as <see cref="Parse(string, ReadOnlyMemory{byte})"/> does with bytes.</summary>
     public static JsonDocument Parse(string file, string text)
@@ -286,11 +256,5 @@ internal sealed partial class ContentReader
         {
             throw Fail(path, $"creating a {type.Name} failed: {ex.InnerException?.Message ?? ex.Message}");
         }
-    }
-
-    private static string FirstSentence(string message)
-    {
-        int i = message.IndexOf(". ", StringComparison.Ordinal);
-        return i > 0 ? message[..i] : message.TrimEnd('.');
     }
 }

@@ -56,7 +56,7 @@ public static class JsonRecord
     /// <summary>
     /// Overwrites the fields of <paramref name="record"/> with the members of the JSON object <paramref name="json"/>.
     /// A member replaces the field of exactly the same (case-sensitive) name; fields without a member keep their values;
-    /// unknown members are ignored. A member holding an object overwrites a nested record in place, creating it when
+    /// unknown members are ignored (or refused, see <paramref name="refuseUnknownMembers"/>). A member holding an object overwrites a nested record in place, creating it when
     /// the field is null; arrays and lists are replaced whole.
     /// </summary>
     /// <remarks>
@@ -65,6 +65,10 @@ public static class JsonRecord
     /// </remarks>
     /// <param name="json">A JSON object, such as one produced by <see cref="ToJson"/>.</param>
     /// <param name="record">The record to overwrite.</param>
+    /// <param name="refuseUnknownMembers">
+    /// Refuse a member that names no field, at any depth, instead of ignoring it: for settings a person writes, where
+    /// a misspelt name would otherwise be lost without a word.
+    /// </param>
     /// <exception cref="ArgumentNullException"><paramref name="json"/> or <paramref name="record"/> is null.</exception>
     /// <exception cref="ArgumentException"><paramref name="record"/> is not a plain record.</exception>
     /// <exception cref="JsonRecordException">
@@ -72,34 +76,24 @@ public static class JsonRecord
     /// (wrong JSON kind, a fraction or out-of-range number for an integer, null for a value type). The message
     /// starts with the member's path, for example <c>$.level: expected an integer, found a string</c>.
     /// </exception>
-    public static void Overwrite(string json, object record)
+    public static void Overwrite(string json, object record, bool refuseUnknownMembers = false)
     {
         ArgumentNullException.ThrowIfNull(json);
         Type type = RecordType(record);
-        JsonDocument document;
+        byte[] utf8;
         try
         {
-            document = JsonDocument.Parse(StrictJson.EncodeUtf8(json));
+            utf8 = StrictJson.EncodeUtf8(json);
         }
         catch (InvalidDataException e)
         {
             throw new JsonRecordException($"$: the text holds {e.Message}", e);
         }
-        catch (JsonException e)
-        {
-            throw new JsonRecordException($"$: malformed JSON: {e.Message}", e);
-        }
 
-        using (document)
-        {
-            if (StrictJson.FindUndecodable(document.RootElement, "$", out string path) is { } problem)
-            {
-                throw new JsonRecordException($"{path}: {problem}");
-            }
-
-            List<Action> assignments = JsonRecordReader.PlanRecord(document.RootElement, record, type, "$");
-            assignments.ForEach(static assign => assign());
-        }
+        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string? path, out string problem)
+            ?? throw new JsonRecordException($"{path ?? "$"}: {problem}");
+        List<Action> assignments = JsonRecordReader.PlanRecord(document.RootElement, record, type, "$", refuseUnknownMembers);
+        assignments.ForEach(static assign => assign());
     }
 
     private static Type RecordType(object record)

@@ -17,7 +17,7 @@ internal static class JsonRecordReader
     /// of one) with the members of <paramref name="json"/>. Reads but never changes <paramref name="target"/>.
     /// </summary>
     /// <exception cref="JsonRecordException">The text does not fit the record.</exception>
-    public static List<Action> PlanRecord(JsonElement json, object target, Type type, string path)
+    public static List<Action> PlanRecord(JsonElement json, object target, Type type, string path, bool refuseUnknown)
     {
         if (json.ValueKind != JsonValueKind.Object)
         {
@@ -25,33 +25,33 @@ internal static class JsonRecordReader
         }
 
         FieldInfo[] fields = JsonRecordTypes.Fields(type);
-        var seen = new HashSet<string>(StringComparer.Ordinal);
         var actions = new List<Action>();
         foreach (JsonProperty member in json.EnumerateObject())
         {
             string memberPath = path + "." + member.Name;
-            if (!seen.Add(member.Name))
-            {
-                throw new JsonRecordException($"{memberPath}: the member appears more than once");
-            }
-
             if (Array.Find(fields, f => string.Equals(f.Name, member.Name, StringComparison.Ordinal)) is { } field)
             {
-                actions.Add(PlanField(member.Value, target, field, memberPath));
+                actions.Add(PlanField(member.Value, target, field, memberPath, refuseUnknown));
+            }
+            else if (refuseUnknown)
+            {
+                string known = string.Join(", ", Array.ConvertAll(fields, static f => f.Name));
+                string name = OutsideFile.Quote(member.Name);
+                throw new JsonRecordException($"{path}.{name}: unknown member (known: {known})");
             }
         }
 
         return actions;
     }
 
-    private static Action PlanField(JsonElement json, object target, FieldInfo field, string path)
+    private static Action PlanField(JsonElement json, object target, FieldInfo field, string path, bool refuseUnknown)
     {
         Type type = field.FieldType;
         if (json.ValueKind == JsonValueKind.Object && JsonRecordTypes.IsRecord(type))
         {
             // In place, so that members missing from the text keep their values; a struct is edited in a boxed copy.
             object inner = field.GetValue(target) ?? JsonRecordTypes.Create(type);
-            List<Action> nested = PlanRecord(json, inner, type, path);
+            List<Action> nested = PlanRecord(json, inner, type, path, refuseUnknown);
             return () =>
             {
                 nested.ForEach(static assign => assign());
@@ -59,11 +59,11 @@ internal static class JsonRecordReader
             };
         }
 
-        object? value = Convert(json, type, path);
+        object? value = Convert(json, type, path, refuseUnknown);
         return () => field.SetValue(target, value);
     }
 
-    private static object? Convert(JsonElement json, Type type, string path)
+    private static object? Convert(JsonElement json, Type type, string path, bool refuseUnknown)
     {
         if (type == typeof(string))
         {
@@ -96,11 +96,11 @@ internal static class JsonRecordReader
                 or TypeCode.UInt32 or TypeCode.Int64 or TypeCode.UInt64 => ReadInteger(json, type, path),
             TypeCode.Single => (float)ReadReal(json, path, single: true),
             TypeCode.Double => ReadReal(json, path, single: false),
-            _ => ConvertComposite(json, type, path),
+            _ => ConvertComposite(json, type, path, refuseUnknown),
         };
     }
 
-    private static object? ConvertComposite(JsonElement json, Type type, string path)
+    private static object? ConvertComposite(JsonElement json, Type type, string path, bool refuseUnknown)
     {
         if (JsonRecordTypes.IsVector(type))
         {
@@ -114,15 +114,15 @@ internal static class JsonRecordReader
 
         if (JsonRecordTypes.ElementType(type) is { } element)
         {
-            return ReadSequence(json, type, element, path);
+            return ReadSequence(json, type, element, path, refuseUnknown);
         }
 
         object record = JsonRecordTypes.Create(type);
-        PlanRecord(json, record, type, path).ForEach(static assign => assign());
+        PlanRecord(json, record, type, path, refuseUnknown).ForEach(static assign => assign());
         return record;
     }
 
-    private static object ReadSequence(JsonElement json, Type type, Type element, string path)
+    private static object ReadSequence(JsonElement json, Type type, Type element, string path, bool refuseUnknown)
     {
         if (json.ValueKind != JsonValueKind.Array)
         {
@@ -134,7 +134,7 @@ internal static class JsonRecordReader
         int index = 0;
         foreach (JsonElement item in json.EnumerateArray())
         {
-            object? value = Convert(item, element, FormattableString.Invariant($"{path}[{index}]"));
+            object? value = Convert(item, element, FormattableString.Invariant($"{path}[{index}]"), refuseUnknown);
             if (type.IsArray)
             {
                 items[index] = value;
@@ -260,7 +260,7 @@ internal static class JsonRecordReader
         JsonValueKind.Object => "an object",
         JsonValueKind.Array => "an array",
         JsonValueKind.String => "a string",
-        JsonValueKind.Number => "the number " + json.GetRawText(),
+        JsonValueKind.Number => "the number " + OutsideFile.Quote(json.GetRawText()),
         JsonValueKind.True or JsonValueKind.False => "a boolean",
         _ => "null",
     };

@@ -11,7 +11,8 @@ namespace Snugbox.Engine;
 /// <remarks>
 /// <para>All types share one set of keys: setting a key replaces whatever value of any type it held, and a getter
 /// for another type than the stored one returns its default.</para>
-/// <para>File problems never throw. A file that cannot be read or understood is renamed to
+/// <para>File problems never throw. A file that is not a regular file (a folder, FIFO or device), is larger than
+/// <see cref="MaxFileBytes"/>, or cannot be understood is renamed to
 /// <c>&lt;file&gt;.corrupt-&lt;yyyyMMdd-HHmmss&gt;</c> (never deleted), a warning is logged and the store starts empty.
 /// A failed save logs an error and keeps the values in memory, so a later <see cref="Flush"/> can retry.</para>
 /// <para>Non-finite floats (NaN, infinities) are kept and stored as the strings "NaN", "Infinity" and "-Infinity".</para>
@@ -19,6 +20,12 @@ namespace Snugbox.Engine;
 /// </remarks>
 public sealed class Preferences
 {
+    /// <summary>
+    /// The largest preferences file read (and written): a player's preferences take a few KiB, so a larger file is
+    /// not one this store wrote, and reading it would cost start-up time and memory in proportion.
+    /// </summary>
+    public const long MaxFileBytes = 4L << 20;
+
     private readonly Log _log;
     private Dictionary<string, object> _values = new(StringComparer.Ordinal);
     private bool _changed;
@@ -118,10 +125,18 @@ public sealed class Preferences
         string temporary = FilePath + ".tmp";
         try
         {
+            byte[] encoded = PreferencesCodec.Encode(_values);
+            if (encoded.Length > MaxFileBytes)
+            {
+                // A file the next start would refuse must not replace one it reads.
+                _log.Error($"Cannot save preferences to '{FilePath}': they take {OutsideFile.Size(encoded.Length)}, more than the {OutsideFile.Size(MaxFileBytes)} a preferences file may hold.");
+                return;
+            }
+
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(PreferencesCodec.Encode(_values));
+                stream.Write(encoded);
 
                 // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
                 stream.Flush(flushToDisk: true);
@@ -176,28 +191,30 @@ public sealed class Preferences
         byte[] contents;
         try
         {
-            if (!File.Exists(FilePath))
-            {
-                return;
-            }
-
-            contents = File.ReadAllBytes(FilePath);
+            contents = OutsideFile.ReadBytes(FilePath, MaxFileBytes);
         }
-        catch (Exception e) when (IsIoFailure(e))
+        catch (OutsideFileException e) when (e.Kind == OutsideFileProblem.Missing)
+        {
+            return;
+        }
+        catch (OutsideFileException e) when (e.Kind == OutsideFileProblem.Unreadable)
         {
             // Not proof of corruption: the file is left alone and this run keeps its settings in memory.
             _keepFile = true;
-            _log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with defaults and leaving the file as it is.");
+            _log.Error($"Preferences file '{FilePath}' cannot be read ({e.Problem}); starting with defaults and leaving the file as it is.");
+            return;
+        }
+        catch (OutsideFileException e)
+        {
+            // A folder, FIFO or device where the file belongs, or a file this store never writes: it holds no
+            // preferences of ours, and leaving it there would meet every later start the same way.
+            MoveAside(e.Problem);
             return;
         }
 
         try
         {
             _values = PreferencesCodec.Decode(contents);
-        }
-        catch (JsonException e)
-        {
-            MoveAside($"it is not valid JSON ({e.Message})");
         }
         catch (InvalidDataException e)
         {
@@ -209,7 +226,7 @@ public sealed class Preferences
     {
         string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
         string target = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; File.Exists(target); n++)
+        for (int n = 2; Path.Exists(target); n++)
         {
             target = FormattableString.Invariant($"{FilePath}.corrupt-{stamp}-{n}");
         }
@@ -217,7 +234,9 @@ public sealed class Preferences
         string outcome;
         try
         {
-            File.Move(FilePath, target);
+            // A folder in the file's place is moved as a whole; a link is moved, not what it points at.
+            if (Directory.Exists(FilePath) && !File.GetAttributes(FilePath).HasFlag(FileAttributes.ReparsePoint)) Directory.Move(FilePath, target);
+            else File.Move(FilePath, target);
             outcome = $"moved it to '{target}'";
         }
         catch (Exception e) when (IsIoFailure(e))

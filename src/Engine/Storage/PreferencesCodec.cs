@@ -45,21 +45,15 @@ internal static class PreferencesCodec
     }
 
     /// <summary>
-    /// Parses the file contents. Throws <see cref="JsonException"/> for text that is not JSON and
-    /// <see cref="InvalidDataException"/> for anything else that is wrong (bytes that are not UTF-8, an unpaired
-    /// surrogate escape, a shape other than the one above); nothing else.
+    /// Parses the file contents. Throws <see cref="InvalidDataException"/> for anything that is wrong (bytes that
+    /// are not UTF-8, text that is not JSON, an unpaired surrogate escape, a member named twice, a shape other than
+    /// the one above); nothing else.
     /// </summary>
     public static Dictionary<string, object> Decode(ReadOnlyMemory<byte> utf8)
     {
-        utf8 = StrictJson.CheckUtf8(utf8);
-
-        using JsonDocument document = JsonDocument.Parse(utf8);
+        using JsonDocument document = StrictJson.TryParse(utf8, relaxed: false, out string? where, out string problem)
+            ?? throw new InvalidDataException(where is null or "$" ? problem : $"at {where}: {problem}");
         JsonElement root = document.RootElement;
-        if (StrictJson.FindUndecodable(root, "$", out string where) is { } problem)
-        {
-            throw new InvalidDataException($"at {where}: {problem}");
-        }
-
         if (root.ValueKind != JsonValueKind.Object)
         {
             throw new InvalidDataException($"the top level is {root.ValueKind.ToString().ToLowerInvariant()}, not an object");
@@ -76,13 +70,19 @@ internal static class PreferencesCodec
             throw new InvalidDataException("\"entries\" is missing or not an object");
         }
 
+        foreach (JsonProperty member in root.EnumerateObject())
+        {
+            if (member.Name is not ("version" or "entries"))
+            {
+                throw new InvalidDataException($"unknown member \"{OutsideFile.Quote(member.Name)}\" at the top level");
+            }
+        }
+
+        // Names are unique: the strict parse refuses a member named twice.
         var result = new Dictionary<string, object>(StringComparer.Ordinal);
         foreach (JsonProperty entry in entries.EnumerateObject())
         {
-            if (!result.TryAdd(entry.Name, ReadEntry(entry)))
-            {
-                throw new InvalidDataException($"entry \"{entry.Name}\" appears more than once");
-            }
+            result.Add(entry.Name, ReadEntry(entry));
         }
 
         return result;
@@ -117,12 +117,20 @@ internal static class PreferencesCodec
 
     private static object ReadEntry(JsonProperty entry)
     {
-        string where = $"entry \"{entry.Name}\"";
+        string where = $"entry \"{OutsideFile.Quote(entry.Name)}\"";
         if (entry.Value.ValueKind != JsonValueKind.Object
             || !entry.Value.TryGetProperty("type", out JsonElement type)
             || !entry.Value.TryGetProperty("value", out JsonElement value))
         {
             throw new InvalidDataException($"{where} is not an object with \"type\" and \"value\"");
+        }
+
+        foreach (JsonProperty member in entry.Value.EnumerateObject())
+        {
+            if (member.Name is not ("type" or "value"))
+            {
+                throw new InvalidDataException($"{where} has an unknown member \"{OutsideFile.Quote(member.Name)}\"");
+            }
         }
 
         string? typeName = type.ValueKind == JsonValueKind.String ? type.GetString() : null;
@@ -131,9 +139,9 @@ internal static class PreferencesCodec
             "int" => value.ValueKind == JsonValueKind.Number && value.TryGetInt32(out int i) ? i : null,
             "float" => ReadFloat(value),
             "string" => value.ValueKind == JsonValueKind.String ? value.GetString() : null,
-            _ => throw new InvalidDataException($"{where} has unknown type {type.GetRawText()}"),
+            _ => throw new InvalidDataException($"{where} has unknown type {OutsideFile.Quote(type.GetRawText())}"),
         };
-        return result ?? throw new InvalidDataException($"{where} of type {typeName} has the value {value.GetRawText()}");
+        return result ?? throw new InvalidDataException($"{where} of type {typeName} has the value {OutsideFile.Quote(value.GetRawText())}");
     }
 
     private static object? ReadFloat(JsonElement value) => value.ValueKind switch

@@ -7,13 +7,16 @@ using System.Text.Unicode;
 namespace Snugbox.Engine;
 
 /// <summary>
-/// The checks every reader of outside JSON makes before it looks at the values: the bytes are strict UTF-8, and
-/// every string and member name decodes to text (no unpaired surrogate escape such as <c>"\ud800"</c>). After
-/// <see cref="FindUndecodable"/> has passed a document, reading its names and strings cannot fail.
+/// The checks every reader of outside JSON makes before it looks at the values: the bytes are strict UTF-8, every
+/// string and member name decodes to text (no unpaired surrogate escape such as <c>"\ud800"</c>), and no object
+/// names a member twice. After <see cref="FindUndecodable"/> has passed a document, reading its names and strings
+/// cannot fail, and a lookup by name finds the only member of that name.
 /// </summary>
 internal static class StrictJson
 {
     private static readonly UTF8Encoding StrictUtf8 = new(encoderShouldEmitUTF8Identifier: false, throwOnInvalidBytes: true);
+
+    private static readonly JsonDocumentOptions Relaxed = new() { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip };
 
     /// <summary>The index of the first byte that is not part of valid UTF-8, or -1 when all of them are.</summary>
     public static int FirstInvalidUtf8(ReadOnlySpan<byte> utf8)
@@ -55,6 +58,45 @@ internal static class StrictJson
     public static string DecodeUtf8(ReadOnlyMemory<byte> utf8) => StrictUtf8.GetString(CheckUtf8(utf8).Span);
 
     /// <summary>
+    /// Parses outside bytes with every check of this class: strict UTF-8 (a leading byte order mark is dropped),
+    /// JSON (with comments and trailing commas only when <paramref name="relaxed"/>), every text decodable and no
+    /// member named twice. Null when the bytes fail one, with the problem and its JSON path (null when the problem
+    /// is the bytes themselves, which are not text); never throws.
+    /// </summary>
+    public static JsonDocument? TryParse(ReadOnlyMemory<byte> utf8, bool relaxed, out string? path, out string problem)
+    {
+        path = null;
+        int bad = FirstInvalidUtf8(utf8.Span);
+        if (bad >= 0)
+        {
+            problem = string.Create(CultureInfo.InvariantCulture, $"not valid UTF-8 at byte {bad}");
+            return null;
+        }
+        if (utf8.Span.StartsWith("\uFEFF"u8)) utf8 = utf8[3..];
+        JsonDocument document;
+        try
+        {
+            document = JsonDocument.Parse(utf8, relaxed ? Relaxed : default);
+        }
+        catch (JsonException e)
+        {
+            path = "$";
+            problem = string.Create(CultureInfo.InvariantCulture,
+                $"invalid JSON at line {(e.LineNumber ?? 0) + 1}, position {(e.BytePositionInLine ?? 0) + 1}: {FirstSentence(e.Message)}");
+            return null;
+        }
+        if (FindUndecodable(document.RootElement, "$", out string where) is { } found)
+        {
+            path = where;
+            document.Dispose();
+            problem = found;
+            return null;
+        }
+        problem = "";
+        return document;
+    }
+
+    /// <summary>
     /// Encodes text to UTF-8 for the JSON parser.
     /// </summary>
     /// <exception cref="InvalidDataException">The text holds an unpaired surrogate; the message gives its position.</exception>
@@ -75,7 +117,8 @@ internal static class StrictJson
 
     /// <summary>
     /// Finds the first member name or string of <paramref name="root"/> that does not decode to text (an unpaired
-    /// surrogate escape, or bytes that are not UTF-8); null when there is none. <paramref name="path"/> is its JSON
+    /// surrogate escape, or bytes that are not UTF-8), or the first member named a second time in its object; null
+    /// when there is none. <paramref name="path"/> is its JSON
     /// path, starting with <paramref name="rootPath"/>.
     /// </summary>
     public static string? FindUndecodable(JsonElement root, string rootPath, out string path)
@@ -89,61 +132,6 @@ internal static class StrictJson
         for (int i = trail!.Count - 1; i >= 0; i--) sb.Append(trail[i]);
         path = sb.ToString();
         return problem;
-    }
-
-    /// <summary>
-    /// Finds the first object of <paramref name="root"/> that names a member twice (the JSON parser keeps the
-    /// last one silently, so an author's edit could vanish); null when there is none. <paramref name="path"/> is
-    /// the JSON path of the second one. Call it on a document that <see cref="FindUndecodable"/> has passed.
-    /// </summary>
-    public static string? FindDuplicateMember(JsonElement root, string rootPath, out string path)
-    {
-        path = rootPath;
-        List<string>? trail = null;
-        string? problem = FindDuplicate(root, ref trail);
-        if (problem is null) return null;
-        var sb = new StringBuilder(rootPath);
-        for (int i = trail!.Count - 1; i >= 0; i--) sb.Append(trail[i]);
-        path = sb.ToString();
-        return problem;
-    }
-
-    private static string? FindDuplicate(JsonElement element, ref List<string>? trail)
-    {
-        switch (element.ValueKind)
-        {
-            case JsonValueKind.Array:
-                int index = 0;
-                foreach (var item in element.EnumerateArray())
-                {
-                    if (FindDuplicate(item, ref trail) is { } problem)
-                    {
-                        trail!.Add(string.Create(CultureInfo.InvariantCulture, $"[{index}]"));
-                        return problem;
-                    }
-                    index++;
-                }
-                return null;
-            case JsonValueKind.Object:
-                HashSet<string>? names = null;
-                foreach (var member in element.EnumerateObject())
-                {
-                    names ??= new HashSet<string>(StringComparer.Ordinal);
-                    if (!names.Add(member.Name))
-                    {
-                        trail = ["." + member.Name];
-                        return $"the member \"{member.Name}\" is given twice in one object";
-                    }
-                    if (FindDuplicate(member.Value, ref trail) is { } problem)
-                    {
-                        trail!.Add("." + member.Name);
-                        return problem;
-                    }
-                }
-                return null;
-            default:
-                return null;
-        }
     }
 
     // On a problem, the path segments from the problem up to the root are added to trail, innermost first.
@@ -170,6 +158,7 @@ internal static class StrictJson
                 return null;
             case JsonValueKind.Object:
                 int position = 0;
+                HashSet<string>? seen = null;
                 foreach (var member in element.EnumerateObject())
                 {
                     if (!TryName(member, out string name))
@@ -177,10 +166,17 @@ internal static class StrictJson
                         trail = [string.Create(CultureInfo.InvariantCulture, $" (member {position})")];
                         return "a member name holds an unpaired surrogate escape or bytes that are not UTF-8";
                     }
+                    // A reader looks a member up by name and would take one of the two silently.
+                    seen ??= new HashSet<string>(StringComparer.Ordinal);
+                    if (!seen.Add(name))
+                    {
+                        trail = ["." + OutsideFile.Quote(name)];
+                        return "the member appears more than once in its object";
+                    }
                     string? problem = Find(member.Value, ref trail);
                     if (problem is not null)
                     {
-                        trail!.Add("." + name);
+                        trail!.Add("." + OutsideFile.Quote(name));
                         return problem;
                     }
                     position++;
@@ -217,5 +213,12 @@ internal static class StrictJson
             name = "";
             return false;
         }
+    }
+
+    private static string FirstSentence(string message)
+    {
+        int i = message.IndexOf(". ", StringComparison.Ordinal);
+        string first = i > 0 ? message[..i] : message.TrimEnd('.');
+        return OutsideFile.Quote(first, 160);
     }
 }

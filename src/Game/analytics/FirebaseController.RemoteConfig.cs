@@ -106,7 +106,7 @@ namespace Corvello
             {
                 var value = remote.GetValue(key);
                 if (TrySaneInterval(value, out int seconds)) interval = seconds;
-                else Log.Warning($"Remote interstitial interval '{key}' refused: {Describe(value)} is not a whole number of seconds from 1 to {MaxRemoteInterstitialInterval}; the interval stays at {fallback}.");
+                else Log.Warning($"Remote interstitial interval '{OutsideFile.Quote(key)}' refused: {Describe(value)} is not a whole number of seconds from 1 to {MaxRemoteInterstitialInterval}; the interval stays at {fallback}.");
             }
             ads.interstitialAdInterval = interval;
             prefs.SetInt(key, interval);
@@ -129,7 +129,8 @@ namespace Corvello
             return true;
         }
 
-        private static string Describe(ConfigValue value) => value.Kind == JsonValueKind.String ? $"'{value.StringValue}'" : value.StringValue;
+        private static string Describe(ConfigValue value) =>
+            value.Kind == JsonValueKind.String ? $"'{OutsideFile.Quote(value.StringValue)}'" : OutsideFile.Quote(value.StringValue);
 
         /// <summary>Development builds: every remote key with its value, as text.</summary>
         private static void FetchAllKeys()
@@ -138,7 +139,9 @@ namespace Corvello
             if (!runtime.IsDevelopmentBuild) return;
             var remote = AnalyticsServices.RemoteConfig;
             runtime.Log.Info("Firebase : Count " + remote.Keys.Count.ToString(CultureInfo.InvariantCulture));
-            foreach (string key in remote.Keys) runtime.Log.Info("Firebase : " + key + " : Firebase Value : " + remote.GetValue(key).StringValue);
+            // Keys and values come from outside: a line quotes the start of each.
+            foreach (string key in remote.Keys)
+                runtime.Log.Info("Firebase : " + OutsideFile.Quote(key) + " : Firebase Value : " + OutsideFile.Quote(remote.GetValue(key).StringValue, 200));
         }
 
         private static string? IntervalKey(AppSettings app) =>

@@ -57,10 +57,29 @@ public static class LevelPictures
                 problems.Add($"{name}: the picture of box {box} is missing; make it with --render-pictures");
             else if (!File.Exists(hashFile))
                 problems.Add($"{runtime.Resources.RelativeName(hashFile)}: missing, so the picture of box {box} cannot be checked; make it with --render-pictures");
-            else if (File.ReadAllText(hashFile).Trim() is var stored && stored != arrangements[i].Hash)
-                problems.Add($"{name}: made from another arrangement of box {box} (picture {stored}, level {arrangements[i].Hash}); make it again with --render-pictures");
+            else if (StoredHash(hashFile, out string? unreadable) is not { } stored)
+                problems.Add($"{runtime.Resources.RelativeName(hashFile)}: {unreadable}, so the picture of box {box} cannot be checked; make it again with --render-pictures");
+            else if (stored != arrangements[i].Hash)
+                problems.Add($"{name}: made from another arrangement of box {box} (picture {OutsideFile.Quote(stored)}, level {arrangements[i].Hash}); make it again with --render-pictures");
         }
         return problems;
+    }
+
+    // A fingerprint is one line of hex; anything much larger is not one.
+    private const long MaxHashFileBytes = 4096;
+
+    private static string? StoredHash(string file, out string? problem)
+    {
+        problem = null;
+        try
+        {
+            return System.Text.Encoding.UTF8.GetString(OutsideFile.ReadBytes(file, MaxHashFileBytes)).Trim();
+        }
+        catch (OutsideFileException e)
+        {
+            problem = e.Problem;
+            return null;
+        }
     }
 
     private static IEnumerable<(SceneObject, System.Numerics.Vector3)> PlacesOf(BoxController? box)

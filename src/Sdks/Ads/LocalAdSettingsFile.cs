@@ -16,7 +16,8 @@ internal static class LocalAdSettingsFile
         if (section is null) return settings;
         try
         {
-            JsonRecord.Overwrite(section.Json, settings);
+            // A misspelt setting refused rather than ignored, as in every other section.
+            JsonRecord.Overwrite(section.Json, settings, refuseUnknownMembers: true);
         }
         catch (JsonRecordException e)
         {

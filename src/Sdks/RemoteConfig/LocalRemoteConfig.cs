@@ -4,8 +4,10 @@ namespace Snugbox.Sdks.RemoteConfig;
 
 /// <summary>
 /// The local remote-configuration service. A fetch reads the remote values from a JSON file (by default
-/// "remote-config.json" in the data folder) after the configured latency; a missing or malformed file, or a
-/// failure forced by the settings, fails the fetch with a warning that says why, and the values in force stay.
+/// "remote-config.json" in the data folder, see <see cref="RemoteConfigSource"/>) on a worker thread while the
+/// configured latency passes, and answers when it has passed; a missing or malformed file,
+/// or a failure forced by the settings, fails the fetch with a line that names the file and says why, and the values
+/// in force stay. The event store keeps, of the remote keys, only those the game registered defaults for.
 /// </summary>
 public sealed class LocalRemoteConfig : IRemoteConfigSdk
 {
@@ -47,11 +49,16 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
     {
         ArgumentNullException.ThrowIfNull(completed);
         LastFetchStatus = LastFetchStatus.Pending;
-        context.Post(() =>
+        Task<SourceRead>? reading = settings.FetchFailure is null ? StartReading(SourcePath) : null;
+        Action answer = () =>
         {
-            FinishFetch();
+            // The read runs while the latency passes, so the frame that answers finds it done; on a simulated
+            // clock, or with no latency, that frame waits for what is left of it: a regular file of at most
+            // RemoteConfigSource.MaxBytes, a few milliseconds, and the answer comes on the frame it is due.
+            FinishFetch(reading?.GetAwaiter().GetResult());
             completed();
-        }, settings.FetchLatencySeconds);
+        };
+        context.Post(answer, settings.FetchLatencySeconds);
     }
 
     public void Activate(Action<bool> completed)
@@ -67,7 +74,8 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
                 keys.Add(key);
             }
             fetched = null;
-            context.Record(ServiceNames.RemoteConfig, EventKinds.Activate, changed ? "changed" : "unchanged", EventField.Of("keys", string.Join(",", active.Keys)));
+            context.Record(ServiceNames.RemoteConfig, EventKinds.Activate, changed ? "changed" : "unchanged",
+                EventField.Of("keys", UsedKeys(active, out int others)), EventField.Of("otherKeys", others));
         }
         context.Post(() => completed(changed));
     }
@@ -75,23 +83,41 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
     public ConfigValue GetValue(string key) =>
         active.TryGetValue(key, out var v) ? v : defaults.TryGetValue(key, out var d) ? d : default;
 
-    private void FinishFetch()
+    private static Task<SourceRead> StartReading(string path) => Task.Run(() =>
     {
-        if (settings.FetchFailure is { } forced)
+        var values = RemoteConfigSource.Read(path, out string? problem, out bool missing);
+        return new SourceRead(path, values, problem, missing);
+    });
+
+    private void FinishFetch(SourceRead? read)
+    {
+        if (settings.FetchFailure is { } forced || read is null)
         {
-            Fail(forced, $"the local services' settings make every fetch fail ({forced})");
+            var reason = settings.FetchFailure ?? FetchFailureReason.Error;
+            Fail(reason, $"the local services' settings make every fetch fail ({reason})");
             return;
         }
-        var values = RemoteConfigSource.Read(SourcePath, out string? problem);
-        if (values is null)
+        if (read.Values is null)
         {
             // No file is the usual desktop case (no remote values published): worth a line, not a warning.
-            Fail(FetchFailureReason.Error, problem!, warn: File.Exists(SourcePath));
+            Fail(FetchFailureReason.Error, read.Problem!, warn: !read.Missing);
             return;
         }
-        fetched = values;
+        fetched = read.Values;
         LastFetchStatus = LastFetchStatus.Success;
-        context.Record(ServiceNames.RemoteConfig, EventKinds.Fetch, "success", EventField.Of("file", SourcePath), EventField.Of("keys", string.Join(",", values.Keys)));
+        context.Record(ServiceNames.RemoteConfig, EventKinds.Fetch, "success", EventField.Of("file", read.Path),
+            EventField.Of("keys", UsedKeys(read.Values, out int others)), EventField.Of("otherKeys", others));
+    }
+
+    // A row names the keys the game asks for; a file may hold many more, and the row would carry them all.
+    private string UsedKeys(Dictionary<string, ConfigValue> values, out int others)
+    {
+        var used = new List<string>();
+        foreach (string key in values.Keys)
+            if (defaults.ContainsKey(key)) used.Add(key);
+        used.Sort(StringComparer.Ordinal);
+        others = values.Count - used.Count;
+        return string.Join(",", used);
     }
 
     private void Fail(FetchFailureReason reason, string why, bool warn = true)
@@ -104,4 +130,6 @@ public sealed class LocalRemoteConfig : IRemoteConfigSdk
         else context.Runtime.Log.Info(line);
         context.Record(ServiceNames.RemoteConfig, EventKinds.Fetch, "failure", EventField.Of("reason", reason.ToString()), EventField.Of("why", why));
     }
+
+    private sealed record SourceRead(string Path, Dictionary<string, ConfigValue>? Values, string? Problem, bool Missing);
 }

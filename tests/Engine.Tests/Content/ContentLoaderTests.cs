@@ -82,7 +82,7 @@ public class ContentLoaderTests
     [InlineData("""{"objects": [{"name": "A", "components": [{"type": "Gadget", "fields": {"asset": {"asset": "Config/Missing"}}}]}]}""", "$.objects[0].components[0].fields.asset.asset", "asset 'Config/Missing' could not be loaded")]
     [InlineData("""{"objects": [{"nmae": "A"}]}""", "$.objects[0].nmae", "unknown member \"nmae\"")]
     [InlineData("""{"objects": [{"name": "A",}, ]""", "$", "invalid JSON at line 1")]
-    [InlineData("""{"objects": [{"name": "A", "components": [{"type": "Gadget", "fields": {"count": 1, "count": 2}}]}]}""", "$.objects[0].components[0].fields.count", "the member \"count\" is given twice")]
+    [InlineData("""{"objects": [{"name": "A", "components": [{"type": "Gadget", "fields": {"count": 1, "count": 2}}]}]}""", "$.objects[0].components[0].fields.count", "the member appears more than once in its object")]
     public void A_bad_scene_file_is_reported_with_its_file_and_json_path_and_nothing_loads(string json, string path, string problem)
     {
         using var game = new TestGame(new Dictionary<string, string> { ["Main"] = """{"objects": [{"name": "Keep"}]}""", ["Bad"] = json }, Resources);

@@ -62,6 +62,37 @@ public class HostileContentTests
         Assert.Equal($"{file}: not valid UTF-8 at byte {offset}", error.Message);
     }
 
+    [Theory]
+    [InlineData("""{"objects": [{"name": "a", "name": "b"}]}""", "$.objects[0].name")]
+    [InlineData("""{"objects": [], "objects": [{"name": "hidden"}]}""", "$.objects")]
+    public void A_member_named_twice_is_refused_at_its_path(string scene, string path)
+    {
+        var error = Refused(Scene, scene);
+        Assert.Equal((Scene, path), (error.File, error.JsonPath));
+        Assert.Contains("the member appears more than once", error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData("fifo", "is a FIFO (named pipe), not a regular file")]
+    [InlineData("large", "the file is 5 MiB, more than the 4 MiB it may hold")]
+    public void A_resource_that_is_no_small_regular_file_is_refused_naming_it_without_waiting(string kind, string problem)
+    {
+        using var content = new TempDataFolder();
+        Directory.CreateDirectory(content.File("scenes"));
+        Directory.CreateDirectory(content.File("resources", "Templates"));
+        File.WriteAllText(content.File("build.json"), """{"scenes": ["Main"]}""");
+        File.WriteAllText(content.File("scenes", "Main.json"), """{"objects": [{"template": "Templates/Bad"}]}""");
+        SpecialFiles.Make(kind, content.File("resources", "Templates", "Bad.json"), 5L << 20);
+
+        var error = SpecialFiles.WithoutBlocking(() => Assert.Throws<ContentException>(() =>
+        {
+            using var host = new HeadlessHost(content.Root, install: r => r.Types.Register(typeof(TestGame).Assembly));
+            host.Start();
+        }));
+
+        Assert.Contains("resources/Templates/Bad.json: " + problem, error.Message, StringComparison.Ordinal);
+    }
+
     [Fact]
     public void A_resource_that_is_not_utf8_names_its_own_file()
     {

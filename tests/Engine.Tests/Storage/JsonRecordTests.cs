@@ -127,9 +127,9 @@ public sealed class JsonRecordTests
     }
 
     [Theory]
-    [InlineData("{", "$: malformed JSON")]
-    [InlineData("", "$: malformed JSON")]
-    [InlineData("""{"level":1} trailing""", "$: malformed JSON")]
+    [InlineData("{", "$: invalid JSON")]
+    [InlineData("", "$: invalid JSON")]
+    [InlineData("""{"level":1} trailing""", "$: invalid JSON")]
     [InlineData("[1]", "$: expected an object, found an array")]
     [InlineData("42", "$: expected an object, found the number 42")]
     [InlineData("""{"levelCount":1,"level":"3"}""", "$.level: expected an integer, found a string")]

@@ -203,8 +203,8 @@ public sealed class PreferencesTests : IDisposable
     }
 
     [Theory]
-    [InlineData("{ not json", "not valid JSON")]
-    [InlineData("", "not valid JSON")]
+    [InlineData("{ not json", "invalid JSON")]
+    [InlineData("", "invalid JSON")]
     [InlineData("[1, 2]", "top level")]
     [InlineData("""{"entries":{}}""", "version")]
     [InlineData("""{"version":2,"entries":{}}""", "version")]
@@ -221,6 +221,9 @@ public sealed class PreferencesTests : IDisposable
     [InlineData("""{"version":1,"entries":{"a":{"type":"string","value":"x\udc00"}}}""", "at $.entries.a.value: the string holds an unpaired surrogate")]
     [InlineData("""{"version":1,"entries":{"a":{"type":"\ud800","value":1}}}""", "at $.entries.a.type")]
     [InlineData("""{"\udfff\ud800":0,"version":1,"entries":{}}""", "at $ (member 0)")]
+    [InlineData("""{"version":1,"version":1,"entries":{}}""", "at $.version: the member appears more than once")]
+    [InlineData("""{"version":1,"entries":{},"entires":{"a":{"type":"int","value":1}}}""", "unknown member \"entires\" at the top level")]
+    [InlineData("""{"version":1,"entries":{"a":{"type":"int","value":1,"vaule":2}}}""", "entry \"a\" has an unknown member \"vaule\"")]
     public void Unusable_file_is_moved_aside_with_a_warning_and_the_store_starts_empty(string contents, string problem)
     {
         File.WriteAllText(FilePath, contents);
@@ -260,6 +263,38 @@ public sealed class PreferencesTests : IDisposable
         Assert.Contains(FormattableString.Invariant($"not valid UTF-8 at byte {badByte}"), Assert.Single(_log.Entries).Message);
         Assert.Equal(contents, File.ReadAllBytes(Assert.Single(Directory.GetFiles(_folder.Root, "preferences.json.corrupt-*"))));
         Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Theory]
+    [InlineData("folder", "is a folder, not a regular file")]
+    [InlineData("fifo", "is a FIFO (named pipe), not a regular file")]
+    [InlineData("zero", "is a device, not a regular file")]
+    [InlineData("large", "the file is 54 MiB, more than the 4 MiB it may hold")]
+    public void A_path_that_holds_no_small_regular_file_is_moved_aside_without_waiting(string kind, string problem)
+    {
+        SpecialFiles.Make(kind, FilePath, 54L << 20);
+
+        var prefs = SpecialFiles.WithoutBlocking(Open);
+        prefs.SetInt("a", 1);
+        prefs.Flush();
+
+        Assert.Contains($"'{FilePath}' is unusable: {problem}. Starting with empty preferences; moved it to", Assert.Single(_log.Entries).Message);
+        Assert.Single(Directory.GetFileSystemEntries(_folder.Root, "preferences.json.corrupt-*"));
+        Assert.Equal(1, Open().GetInt("a"));
+    }
+
+    [Fact]
+    public void Preferences_too_large_to_read_back_are_not_saved_over_the_file()
+    {
+        var prefs = Open();
+        prefs.SetString("small", "kept");
+        prefs.Flush();
+        prefs.SetString("huge", new string('x', (int)Preferences.MaxFileBytes));
+
+        prefs.Flush();
+
+        Assert.Contains("more than the 4 MiB a preferences file may hold", Assert.Single(_log.Entries).Message);
+        Assert.Equal("kept", Open().GetString("small"));
     }
 
     [Fact]

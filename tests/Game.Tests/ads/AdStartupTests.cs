@@ -74,7 +74,10 @@ public class AdStartupTests
     [InlineData("""{"ads": {"banner": {"latency": "soon"}}}""", "$.ads.banner.latency")]
     [InlineData("""{"ads": {"consentDialogState": "maybe"}}""", "$.ads.consentDialogState")]
     [InlineData("""{"ads": [1]}""", "$.ads")]
-    [InlineData("""{"ads": {""", "not valid JSON")]
+    [InlineData("""{"ads": {""", "invalid JSON")]
+    [InlineData("""{"ads": {"interstitial": {"filRate": 0}}}""", "at $.ads.interstitial.filRate: unknown member (known: fillRate,")]
+    [InlineData("""{"ads": {"interstital": {"fillRate": 0}}}""", "at $.ads.interstital: unknown member (known: consentDialogState,")]
+    [InlineData("""{"ads": {"banner": {"networkName": "\ud800"}}}""", "at $.ads.banner.networkName: the string holds an unpaired surrogate")]
     public void Malformed_local_service_settings_are_refused_with_the_file_and_the_path(string json, string where)
     {
         string data = Path.Combine(Path.GetTempPath(), "snugbox-ads-" + Guid.NewGuid().ToString("N"));

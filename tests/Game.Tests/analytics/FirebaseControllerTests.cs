@@ -39,9 +39,12 @@ public class FirebaseControllerTests
 
     [Theory]
     [InlineData(null, "there is no such file")]
-    [InlineData("{\"ad_interval\": 40", "not valid JSON")]
+    [InlineData("{\"ad_interval\": 40", "invalid JSON")]
     [InlineData("[40]", "at $: expected an object")]
     [InlineData("""{"ad_interval": {"seconds": 40}}""", "at $.ad_interval: expected a number, text or true/false")]
+    [InlineData("""{"\ud800": 40}""", "at $ (member 0): a member name holds an unpaired surrogate")]
+    [InlineData("""{"ad_interval": "4\ud8000"}""", "at $.ad_interval: the string holds an unpaired surrogate")]
+    [InlineData("""{"ad_interval": 40, "ad_interval": 41}""", "at $.ad_interval: the member appears more than once")]
     public void A_failed_fetch_keeps_the_defaults_and_says_why(string? remote, string why)
     {
         using var game = Started(remote);
@@ -53,6 +56,76 @@ public class FirebaseControllerTests
         Assert.Contains(game.Host.LogEntries, e => e.Level == (remote is null ? LogLevel.Info : LogLevel.Warning)
             && e.Message.StartsWith("Remote configuration fetch failed", StringComparison.Ordinal) && e.Message.Contains(why, StringComparison.Ordinal));
         Assert.Contains("fetch failure", game.Of(ServiceNames.RemoteConfig));
+    }
+
+    [Theory]
+    [InlineData("fifo", "is a FIFO (named pipe), not a regular file")]
+    [InlineData("folder", "is a folder, not a regular file")]
+    [InlineData("device", "is a device, not a regular file")]
+    [InlineData("large", "the file is 10 MiB, more than the 1 MiB it may hold")]
+    [InlineData("keys", "at $: the file holds more than 1000 keys")]
+    [InlineData("bytes", "not valid UTF-8 at byte 18")]
+    public void A_remote_file_that_is_no_small_sound_file_keeps_the_defaults_and_names_the_file(string kind, string why)
+    {
+        string? path = null;
+        using var game = Started(null, g =>
+        {
+            path = Path.Combine(g.Host.DataDirectory, "remote-config.json");
+            switch (kind)
+            {
+                case "fifo": MakeFifo(path); break;
+                case "folder": Directory.CreateDirectory(path); break;
+                case "device": g.Local.RemoteConfig.SourcePath = path = "/dev/zero"; break;
+                case "large": File.WriteAllText(path, "{\"ad_interval\": 40, \"pad\": \"" + new string('x', 10 << 20) + "\"}"); break;
+                case "keys": File.WriteAllText(path, "{" + string.Join(",", Enumerable.Range(0, 1001).Select(i => $"\"k{i}\": {i}")) + "}"); break;
+                default: File.WriteAllBytes(path, [.. "{\"ad_interval\": \"4"u8, 0xC0, 0x80, .. "\"}"u8]); break;
+            }
+        });
+        Assert.Equal(25, AdSettings.Instance.interstitialAdInterval);
+        Assert.Equal(30, Singleton<FirebaseController>.Instance.GetRemoteConfigDataForKey("ad_interval", 0));
+        var warning = Assert.Single(game.Host.Warnings, w => w.StartsWith("Remote configuration fetch failed", StringComparison.Ordinal));
+        Assert.Contains(path! + ": ", warning, StringComparison.Ordinal);
+        Assert.Contains(why, warning, StringComparison.Ordinal);
+        Assert.Empty(game.Host.Errors);
+        Assert.Contains("fetch failure", game.Of(ServiceNames.RemoteConfig));
+    }
+
+    [Fact]
+    public void A_store_row_names_only_the_remote_keys_the_game_uses()
+    {
+        string others = string.Join(",", Enumerable.Range(0, 500).Select(i => $"\"unused_{i}\": \"{new string('v', 100)}\""));
+        using var game = Started("{\"ad_interval\": 40, " + others + ", \"first_ad_time\": 5}");
+        Assert.Equal(40, AdSettings.Instance.interstitialAdInterval);
+        var rows = game.Stored().Where(e => e.Service == ServiceNames.RemoteConfig && e.Kind is EventKinds.Fetch or EventKinds.Activate).ToList();
+        Assert.Equal(2, rows.Count);
+        Assert.All(rows, row =>
+        {
+            Assert.Contains("\"keys\":\"ad_interval,first_ad_time\"", row.Fields, StringComparison.Ordinal);
+            Assert.Contains("\"otherKeys\":500", row.Fields, StringComparison.Ordinal);
+            Assert.DoesNotContain("unused_", row.Fields, StringComparison.Ordinal);
+        });
+    }
+
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void No_log_line_quotes_more_than_the_start_of_a_remote_key_or_value(bool sound)
+    {
+        string key = new('k', 20_000), value = new('v', 200_000);
+        string remote = sound
+            ? $$"""{"{{key}}": "{{value}}", "ad_interval": "{{value}}"}"""
+            : $$"""{"ad_interval": 40, "{{key}}": ["{{value}}"]}""";
+        using var game = Started(remote);
+        Assert.Contains(game.Host.LogEntries, e => e.Message.Contains("kkkk…", StringComparison.Ordinal));
+        Assert.All(game.Host.LogEntries, e => Assert.InRange(e.Message.Length, 0, 400));
+        Assert.All(game.Stored(), e => Assert.InRange(e.Fields.Length, 0, 400));
+    }
+
+    private static void MakeFifo(string path)
+    {
+        using var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path]);
+        mkfifo.WaitForExit();
+        Assert.Equal(0, mkfifo.ExitCode);
     }
 
     [Theory]
