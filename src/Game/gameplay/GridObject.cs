@@ -12,8 +12,6 @@ public class GridObject : ObjectController
     /// <summary>A release closer than this to the press, in pixels, is a tap.</summary>
     public const float TapRadius = 20f;
 
-    private const float RayBackOff = 0.25f;
-    private const float RayLength = 1.25f;
     private const float FxLifetime = 3f;
 
     /// <summary>Direction, in the object's own frame, in which its support lies.</summary>
@@ -93,18 +91,17 @@ public class GridObject : ObjectController
     protected override void OnDrawGizmos(Gizmos gizmos)
     {
         var dir = GetDir(snapDirection);
-        var start = Transform.Position - dir * RayBackOff;
+        var start = Transform.Position - dir * SupportRay.BackOff;
         gizmos.Line(start, start + dir, Color.Red);
     }
 
     // The object is still on the dragged layer here, so the ray never meets the object itself.
     private void SearchSupport()
     {
-        var physics = Runtime.Physics;
-        var ray = new Ray(Transform.Position - upDirection * RayBackOff, upDirection);
-        // A snap direction outside the list has no direction to search in: the drop fails.
-        bool found = upDirection != Vector3.Zero && physics.Raycast(ray, RayLength, currentMask, out hit);
-        if (found && hit.Transform.SceneObject.Layer != PuzzleLayers.SurfaceOnly)
+        var found = new SupportRay(Runtime.Physics, currentMask).Find(Transform.Position, upDirection, snapOffset);
+        // Without a direction nothing is cast, so the last cast's hit stays.
+        if (found.Outcome != SupportOutcome.NoDirection) hit = found.Hit;
+        if (found.Rests)
         {
             trigger = false;
             SetEmission(Color.Black);
@@ -112,7 +109,7 @@ public class GridObject : ObjectController
             lastX = support.X;
             lastY = support.Y;
             lastZ = support.Z;
-            point = support + snapOffset;
+            point = found.RestPoint;
             Transform.Position = point;
             if (upFx is not null)
             {

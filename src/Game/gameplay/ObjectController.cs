@@ -24,7 +24,7 @@ public partial class ObjectController : StatedMonoBehaviour
 
     public GridSettings grid = new();
 
-    /// <summary>Layers the drag ray can hit (6, 7 and 11, set when play starts).</summary>
+    /// <summary>Layers the drag ray can hit: <see cref="PuzzleLayers.DragMask"/>, set when play starts.</summary>
     public int currentMask;
 
     /// <summary>Step threshold of the drag, in world units.</summary>
@@ -105,9 +105,7 @@ public partial class ObjectController : StatedMonoBehaviour
     /// </summary>
     public virtual void StartGame()
     {
-        var layers = Runtime.Layers;
-        currentMask = layers.Mask(layers.LayerToName(PuzzleLayers.Surface), layers.LayerToName(PuzzleLayers.Resting),
-            layers.LayerToName(PuzzleLayers.SurfaceOnly));
+        currentMask = PuzzleLayers.DragMask(Runtime.Layers);
         SceneObject.SetActive(true);
         var position = Transform.Position;
         lastX = position.X;

@@ -1,3 +1,5 @@
+using Snugbox.Engine;
+
 /// <summary>The collision layers the puzzle objects work with (engine layer numbers; their names are content).</summary>
 public static class PuzzleLayers
 {
@@ -18,4 +20,13 @@ public static class PuzzleLayers
 
     /// <summary>Surfaces the drag ray can hit but that do not carry a grid object.</summary>
     public const int SurfaceOnly = 11;
+
+    /// <summary>
+    /// The layers a puzzle object's drag ray, and the support ray of a grid object, can hit: surfaces, resting
+    /// objects and surfaces that do not carry. Built by looking the three layers up by name, as the content names
+    /// them, so a layer the content leaves unnamed drops out of the mask. Every caller (the objects, the content
+    /// check, the autoplay bot) takes the mask from here.
+    /// </summary>
+    public static int DragMask(LayerNames layers) =>
+        layers.Mask(layers.LayerToName(Surface), layers.LayerToName(Resting), layers.LayerToName(SurfaceOnly));
 }

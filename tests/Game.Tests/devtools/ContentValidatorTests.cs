@@ -20,6 +20,10 @@ public class ContentValidatorTests
         "scenes/Level 2.json: at $.objects[", ".fields.rots: 1 light angles for 2 boxes")]
     [InlineData("scenes/Level 1.json", "{ \"ref\": \"cratePlace\" }", "{ \"ref\": \"cratePlace\" }, \"snapDirection\": \"Up\"",
         "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Crate' has nothing to rest on")]
+    [InlineData("scenes/Level 1.json", "\"id\": \"cratePlace\", \"position\": [-1.6, 0.25, 0.9]", "\"id\": \"cratePlace\", \"position\": [-1.6, 0.35, 0.9]",
+        "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Crate' would rest at (-1.6, 0.25, 0.9) on '")]
+    [InlineData("scenes/Level 8.json", "\"id\": \"stoolPlace\", \"position\": [-0.4, 0.25, 0.2]", "\"id\": \"stoolPlace\", \"position\": [-1.5, 1.05, -0.3]",
+        "scenes/Level 8.json: at $.objects[", ".set.GridObject.trueObject: 'Stool': the support under its true place, 'Glass Table', is on a layer that does not carry")]
     [InlineData("scenes/Level 1.json", "\"id\": \"viewPoints\", \"children\": [", "\"id\": \"viewPoints\", \"children\": [], \"x\": [",
         "scenes/Level 1.json: at $.objects[1]", "\"x\"")]
     [InlineData("scenes/Level 2.json", "\"id\": \"stoolPlace\", \"position\": [-0.6,", "\"id\": \"stoolPlace\", \"position\": [-0.2,",

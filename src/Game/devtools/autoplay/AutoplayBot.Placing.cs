@@ -6,7 +6,9 @@ public sealed partial class AutoplayBot
     private const float OnTarget = 0.005f;
     private const int SettleFrames = 4;
     private const int Detours = 4;
-    private const float SupportReach = 3f;
+
+    // How high a snap object's centre sits over the surface under its snap point, when no surface is found there.
+    private static readonly Vector3 SnapLift = new(0f, 0.25f, 0f);
 
     // One try at placing an object: press it, drag it over the level to the screen point of the surface under
     // its true place, and let go once its overlaps have settled.
@@ -58,10 +60,11 @@ public sealed partial class AutoplayBot
     private Vector3 SupportOf(ObjectController obj)
     {
         var place = obj.trueObject!.Position;
-        int mask = LayerNames.MaskOf(PuzzleLayers.Surface, PuzzleLayers.Resting, PuzzleLayers.SurfaceOnly);
-        var dir = obj is GridObject g ? GridObject.DirectionOf(g.snapDirection, g.Transform) : -Vector3.UnitY;
-        if (dir != Vector3.Zero && runtime.Physics.Raycast(new Ray(place, dir), SupportReach, mask, out var hit)) return hit.Point;
-        return obj is GridObject grid ? place - grid.snapOffset : place - new Vector3(0f, 0.25f, 0f);
+        var (dir, snapOffset) = obj is GridObject g ? (GridObject.DirectionOf(g.snapDirection, g.Transform), g.snapOffset) : (-Vector3.UnitY, SnapLift);
+        // Worked backwards from the true place, so with the reach of a tool that aims rather than the release's.
+        var under = new SupportRay(runtime.Physics, PuzzleLayers.DragMask(runtime.Layers), SupportRay.AimReach).Find(place, dir, snapOffset);
+        // A surface that does not carry is still where the pointer must go: the drop then fails as the player's would.
+        return under.MetSurface ? under.Hit.Point : place - snapOffset;
     }
 
     private static bool OffTarget(ObjectController obj, Vector3 support) =>

@@ -15,13 +15,10 @@ public sealed class TruePlaceRule : ILevelRule
     /// <summary>How far, in world units, a resting position may lie from the true place.</summary>
     public const float Tolerance = 0.05f;
 
-    private const float RayBackOff = 0.25f;
-    private const float RayLength = 1.25f;
-
     public void Check(LevelUnderCheck level)
     {
         var physics = level.Runtime.Physics;
-        int mask = LayerNames.MaskOf(PuzzleLayers.Surface, PuzzleLayers.Resting, PuzzleLayers.SurfaceOnly);
+        int mask = PuzzleLayers.DragMask(level.Runtime.Layers);
         var freePoints = SnapPointRule.SnapPoints(level.Runtime);
         var done = new HashSet<ObjectController>();
         for (int b = 0; b < level.Boxes.Count; b++)
@@ -74,32 +71,35 @@ public sealed class TruePlaceRule : ILevelRule
         level.FieldError(obj.SceneObject, obj.GetType(), "trueObject", $"'{obj.SceneObject.Name}': the surface under its true place {Show(aim)} is hidden from the camera{behind}");
     }
 
+    // A snap point floats over its surface: the drag aims at the surface under it.
     private static Vector3? SurfaceUnder(Vector3 point, PhysicsWorld physics, int mask) =>
-        physics.Raycast(new Ray(point, -Vector3.UnitY), 3f, mask, out var hit) ? hit.Point : null;
+        new SupportRay(physics, mask, SupportRay.AimReach).Find(point, -Vector3.UnitY, Vector3.Zero) is { MetSurface: true } under ? under.Hit.Point : null;
 
     /// <returns>The surface point a drag must show to rest the object at its true place, or null when there is none.</returns>
     private static Vector3? CheckSupport(LevelUnderCheck level, GridObject grid, Vector3 target, PhysicsWorld physics, int mask)
     {
         var so = grid.SceneObject;
-        var dir = GridObject.DirectionOf(grid.snapDirection, so.Transform);
         string name = $"'{so.Name}'";
+        // Where a drag aimed at the surface under the true place lets the object go.
         var released = target - grid.snapOffset + grid.offset;
-        if (!physics.Raycast(new Ray(released - dir * RayBackOff, dir), RayLength, mask, out var hit))
+        var found = new SupportRay(physics, mask).Find(grid, released);
+        if (!found.MetSurface)
         {
             level.FieldError(so, typeof(GridObject), "trueObject", $"{name} has nothing to rest on within reach of its true place {Show(target)} ({grid.snapDirection})");
             return null;
         }
-        if (hit.Transform.SceneObject.Layer == PuzzleLayers.SurfaceOnly)
+        var support = found.Hit.Transform.SceneObject;
+        if (!found.Rests)
         {
-            level.FieldError(so, typeof(GridObject), "trueObject", $"{name}: the support under its true place, '{level.Locate.NameOf(hit.Transform.SceneObject)}', is on a layer that does not carry");
+            level.FieldError(so, typeof(GridObject), "trueObject", $"{name}: the support under its true place, '{level.Locate.NameOf(support)}', is on a layer that does not carry");
             return null;
         }
-        var rest = hit.Point + grid.snapOffset;
+        var rest = found.RestPoint;
         float off = Vector3.Distance(rest, target);
         if (off > Tolerance)
         {
             level.FieldError(so, typeof(GridObject), "trueObject",
-                $"{name} would rest at {Show(rest)} on '{level.Locate.NameOf(hit.Transform.SceneObject)}', {off.ToString("F2", CultureInfo.InvariantCulture)} from its true place {Show(target)}");
+                $"{name} would rest at {Show(rest)} on '{level.Locate.NameOf(support)}', {off.ToString("F2", CultureInfo.InvariantCulture)} from its true place {Show(target)}");
             return null;
         }
         return target - grid.snapOffset;
