@@ -1,0 +1,95 @@
+namespace Snugbox.Sdks.Events;
+
+/// <summary>
+/// The SQL of the level funnel. Each query groups in the database and hands back one row per level (or per level
+/// and stored fields), ordered as the report prints them: shortest level name first, then by its bytes, which is
+/// the order of the <c>events_by_level</c> index. A row whose fields are not a JSON object is not read: it comes
+/// back first, level NULL and <c>readable</c> 0, counted.
+/// </summary>
+internal static class FunnelQueries
+{
+    private const string Rows = EventStore.FunnelRows;
+
+    // The cheap half of the check first: json_type on text that is not JSON is an error, not an answer.
+    private static string IsObject(string fields) => $"(CASE WHEN json_valid({fields}) THEN json_type({fields}) = 'object' ELSE 0 END)";
+
+    /// <summary>Every run that recorded a funnel row, one seek per run rather than a scan of its rows.</summary>
+    private const string RunsCte = $"""
+        runs(session) AS (
+            SELECT min(session) FROM events WHERE {Rows}
+            UNION ALL
+            SELECT (SELECT min(session) FROM events WHERE {Rows} AND session > runs.session) FROM runs WHERE runs.session IS NOT NULL)
+        """;
+
+    // A run's level events come from the analytics service; a run in which it sent none counts cloud analytics'.
+    private const string CloudRunsCte = $"""
+        cloudRuns(session) AS MATERIALIZED (
+            SELECT session FROM runs r WHERE r.session IS NOT NULL AND NOT EXISTS (
+                SELECT 1 FROM events WHERE {Rows} AND session = r.session AND service = 'analytics' AND kind = 'progression'))
+        """;
+
+    /// <summary>The number of events, and of runs that recorded a level event or an impression.</summary>
+    public const string Totals = $"""
+        WITH RECURSIVE {RunsCte}
+        SELECT (SELECT count(*) FROM events), (SELECT count(session) FROM runs)
+        """;
+
+    /// <summary>Analytics level steps: level length, level, step (NULL: unreadable), count. ?1 is the one level asked for, or NULL.</summary>
+    public static readonly string AnalyticsSteps = $"""
+        SELECT length(name), name,
+            CASE WHEN {IsObject("fields")} THEN
+                CASE WHEN json_type(fields, '$.status') = 'text' THEN json_extract(fields, '$.status') ELSE '' END END,
+            count(*)
+        FROM events
+        WHERE {Rows} AND service = 'analytics' AND kind = 'progression' AND (?1 IS NULL OR name = ?1)
+        GROUP BY length(name), name, fields
+        ORDER BY length(name), name
+        """;
+
+    /// <summary>Cloud level steps of the runs without analytics ones: readable, level length, level, step, count.</summary>
+    public static readonly string CloudSteps = $"""
+        WITH RECURSIVE {RunsCte}, {CloudRunsCte},
+        steps(readable, level, step) AS (
+            SELECT {IsObject("fields")},
+                CASE WHEN {IsObject("fields")} THEN
+                    CASE WHEN json_type(fields, '$.level_name') = 'text' THEN json_extract(fields, '$.level_name') END END,
+                CASE WHEN name = 'level_start' THEN 'Start'
+                     WHEN (CASE WHEN {IsObject("fields")} THEN json_extract(fields, '$.success') = 'true' ELSE 0 END) THEN 'Complete'
+                     ELSE 'Fail' END
+            FROM events WHERE {Rows} AND service = 'cloud-analytics' AND kind = 'event' AND session IN cloudRuns
+            LIMIT -1)
+        SELECT readable, length(level), level, step, count(*) FROM steps
+        WHERE (readable = 0 OR level IS NOT NULL) AND (?1 IS NULL OR readable = 0 OR level = ?1)
+        GROUP BY readable, length(level), level, step
+        ORDER BY readable, length(level), level
+        """;
+
+    /// <summary>
+    /// Paid impressions by the level in play (the one most recently started in the impression's run):
+    /// readable, level length, level, impressions, revenue. An impression before any level start counts nowhere.
+    /// </summary>
+    public static readonly string Impressions = $"""
+        WITH RECURSIVE {RunsCte}, {CloudRunsCte},
+        placed(readable, level, revenue) AS (
+            SELECT {IsObject("i.fields")},
+                CASE WHEN {IsObject("i.fields")} THEN
+                    CASE WHEN i.session IN cloudRuns THEN
+                        (SELECT json_extract(fields, '$.level_name') FROM events
+                         WHERE {Rows} AND session = i.session AND id < i.id AND service = 'cloud-analytics' AND kind = 'event' AND name = 'level_start'
+                             AND (CASE WHEN {IsObject("fields")} THEN json_type(fields, '$.level_name') = 'text' ELSE 0 END)
+                         ORDER BY id DESC LIMIT 1)
+                    ELSE
+                        (SELECT name FROM events
+                         WHERE {Rows} AND session = i.session AND id < i.id AND service = 'analytics' AND kind = 'progression'
+                             AND (CASE WHEN {IsObject("fields")} THEN json_extract(fields, '$.status') = 'Start' ELSE 0 END)
+                         ORDER BY id DESC LIMIT 1) END END,
+                CASE WHEN {IsObject("i.fields")} THEN
+                    CASE WHEN json_type(i.fields, '$.revenue') IN ('integer', 'real') THEN json_extract(i.fields, '$.revenue') ELSE 0 END ELSE 0 END
+            FROM events i WHERE {Rows} AND i.service = 'analytics' AND i.kind = 'impression'
+            LIMIT -1)
+        SELECT readable, length(level), level, count(*), total(revenue) FROM placed
+        WHERE (readable = 0 OR level IS NOT NULL) AND (?1 IS NULL OR readable = 0 OR level = ?1)
+        GROUP BY readable, length(level), level
+        ORDER BY readable, length(level), level
+        """;
+}
