@@ -34,16 +34,21 @@ internal static class FunnelQueries
         SELECT (SELECT count(*) FROM events), (SELECT count(session) FROM runs)
         """;
 
-    /// <summary>Analytics level steps: level length, level, step (NULL: unreadable), count. ?1 is the one level asked for, or NULL.</summary>
-    public static readonly string AnalyticsSteps = $"""
-        SELECT length(name), name,
-            CASE WHEN {IsObject("fields")} THEN
-                CASE WHEN json_type(fields, '$.status') = 'text' THEN json_extract(fields, '$.status') ELSE '' END END,
-            count(*)
+    /// <summary>
+    /// Analytics level steps: level length, level, fields, count. ?1 is the one level asked for, or NULL. The
+    /// groups' fields are few distinct texts ({"status":"Start"} and the like), read by <see cref="Step"/> once each.
+    /// </summary>
+    public const string AnalyticsSteps = $"""
+        SELECT length(name), name, fields, count(*)
         FROM events
         WHERE {Rows} AND service = 'analytics' AND kind = 'progression' AND (?1 IS NULL OR name = ?1)
         GROUP BY length(name), name, fields
         ORDER BY length(name), name
+        """;
+
+    /// <summary>The step of a level event's fields ?1: its "status" text, "" without one, NULL when they are not a JSON object.</summary>
+    public static readonly string Step = $"""
+        SELECT CASE WHEN {IsObject("?1")} THEN CASE WHEN json_type(?1, '$.status') = 'text' THEN json_extract(?1, '$.status') ELSE '' END END
         """;
 
     /// <summary>Cloud level steps of the runs without analytics ones: readable, level length, level, step, count.</summary>
@@ -70,24 +75,26 @@ internal static class FunnelQueries
     /// </summary>
     public static readonly string Impressions = $"""
         WITH RECURSIVE {RunsCte}, {CloudRunsCte},
+        impressions(session, id, fields, readable) AS (
+            SELECT session, id, fields, {IsObject("fields")} FROM events WHERE {Rows} AND service = 'analytics' AND kind = 'impression'
+            LIMIT -1),
         placed(readable, level, revenue) AS (
-            SELECT {IsObject("i.fields")},
-                CASE WHEN {IsObject("i.fields")} THEN
+            SELECT readable,
+                CASE WHEN readable THEN
                     CASE WHEN i.session IN cloudRuns THEN
                         (SELECT json_extract(fields, '$.level_name') FROM events
                          WHERE {Rows} AND session = i.session AND id < i.id AND service = 'cloud-analytics' AND kind = 'event' AND name = 'level_start'
-                             AND (CASE WHEN {IsObject("fields")} THEN json_type(fields, '$.level_name') = 'text' ELSE 0 END)
+                             AND (CASE WHEN json_valid(fields) THEN json_type(fields, '$.level_name') = 'text' ELSE 0 END)
                          ORDER BY id DESC LIMIT 1)
                     ELSE
                         (SELECT name FROM events
                          WHERE {Rows} AND session = i.session AND id < i.id AND service = 'analytics' AND kind = 'progression'
-                             AND (CASE WHEN {IsObject("fields")} THEN json_extract(fields, '$.status') = 'Start' ELSE 0 END)
+                             AND (CASE WHEN json_valid(fields) THEN json_extract(fields, '$.status') = 'Start' ELSE 0 END)
                          ORDER BY id DESC LIMIT 1) END END,
-                CASE WHEN {IsObject("i.fields")} THEN
-                    CASE WHEN json_type(i.fields, '$.revenue') IN ('integer', 'real') THEN json_extract(i.fields, '$.revenue') ELSE 0 END ELSE 0 END
-            FROM events i WHERE {Rows} AND i.service = 'analytics' AND i.kind = 'impression'
+                CASE WHEN readable THEN json_extract(i.fields, '$.revenue') END
+            FROM impressions i
             LIMIT -1)
-        SELECT readable, length(level), level, count(*), total(revenue) FROM placed
+        SELECT readable, length(level), level, count(*), total(CASE WHEN typeof(revenue) IN ('integer', 'real') THEN revenue ELSE 0 END) FROM placed
         WHERE (readable = 0 OR level IS NOT NULL) AND (?1 IS NULL OR readable = 0 OR level = ?1)
         GROUP BY readable, length(level), level
         ORDER BY readable, length(level), level

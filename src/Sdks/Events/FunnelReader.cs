@@ -104,14 +104,17 @@ public sealed class FunnelReader : IDisposable
     private FunnelSource Source(string sql, FunnelSource.Shape shape, string? level)
     {
         var statement = file.Prepare(sql, "cannot be read");
+        SqliteStatement? stepOf = null;
         try
         {
             if (level is not null) statement.BindText(1, Encoding.UTF8.GetBytes(level));
-            return new FunnelSource(statement, shape);
+            if (shape == FunnelSource.Shape.Steps) stepOf = file.Prepare(FunnelQueries.Step, "cannot be read");
+            return new FunnelSource(statement, shape, stepOf);
         }
         catch
         {
             statement.Dispose();
+            stepOf?.Dispose();
             throw;
         }
     }

@@ -9,7 +9,7 @@ internal sealed class FunnelSource : IDisposable
     /// <summary>What a query's columns are.</summary>
     public enum Shape
     {
-        /// <summary>length, level, step (NULL: unreadable), count.</summary>
+        /// <summary>length, level, fields (read by the step query), count.</summary>
         Steps,
 
         /// <summary>readable, length, level, step, count.</summary>
@@ -19,16 +19,24 @@ internal sealed class FunnelSource : IDisposable
         Impressions,
     }
 
+    // Distinct fields texts seen among the groups, with their steps; a level event's fields take a few forms only.
+    private const int KnownFields = 16;
+
     private readonly SqliteStatement statement;
+    private readonly SqliteStatement? stepOf;
+    private readonly List<(byte[] Fields, byte[]? Step)> known = new();
+    private byte[]? currentStep;
     private readonly Shape shape;
     private bool pending;
     private byte[] nextKey = new byte[64];
     private int nextKeyLength;
 
-    public FunnelSource(SqliteStatement statement, Shape shape)
+    /// <param name="stepOf">For <see cref="Shape.Steps"/>: the statement that reads a step out of fields.</param>
+    public FunnelSource(SqliteStatement statement, Shape shape, SqliteStatement? stepOf = null)
     {
         this.statement = statement;
         this.shape = shape;
+        this.stepOf = stepOf;
         pending = Advance();
     }
 
@@ -84,7 +92,7 @@ internal sealed class FunnelSource : IDisposable
         switch (shape)
         {
             case Shape.Steps:
-                Count(statement.Bytes(2), statement.Int64(3));
+                Count(currentStep, statement.Int64(3));
                 break;
             case Shape.ReadableSteps:
                 Count(statement.Bytes(3), statement.Int64(4));
@@ -103,16 +111,26 @@ internal sealed class FunnelSource : IDisposable
         else if (step.SequenceEqual("Fail"u8)) Failed += n;
     }
 
+    /// <summary>The step the database reads out of <paramref name="fields"/>; null when they are not a JSON object.</summary>
+    private byte[]? StepOf(ReadOnlySpan<byte> fields)
+    {
+        foreach (var (f, step) in known)
+            if (fields.SequenceEqual(f)) return step;
+        stepOf!.BindText(1, fields);
+        stepOf.Step();
+        byte[]? answer = stepOf.IsNull(0) ? null : stepOf.Bytes(0).ToArray();
+        stepOf.Reset();
+        if (known.Count < KnownFields) known.Add((fields.ToArray(), answer));
+        return answer;
+    }
+
     /// <summary>Steps to the next row with a level, counting the unreadable ones on the way; keeps its level's bytes.</summary>
     private bool Advance()
     {
         while (statement.Step())
         {
-            bool unreadable = shape switch
-            {
-                Shape.Steps => statement.IsNull(2),
-                _ => statement.Int64(0) == 0,
-            };
+            if (shape == Shape.Steps) currentStep = StepOf(statement.Bytes(2));
+            bool unreadable = shape == Shape.Steps ? currentStep is null : statement.Int64(0) == 0;
             if (unreadable)
             {
                 Unreadable += statement.Int64(shape == Shape.Steps ? 3 : shape == Shape.ReadableSteps ? 4 : 3);
@@ -127,5 +145,9 @@ internal sealed class FunnelSource : IDisposable
         return false;
     }
 
-    public void Dispose() => statement.Dispose();
+    public void Dispose()
+    {
+        statement.Dispose();
+        stepOf?.Dispose();
+    }
 }
