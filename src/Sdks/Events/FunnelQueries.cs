@@ -21,18 +21,24 @@ internal static class FunnelQueries
             SELECT (SELECT min(session) FROM events WHERE {Rows} AND session > runs.session) FROM runs WHERE runs.session IS NOT NULL)
         """;
 
-    // A run's level events come from the analytics service; a run in which it sent none counts cloud analytics'.
-    private const string CloudRunsCte = $"""
-        cloudRuns(session) AS MATERIALIZED (
-            SELECT session FROM runs r WHERE r.session IS NOT NULL AND NOT EXISTS (
-                SELECT 1 FROM events WHERE {Rows} AND session = r.session AND service = 'analytics' AND kind = 'progression'))
+    /// <summary>
+    /// Lists, once per reading, every run that recorded a funnel row and whether its level events are cloud
+    /// analytics' (a run's level events come from the analytics service; a run in which it sent none counts cloud
+    /// analytics'). A table of the connection's own temporary database, which a read-only file allows.
+    /// </summary>
+    public const string ListRuns = $"""
+        CREATE TEMP TABLE funnel_runs (session TEXT PRIMARY KEY, cloud INTEGER NOT NULL) WITHOUT ROWID;
+        INSERT INTO funnel_runs
+            WITH RECURSIVE {RunsCte}
+            SELECT session, NOT EXISTS (
+                SELECT 1 FROM events WHERE {Rows} AND session = runs.session AND service = 'analytics' AND kind = 'progression')
+            FROM runs WHERE session IS NOT NULL;
         """;
 
+    private const string CloudRuns = "(SELECT session FROM temp.funnel_runs WHERE cloud)";
+
     /// <summary>The number of events, and of runs that recorded a level event or an impression.</summary>
-    public const string Totals = $"""
-        WITH RECURSIVE {RunsCte}
-        SELECT (SELECT count(*) FROM events), (SELECT count(session) FROM runs)
-        """;
+    public const string Totals = "SELECT (SELECT count(*) FROM events), (SELECT count(*) FROM temp.funnel_runs)";
 
     /// <summary>
     /// Analytics level steps: level length, level, fields, count. ?1 is the one level asked for, or NULL. The
@@ -53,15 +59,14 @@ internal static class FunnelQueries
 
     /// <summary>Cloud level steps of the runs without analytics ones: readable, level length, level, step, count.</summary>
     public static readonly string CloudSteps = $"""
-        WITH RECURSIVE {RunsCte}, {CloudRunsCte},
-        steps(readable, level, step) AS (
+        WITH steps(readable, level, step) AS (
             SELECT {IsObject("fields")},
                 CASE WHEN {IsObject("fields")} THEN
                     CASE WHEN json_type(fields, '$.level_name') = 'text' THEN json_extract(fields, '$.level_name') END END,
                 CASE WHEN name = 'level_start' THEN 'Start'
                      WHEN (CASE WHEN {IsObject("fields")} THEN json_extract(fields, '$.success') = 'true' ELSE 0 END) THEN 'Complete'
                      ELSE 'Fail' END
-            FROM events WHERE {Rows} AND service = 'cloud-analytics' AND kind = 'event' AND session IN cloudRuns
+            FROM events WHERE {Rows} AND service = 'cloud-analytics' AND kind = 'event' AND session IN {CloudRuns}
             LIMIT -1)
         SELECT readable, length(level), level, step, count(*) FROM steps
         WHERE (readable = 0 OR level IS NOT NULL) AND (?1 IS NULL OR readable = 0 OR level = ?1)
@@ -74,14 +79,13 @@ internal static class FunnelQueries
     /// readable, level length, level, impressions, revenue. An impression before any level start counts nowhere.
     /// </summary>
     public static readonly string Impressions = $"""
-        WITH RECURSIVE {RunsCte}, {CloudRunsCte},
-        impressions(session, id, fields, readable) AS (
+        WITH impressions(session, id, fields, readable) AS (
             SELECT session, id, fields, {IsObject("fields")} FROM events WHERE {Rows} AND service = 'analytics' AND kind = 'impression'
             LIMIT -1),
         placed(readable, level, revenue) AS (
             SELECT readable,
                 CASE WHEN readable THEN
-                    CASE WHEN i.session IN cloudRuns THEN
+                    CASE WHEN i.session IN {CloudRuns} THEN
                         (SELECT json_extract(fields, '$.level_name') FROM events
                          WHERE {Rows} AND session = i.session AND id < i.id AND service = 'cloud-analytics' AND kind = 'event' AND name = 'level_start'
                              AND (CASE WHEN json_valid(fields) THEN json_type(fields, '$.level_name') = 'text' ELSE 0 END)

@@ -15,6 +15,7 @@ public sealed class FunnelReader : IDisposable
     {
         this.file = file;
         if (empty) return;
+        file.Execute(FunnelQueries.ListRuns, "cannot be read");
         using var totals = file.Prepare(FunnelQueries.Totals, "cannot be read");
         totals.Step();
         EventCount = totals.Int64(0);
@@ -64,40 +65,96 @@ public sealed class FunnelReader : IDisposable
     /// </summary>
     public IEnumerable<LevelFunnel> Levels(string? level = null)
     {
-        if (EventCount == 0) yield break;
-        using var steps = Source(FunnelQueries.AnalyticsSteps, FunnelSource.Shape.Steps, level);
-        using var cloud = Source(FunnelQueries.CloudSteps, FunnelSource.Shape.ReadableSteps, level);
-        using var impressions = Source(FunnelQueries.Impressions, FunnelSource.Shape.Impressions, level);
-        FunnelSource[] sources = [steps, cloud, impressions];
-        foreach (var source in sources) source.MoveNext();
+        using var cursor = Read(level);
+        while (cursor.Next())
+            yield return new LevelFunnel(Encoding.UTF8.GetString(cursor.Level), cursor.Started, cursor.Completed, cursor.Failed, cursor.AdImpressions, cursor.Revenue);
+    }
+
+    /// <summary>The same levels as <see cref="Levels"/>, read in place: a report of many levels makes no garbage per level.</summary>
+    public LevelCursor Read(string? level = null)
+    {
+        if (EventCount == 0) return new LevelCursor(this, []);
+        var sources = new List<FunnelSource>(3);
         try
         {
-            while (true)
-            {
-                FunnelSource? first = null;
-                foreach (var source in sources)
-                    if (source.HasCurrent && (first is null || source.CompareTo(first.CurrentLength, first.Key) < 0)) first = source;
-                if (first is null) break;
-                long length = first.CurrentLength;
-                byte[] key = first.Key.ToArray();
-                long started = 0, completed = 0, failed = 0, ads = 0;
-                double revenue = 0;
-                foreach (var source in sources)
-                {
-                    if (!source.HasCurrent || source.CompareTo(length, key) != 0) continue;
-                    started += source.Started;
-                    completed += source.Completed;
-                    failed += source.Failed;
-                    ads += source.Impressions;
-                    revenue += source.Revenue;
-                    source.MoveNext();
-                }
-                yield return new LevelFunnel(Encoding.UTF8.GetString(key), started, completed, failed, ads, revenue);
-            }
+            sources.Add(Source(FunnelQueries.AnalyticsSteps, FunnelSource.Shape.Steps, level));
+            sources.Add(Source(FunnelQueries.CloudSteps, FunnelSource.Shape.ReadableSteps, level));
+            sources.Add(Source(FunnelQueries.Impressions, FunnelSource.Shape.Impressions, level));
         }
-        finally
+        catch
         {
-            Unreadable += steps.Unreadable + cloud.Unreadable + impressions.Unreadable;
+            foreach (var source in sources) source.Dispose();
+            throw;
+        }
+        return new LevelCursor(this, [.. sources]);
+    }
+
+    /// <summary>A walk through the funnel's levels, merging the queries' rows level by level.</summary>
+    public sealed class LevelCursor : IDisposable
+    {
+        private readonly FunnelReader reader;
+        private readonly FunnelSource[] sources;
+        private byte[] key = new byte[64];
+        private int keyLength;
+        private bool started;
+        private bool disposed;
+
+        internal LevelCursor(FunnelReader reader, FunnelSource[] sources)
+        {
+            this.reader = reader;
+            this.sources = sources;
+        }
+
+        /// <summary>The current level's name in UTF-8, as stored; valid until the next <see cref="Next"/>.</summary>
+        public ReadOnlySpan<byte> Level => key.AsSpan(0, keyLength);
+
+        public long Started { get; private set; }
+        public long Completed { get; private set; }
+        public long Failed { get; private set; }
+        public long AdImpressions { get; private set; }
+        public double Revenue { get; private set; }
+
+        /// <summary>Moves to the next level; false after the last.</summary>
+        public bool Next()
+        {
+            if (!started)
+            {
+                started = true;
+                foreach (var source in sources) source.MoveNext();
+            }
+            FunnelSource? first = null;
+            foreach (var source in sources)
+                if (source.HasCurrent && (first is null || source.CompareTo(first.CurrentLength, first.Key) < 0)) first = source;
+            if (first is null) return false;
+            long length = first.CurrentLength;
+            if (first.Key.Length > key.Length) key = new byte[first.Key.Length * 2];
+            first.Key.CopyTo(key);
+            keyLength = first.Key.Length;
+            Started = Completed = Failed = AdImpressions = 0;
+            Revenue = 0;
+            foreach (var source in sources)
+            {
+                if (!source.HasCurrent || source.CompareTo(length, Level) != 0) continue;
+                Started += source.Started;
+                Completed += source.Completed;
+                Failed += source.Failed;
+                AdImpressions += source.Impressions;
+                Revenue += source.Revenue;
+                source.MoveNext();
+            }
+            return true;
+        }
+
+        /// <summary>Ends the walk; the rows it left out count in <see cref="FunnelReader.Unreadable"/>.</summary>
+        public void Dispose()
+        {
+            if (disposed) return;
+            disposed = true;
+            foreach (var source in sources)
+            {
+                reader.Unreadable += source.Unreadable;
+                source.Dispose();
+            }
         }
     }
 
