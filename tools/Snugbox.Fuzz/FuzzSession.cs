@@ -4,7 +4,7 @@ namespace Snugbox.Fuzz;
 public sealed class FuzzSession : IDisposable
 {
     /// <summary>The names of every entry point, in the order inputs go to them.</summary>
-    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene"];
+    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "store-rows", "events"];
 
     private readonly FuzzGame? game;
 
@@ -24,6 +24,8 @@ public sealed class FuzzSession : IDisposable
                 "prefs" => new PreferencesEntry(seeds),
                 "record" => new RecordEntry(seeds),
                 "content" => new ContentReaderEntry(game!),
+                "store-rows" => new StoreRowsEntry(),
+                "events" => new EventsEntry(),
                 _ => new SceneLoadEntry(game!),
             });
         }

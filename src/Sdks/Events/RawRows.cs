@@ -16,7 +16,8 @@ internal static class RawRows
     public static void Insert(string path, IEnumerable<Row> rows)
     {
         using var file = SqliteFile.Open(path, readOnly: false);
-        file.Execute("BEGIN", "cannot be written");
+        // These stores are made to be read and thrown away: no waiting for the disk.
+        file.Execute("PRAGMA synchronous = OFF; BEGIN", "cannot be written");
         using (var insert = file.Prepare("INSERT INTO events (time, session, service, kind, name, fields) VALUES (?1, ?2, ?3, ?4, ?5, ?6)", "cannot be written"))
         {
             foreach (var row in rows)
@@ -37,7 +38,7 @@ internal static class RawRows
     public static void Execute(string path, string sql)
     {
         using var file = SqliteFile.Open(path, readOnly: false);
-        file.Execute(sql, "cannot be written");
+        file.Execute("PRAGMA synchronous = OFF; " + sql, "cannot be written");
     }
 
     /// <summary>Takes the store's write lock on a connection of its own and holds it until disposed, as another process would.</summary>

@@ -16,7 +16,7 @@ public class FuzzCampaignTests
         using var session = new FuzzSession([]);
         var campaign = session.NewCampaign(seed: 20261223);
 
-        campaign.Run(0, 6_000);
+        campaign.Run(0, 1_500 * FuzzSession.AllEntries.Length);
 
         Assert.True(campaign.Findings.Count == 0, string.Join("\n", campaign.Findings.Take(10)));
         Assert.All(FuzzSession.AllEntries, name => Assert.Equal(1_500, campaign.Stats[name].Inputs));
