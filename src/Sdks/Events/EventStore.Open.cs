@@ -15,6 +15,12 @@ public sealed partial class EventStore
     internal const string FunnelRows =
         "((service = 'analytics' AND kind IN ('progression', 'impression')) OR (service = 'cloud-analytics' AND kind = 'event' AND name IN ('level_start', 'level_end')))";
 
+    /// <summary>The funnel's indexes, made by the writer when it opens a store, or by the report in one made before them.</summary>
+    internal const string Indexes = $"""
+        CREATE INDEX IF NOT EXISTS events_by_level ON events (service, kind, length(name), name, fields, session) WHERE {FunnelRows};
+        CREATE INDEX IF NOT EXISTS events_by_run ON events (session, id, service, kind, name, fields) WHERE {FunnelRows};
+        """;
+
     // WAL: a commit is an append that readers (the --events report) do not block; NORMAL keeps every commit
     // across a crash of the process, only a power cut can take the last ones.
     // events_by_level groups level steps by level in the report's order (shortest name first); events_by_run finds
@@ -31,8 +37,7 @@ public sealed partial class EventStore
             kind TEXT NOT NULL,
             name TEXT NOT NULL,
             fields TEXT NOT NULL);
-        CREATE INDEX IF NOT EXISTS events_by_level ON events (service, kind, length(name), name, fields, session) WHERE {FunnelRows};
-        CREATE INDEX IF NOT EXISTS events_by_run ON events (session, id, service, kind, name, fields) WHERE {FunnelRows};
+        {Indexes}
         PRAGMA application_id = {ApplicationId};
         PRAGMA user_version = 1;
         """;

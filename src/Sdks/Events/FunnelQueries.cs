@@ -13,14 +13,6 @@ internal static class FunnelQueries
     // The cheap half of the check first: json_type on text that is not JSON is an error, not an answer.
     private static string IsObject(string fields) => $"(CASE WHEN json_valid({fields}) THEN json_type({fields}) = 'object' ELSE 0 END)";
 
-    /// <summary>Every run that recorded a funnel row, one seek per run rather than a scan of its rows.</summary>
-    private const string RunsCte = $"""
-        runs(session) AS (
-            SELECT min(session) FROM events WHERE {Rows}
-            UNION ALL
-            SELECT (SELECT min(session) FROM events WHERE {Rows} AND session > runs.session) FROM runs WHERE runs.session IS NOT NULL)
-        """;
-
     /// <summary>
     /// Lists, once per reading, every run that recorded a funnel row and whether its level events are cloud
     /// analytics' (a run's level events come from the analytics service; a run in which it sent none counts cloud
@@ -29,10 +21,7 @@ internal static class FunnelQueries
     public const string ListRuns = $"""
         CREATE TEMP TABLE funnel_runs (session TEXT PRIMARY KEY, cloud INTEGER NOT NULL) WITHOUT ROWID;
         INSERT INTO funnel_runs
-            WITH RECURSIVE {RunsCte}
-            SELECT session, NOT EXISTS (
-                SELECT 1 FROM events WHERE {Rows} AND session = runs.session AND service = 'analytics' AND kind = 'progression')
-            FROM runs WHERE session IS NOT NULL;
+            SELECT session, max(service = 'analytics' AND kind = 'progression') = 0 FROM events WHERE {Rows} GROUP BY session;
         """;
 
     private const string CloudRuns = "(SELECT session FROM temp.funnel_runs WHERE cloud)";

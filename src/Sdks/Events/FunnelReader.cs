@@ -48,7 +48,16 @@ public sealed class FunnelReader : IDisposable
         var file = SqliteFile.Open(path, readOnly: true);
         try
         {
-            return new FunnelReader(file, EventStore.IsEmpty(file));
+            bool empty = EventStore.IsEmpty(file);
+            if (!empty && !Indexed(file))
+            {
+                // A store last written by a game from before the funnel's indexes: without them each impression's
+                // level would be a scan of the whole table. The game makes them too when it next opens the store.
+                file.Dispose();
+                TryIndex(path);
+                file = SqliteFile.Open(path, readOnly: true);
+            }
+            return new FunnelReader(file, empty);
         }
         catch
         {
@@ -155,6 +164,26 @@ public sealed class FunnelReader : IDisposable
                 reader.Unreadable += source.Unreadable;
                 source.Dispose();
             }
+        }
+    }
+
+    private static bool Indexed(SqliteFile file)
+    {
+        using var count = file.Prepare("SELECT count(*) FROM sqlite_schema WHERE type = 'index' AND name IN ('events_by_level', 'events_by_run')", "cannot be read");
+        count.Step();
+        return count.Int64(0) == 2;
+    }
+
+    private static void TryIndex(string path)
+    {
+        try
+        {
+            using var file = SqliteFile.Open(path, readOnly: false);
+            file.Execute(EventStore.Indexes, "cannot be indexed");
+        }
+        catch (EventStoreException)
+        {
+            // Read-only, or locked: the report is slower, not wrong.
         }
     }
 

@@ -41,6 +41,16 @@ internal static class RawRows
         file.Execute("PRAGMA synchronous = OFF; " + sql, "cannot be written");
     }
 
+    /// <summary>The names of the store's indexes, in name order.</summary>
+    public static List<string> Indexes(string path)
+    {
+        using var file = SqliteFile.Open(path, readOnly: true);
+        using var names = file.Prepare("SELECT name FROM sqlite_schema WHERE type = 'index' AND sql IS NOT NULL ORDER BY name", "cannot be read");
+        var list = new List<string>();
+        while (names.Step()) list.Add(names.Text(0));
+        return list;
+    }
+
     /// <summary>Takes the store's write lock on a connection of its own and holds it until disposed, as another process would.</summary>
     public static IDisposable HoldWriteLock(string path)
     {
