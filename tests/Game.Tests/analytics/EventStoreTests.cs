@@ -170,6 +170,28 @@ public sealed class EventStoreTests : IDisposable
         Assert.Empty(game.Host.Errors);
     }
 
+    [Fact]
+    public void A_game_closing_while_another_process_holds_the_store_waits_briefly_and_logs_how_many_events_it_could_not_store()
+    {
+        var game = new PublisherHost();
+        new EventStore(game.Local.Context.StorePath).Dispose();
+        using (RawRows.HoldWriteLock(game.Local.Context.StorePath))
+        {
+            game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
+            game.Start("Level 1");
+            game.Step(10);
+            long waiting = game.Local.Context.Store!.Waiting;
+            Assert.True(waiting > 0);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            game.Dispose();
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"closing took {clock.Elapsed}");
+            string line = Assert.Single(game.Host.Warnings, w => w.Contains("could not store", StringComparison.Ordinal));
+            var said = System.Text.RegularExpressions.Regex.Match(line, $"^The event store {System.Text.RegularExpressions.Regex.Escape(game.Local.Context.StorePath)} could not store (\\d+) events of this run: the file stayed locked");
+            Assert.True(said.Success, line);
+            Assert.True(long.Parse(said.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= waiting, line);
+        }
+    }
+
     private static readonly EventStoreLimits Quick = new()
     {
         MaxWaiting = 50,
