@@ -141,6 +141,20 @@ public sealed class EventStoreTests : IDisposable
     }
 
     [Fact]
+    public void A_write_ahead_log_of_garbage_holds_no_commit_and_the_store_goes_on_with_its_rows()
+    {
+        using (var store = new EventStore(File)) store.Record("social", "start", "before");
+        System.IO.File.WriteAllBytes(File + "-wal", [.. Enumerable.Range(0, 70_000).Select(i => (byte)(i * 7919))]);
+        using (var store = new EventStore(File))
+        {
+            store.Record("social", "start", "after");
+            store.Flush();
+            Assert.Null(store.Failure);
+        }
+        Assert.Equal(["before", "after"], EventStore.ReadAll(File).Select(e => e.Name));
+    }
+
+    [Fact]
     public void A_store_that_cannot_be_made_at_all_fails_with_one_error_and_recording_goes_on_without_it()
     {
         Directory.CreateDirectory(folder);
