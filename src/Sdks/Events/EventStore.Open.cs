@@ -74,6 +74,7 @@ public sealed partial class EventStore
             var kind = FileKind.Of(Path);
             if (kind is FileKind.Kind.Directory or FileKind.Kind.Special)
             {
+                if (movedAside) throw new EventStoreException(Path, $"The event store {Path} is {FileKind.Describe(kind)} again after it was moved aside.", 0);
                 MoveAside($"it is {FileKind.Describe(kind)}, not a file");
                 movedAside = true;
                 continue;
