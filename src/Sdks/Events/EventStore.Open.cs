@@ -15,17 +15,22 @@ public sealed partial class EventStore
     internal const string FunnelRows =
         "((service = 'analytics' AND kind IN ('progression', 'impression')) OR (service = 'cloud-analytics' AND kind = 'event' AND name IN ('level_start', 'level_end')))";
 
+    // The analytics level starts, the rows that tell which level an impression was earned in.
+    internal const string StartRows =
+        "(service = 'analytics' AND kind = 'progression' AND (CASE WHEN json_valid(fields) THEN json_extract(fields, '$.status') = 'Start' ELSE 0 END))";
+
     /// <summary>The funnel's indexes, made by the writer when it opens a store, or by the report in one made before them.</summary>
     internal const string Indexes = $"""
         CREATE INDEX IF NOT EXISTS events_by_level ON events (service, kind, length(name), name, fields, session) WHERE {FunnelRows};
         CREATE INDEX IF NOT EXISTS events_by_run ON events (session, id, service, kind, name, fields) WHERE {FunnelRows};
+        CREATE INDEX IF NOT EXISTS events_starts ON events (session, id, name) WHERE {StartRows};
         """;
 
     // WAL: a commit is an append that readers (the --events report) do not block; NORMAL keeps every commit
     // across a crash of the process, only a power cut can take the last ones.
-    // events_by_level groups level steps by level in the report's order (shortest name first); events_by_run finds
-    // the level in play before an impression (its run's rows in time order). Both hold the columns they read, so
-    // the report never reads the table itself.
+    // events_by_level groups level steps by level in the report's order (shortest name first); events_starts finds
+    // the level in play before an impression in one step, events_by_run the same in a run of cloud level events.
+    // Each holds the columns it is read for, so the report never reads the table itself.
     private static readonly string Schema = $"""
         PRAGMA journal_mode = WAL;
         PRAGMA synchronous = NORMAL;

@@ -80,9 +80,7 @@ internal static class FunnelQueries
                              AND (CASE WHEN json_valid(fields) THEN json_type(fields, '$.level_name') = 'text' ELSE 0 END)
                          ORDER BY id DESC LIMIT 1)
                     ELSE
-                        (SELECT name FROM events
-                         WHERE {Rows} AND session = i.session AND id < i.id AND service = 'analytics' AND kind = 'progression'
-                             AND (CASE WHEN json_valid(fields) THEN json_extract(fields, '$.status') = 'Start' ELSE 0 END)
+                        (SELECT name FROM events WHERE {EventStore.StartRows} AND session = i.session AND id < i.id
                          ORDER BY id DESC LIMIT 1) END END,
                 CASE WHEN readable THEN json_extract(i.fields, '$.revenue') END
             FROM impressions i

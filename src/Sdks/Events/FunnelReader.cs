@@ -169,9 +169,9 @@ public sealed class FunnelReader : IDisposable
 
     private static bool Indexed(SqliteFile file)
     {
-        using var count = file.Prepare("SELECT count(*) FROM sqlite_schema WHERE type = 'index' AND name IN ('events_by_level', 'events_by_run')", "cannot be read");
+        using var count = file.Prepare("SELECT count(*) FROM sqlite_schema WHERE type = 'index' AND name IN ('events_by_level', 'events_by_run', 'events_starts')", "cannot be read");
         count.Step();
-        return count.Int64(0) == 2;
+        return count.Int64(0) == 3;
     }
 
     private static void TryIndex(string path)

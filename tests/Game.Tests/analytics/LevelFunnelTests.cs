@@ -72,10 +72,10 @@ public sealed class LevelFunnelTests : IDisposable
     public void A_store_from_before_the_funnel_indexes_reads_the_same_and_gets_them()
     {
         Store(Events);
-        RawRows.Execute(File, "DROP INDEX events_by_level; DROP INDEX events_by_run; PRAGMA application_id = 0;");
+        RawRows.Execute(File, "DROP INDEX events_by_level; DROP INDEX events_by_run; DROP INDEX events_starts; PRAGMA application_id = 0;");
         Assert.Empty(RawRows.Indexes(File));
         Assert.Equal(Expected, Funnel());
-        Assert.Equal(["events_by_level", "events_by_run"], RawRows.Indexes(File));
+        Assert.Equal(["events_by_level", "events_by_run", "events_starts"], RawRows.Indexes(File));
     }
 
     public static TheoryData<string> Unreadable => new()
