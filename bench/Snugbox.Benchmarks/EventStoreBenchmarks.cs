@@ -22,7 +22,8 @@ public class EventStoreBenchmarks
     public void Setup()
     {
         folder = Path.Combine(Path.GetTempPath(), "snugbox-bench-store-" + Guid.NewGuid().ToString("N"));
-        store = new EventStore(Path.Combine(folder, EventStore.FileName));
+        // Bursts of 10,000 outrun the disk; the bound on waiting events would drop some of them.
+        store = new EventStore(Path.Combine(folder, EventStore.FileName), limits: new EventStoreLimits { MaxWaiting = int.MaxValue });
     }
 
     [GlobalCleanup]

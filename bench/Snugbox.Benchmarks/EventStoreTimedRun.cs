@@ -16,7 +16,8 @@ public static class EventStoreTimedRun
         string folder = Path.Combine(Path.GetTempPath(), "snugbox-timed-store-" + Guid.NewGuid().ToString("N"));
         try
         {
-            using (var store = new EventStore(Path.Combine(folder, EventStore.FileName)))
+            // A burst outruns any disk; the bound on waiting events would drop most of it.
+            using (var store = new EventStore(Path.Combine(folder, EventStore.FileName), limits: new EventStoreLimits { MaxWaiting = int.MaxValue }))
             {
                 Burst(store, 2_000, output, print: false); // warm-up
                 Burst(store, 100_000, output, print: true);

@@ -4,7 +4,7 @@ namespace Snugbox.Fuzz;
 public sealed class FuzzSession : IDisposable
 {
     /// <summary>The names of every entry point, in the order inputs go to them.</summary>
-    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote"];
+    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote", "store-rows", "events"];
 
     private readonly FuzzGame? game;
 
@@ -26,6 +26,8 @@ public sealed class FuzzSession : IDisposable
                 "content" => new ContentReaderEntry(game!),
                 "services" => new LocalServicesEntry(seeds),
                 "remote" => new RemoteConfigEntry(seeds),
+                "store-rows" => new StoreRowsEntry(),
+                "events" => new EventsEntry(),
                 _ => new SceneLoadEntry(game!),
             });
         }

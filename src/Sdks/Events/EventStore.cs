@@ -2,6 +2,7 @@ using System.Buffers;
 using System.Collections.Concurrent;
 using System.Globalization;
 using System.Text.Json;
+using Snugbox.Engine;
 
 namespace Snugbox.Sdks.Events;
 
@@ -26,26 +27,38 @@ public sealed partial class EventStore : IDisposable
     private static readonly Func<DateTime> SystemClock = () => DateTime.UtcNow;
 
     private readonly BlockingCollection<EventRow> queue = new(new ConcurrentQueue<EventRow>());
+    private readonly ConcurrentQueue<EventStoreNotice> notices = new();
     private readonly Stack<EventRow> pool = new();
     private readonly Thread writer;
     private readonly Func<DateTime> now;
+    private readonly EventStoreLimits limits;
     private readonly object flushGate = new();
     [ThreadStatic] private static ArrayBufferWriter<byte>? jsonBuffer;
     [ThreadStatic] private static Utf8JsonWriter? jsonWriter;
     private long queued;
     private long written;
+
+    // Rows the writer took but will never store (it failed, or the store closed while the file was locked).
+    private long lost;
+    private long dropped;
+    private long droppedTold;
+    private int stopping;
     private EventStoreException? failure;
     private bool disposed;
 
     /// <summary>
     /// Starts the store's writer, which opens (creating when needed) the file at <paramref name="path"/>; the
-    /// caller does not wait for the disk even here. A file that cannot be opened shows in <see cref="Failure"/>.
+    /// caller does not wait for the disk even here. A file that is not a store of this game is moved aside
+    /// (<c>events.db.corrupt-…</c>) and a new one made; one that cannot be used at all shows in <see cref="Failure"/>.
+    /// What the writer has to say comes out of <see cref="TryTakeNotice"/>.
     /// </summary>
-    /// <param name="now">UTC clock for the rows' time; null is the system clock.</param>
-    public EventStore(string path, Func<DateTime>? now = null)
+    /// <param name="now">UTC clock for the rows' time and the age of old rows; null is the system clock.</param>
+    /// <param name="limits">The store's bounds; null is <see cref="EventStoreLimits.Default"/>.</param>
+    public EventStore(string path, Func<DateTime>? now = null, EventStoreLimits? limits = null)
     {
         Path = path;
         this.now = now ?? SystemClock;
+        this.limits = limits ?? EventStoreLimits.Default;
         for (int i = 0; i < Prepared; i++) pool.Push(new EventRow(EventRow.RoomyCapacity));
         Session = DateTime.UtcNow.ToString("yyyyMMdd'T'HHmmss", CultureInfo.InvariantCulture) + "-" + Guid.NewGuid().ToString("N")[..6];
         writer = new Thread(WriteLoop) { IsBackground = true, Name = "event store writer" };
@@ -67,50 +80,87 @@ public sealed partial class EventStore : IDisposable
     /// <summary>The error that stopped the writer, naming the file and what went wrong; null while it writes.</summary>
     public EventStoreException? Failure => Volatile.Read(ref failure);
 
-    /// <summary>Queues one event; returns at once. Fields are stored as a JSON object in their order.</summary>
+    /// <summary>Events recorded but neither stored nor given up yet.</summary>
+    public long Waiting => Interlocked.Read(ref queued) - Interlocked.Read(ref written) - Interlocked.Read(ref lost);
+
+    /// <summary>Events not kept because <see cref="EventStoreLimits.MaxWaiting"/> were already waiting.</summary>
+    public long Dropped => Interlocked.Read(ref dropped);
+
+    /// <summary>
+    /// Queues one event; returns at once. Fields are stored as a JSON object in their order. An event that finds
+    /// <see cref="EventStoreLimits.MaxWaiting"/> events waiting is counted in <see cref="Dropped"/> instead.
+    /// </summary>
     public void Record(string service, string kind, string name, params ReadOnlySpan<EventField> fields)
     {
         ObjectDisposedException.ThrowIf(disposed, this);
         // Fields that cannot be written as JSON throw here, before a row is taken.
         var json = ToJson(fields);
+        if (Failure is not null) return;
+        var time = now();
+        // The views show what the services accepted, whether or not the disk gets it.
+        Recorded?.Invoke(new RecordedEvent(time, Session, service, kind, name, json));
+        if (Waiting >= limits.MaxWaiting)
+        {
+            Interlocked.Increment(ref dropped);
+            return;
+        }
         var row = Rent();
-        row.Time = now();
+        row.Time = time;
         row.Service = service;
         row.Kind = kind;
         row.Name = name;
         row.SetFields(json);
-        try
-        {
-            // Before the row is queued: from then on the writer may reuse its buffer at any moment.
-            Recorded?.Invoke(new RecordedEvent(row.Time, Session, service, kind, name, row.Fields));
-        }
-        finally
-        {
-            Interlocked.Increment(ref queued);
-            queue.Add(row);
-        }
+        Interlocked.Increment(ref queued);
+        queue.Add(row);
     }
 
-    /// <summary>Waits until every event queued so far has been committed (or the writer has failed).</summary>
+    /// <summary>What the writer has to tell the log (a file moved aside, a lock, events lost), oldest first.</summary>
+    public bool TryTakeNotice(out EventStoreNotice notice) => notices.TryDequeue(out notice);
+
+    /// <summary>Waits until every event queued so far has been committed (or given up, or the writer has failed).</summary>
     public void Flush()
     {
         long target = Interlocked.Read(ref queued);
         lock (flushGate)
         {
-            while (Interlocked.Read(ref written) < target && Failure is null && writer.IsAlive)
+            while (Interlocked.Read(ref written) + Interlocked.Read(ref lost) < target && Failure is null && writer.IsAlive)
                 Monitor.Wait(flushGate, 50);
         }
     }
 
-    /// <summary>Commits what is queued and closes the file.</summary>
+    /// <summary>
+    /// Stores what is queued and closes the file, waiting at most <see cref="EventStoreLimits.ExitWait"/> for it;
+    /// what could not be stored by then (the file is locked by another process, the disk is slow) is given up, and
+    /// a notice says how many events that was.
+    /// </summary>
     public void Dispose()
     {
         if (disposed) return;
         disposed = true;
         queue.CompleteAdding();
-        writer.Join();
-        queue.Dispose();
+        if (!writer.Join(limits.ExitWait))
+        {
+            Volatile.Write(ref stopping, 1);
+            // The writer waits for a lock in short steps and checks the flag between them.
+            writer.Join(TimeSpan.FromMilliseconds(WriterBusyMilliseconds * 5));
+        }
+        long unstored = Interlocked.Read(ref queued) - Interlocked.Read(ref written);
+        long notTold = Dropped - Interlocked.Read(ref droppedTold);
+        if (unstored > 0 || notTold > 0)
+        {
+            string why = Failure is null
+                ? string.Create(CultureInfo.InvariantCulture, $"the file stayed locked or busy for the {limits.ExitWait.TotalSeconds:0.#} s the game waits at exit")
+                : "the store had failed";
+            string droppedToo = notTold > 0
+                ? string.Create(CultureInfo.InvariantCulture, $"; {notTold} more were not kept because {limits.MaxWaiting} were already waiting")
+                : "";
+            Tell(LogLevel.Warning, string.Create(CultureInfo.InvariantCulture, $"The event store {Path} could not store {unstored} events of this run: {why}{droppedToo}."));
+        }
+        // A writer still inside SQLite (a hung disk) keeps the queue; it is a background thread and ends with the process.
+        if (!writer.IsAlive) queue.Dispose();
     }
+
+    private void Tell(LogLevel level, string message) => notices.Enqueue(new EventStoreNotice(level, message));
 
     private EventRow Rent()
     {

@@ -22,8 +22,11 @@ internal sealed class SqliteFile : IDisposable
     /// <summary>The database's file.</summary>
     public string Path { get; }
 
-    /// <summary>Opens the file at <paramref name="path"/>, read-only or for writing (created when missing).</summary>
-    public static SqliteFile Open(string path, bool readOnly)
+    /// <summary>
+    /// Opens the file at <paramref name="path"/>, read-only or for writing (created when missing). A call that meets
+    /// another connection's lock waits up to <paramref name="busyMilliseconds"/> before it fails with SQLITE_BUSY.
+    /// </summary>
+    public static SqliteFile Open(string path, bool readOnly, int busyMilliseconds = 5000)
     {
         int flags = readOnly ? raw.SQLITE_OPEN_READONLY : raw.SQLITE_OPEN_READWRITE | raw.SQLITE_OPEN_CREATE;
         int rc = raw.sqlite3_open_v2(path, out var db, flags, null);
@@ -37,8 +40,7 @@ internal sealed class SqliteFile : IDisposable
         var file = new SqliteFile(path, db);
         try
         {
-            // The writer and a reader (the --events report) may meet on the file's lock: wait for it a while.
-            file.Check(raw.sqlite3_busy_timeout(db, 5000), "cannot be opened");
+            file.Check(raw.sqlite3_busy_timeout(db, busyMilliseconds), "cannot be opened");
             file.Check(raw.sqlite3_extended_result_codes(db, 1), "cannot be opened");
         }
         catch
@@ -63,6 +65,9 @@ internal sealed class SqliteFile : IDisposable
         }
         return new SqliteStatement(this, statement, what);
     }
+
+    /// <summary>Whether a transaction is open (one that a failed statement left behind must be rolled back).</summary>
+    public bool InTransaction => raw.sqlite3_get_autocommit(db) == 0;
 
     /// <summary>Throws when <paramref name="rc"/> is not OK, with what the file was being used for.</summary>
     public void Check(int rc, string what)

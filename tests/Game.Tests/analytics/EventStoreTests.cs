@@ -66,16 +66,6 @@ public sealed class EventStoreTests : IDisposable
     }
 
     [Fact]
-    public void A_file_that_is_not_a_store_is_reported_with_its_path()
-    {
-        Directory.CreateDirectory(folder);
-        System.IO.File.WriteAllText(File, "these are not the rows you are looking for, nor any database at all");
-        var e = Assert.Throws<EventStoreException>(() => EventStore.ReadAll(File));
-        Assert.Contains(File, e.Message, StringComparison.Ordinal);
-        Assert.Contains("not a database", e.Message, StringComparison.Ordinal);
-    }
-
-    [Fact]
     public void Committed_rows_are_readable_while_the_writer_still_runs_so_a_kill_keeps_them()
     {
         var store = new EventStore(File);
@@ -97,20 +87,192 @@ public sealed class EventStoreTests : IDisposable
         Assert.NotEqual(rows[0].Session, rows[1].Session);
     }
 
+    private static List<EventStoreNotice> Notices(EventStore store)
+    {
+        var notices = new List<EventStoreNotice>();
+        while (store.TryTakeNotice(out var notice)) notices.Add(notice);
+        return notices;
+    }
+
+    public static TheoryData<string, string> Unusable => new()
+    {
+        { "garbage", "file is not a database" },
+        { "other program", "it is a database of another program (application id 7)" },
+        { "wrong schema", "its events table has the columns (id,time,what), not (id,time,session,service,kind,name,fields)" },
+        { "directory", "it is a directory, not a file" },
+        { "fifo", "it is a FIFO, device or socket, not a file" },
+        { "log a directory", "unable to open database file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(Unusable))]
+    public void A_file_that_is_not_a_usable_store_is_moved_aside_with_a_warning_and_a_new_store_is_made(string what, string why)
+    {
+        Directory.CreateDirectory(folder);
+        switch (what)
+        {
+            case "garbage": System.IO.File.WriteAllText(File, "these are not the rows you are looking for, nor any database at all"); break;
+            case "other program": RawRows.Execute(File, "PRAGMA application_id = 7; CREATE TABLE notes (text TEXT);"); break;
+            case "wrong schema": RawRows.Execute(File, "CREATE TABLE events (id INTEGER PRIMARY KEY, time TEXT, what TEXT);"); break;
+            case "directory": Directory.CreateDirectory(Path.Combine(File, "inside")); break;
+            case "fifo": LevelFunnelTests.MakeFifo(File); break;
+            case "log a directory":
+                new EventStore(File).Dispose();
+                Directory.CreateDirectory(File + "-wal");
+                break;
+        }
+        using (var store = new EventStore(File))
+        {
+            store.Record("social", "start", "init");
+            store.Flush();
+            Assert.Null(store.Failure);
+            var notice = Assert.Single(Notices(store));
+            Assert.Equal(Snugbox.Engine.LogLevel.Warning, notice.Level);
+            Assert.StartsWith($"The event store {File} is unusable (", notice.Message, StringComparison.Ordinal);
+            Assert.Contains(why, notice.Message, StringComparison.Ordinal);
+            Assert.Contains($"it was moved to {File}.corrupt-", notice.Message, StringComparison.Ordinal);
+        }
+        Assert.Equal("init", Assert.Single(EventStore.ReadAll(File)).Name);
+        // Nothing is deleted: the old file is kept beside the new store, its log under the name that goes with it.
+        string aside = Assert.Single(Directory.GetFileSystemEntries(folder, EventStore.FileName + ".corrupt-*"), p => !p.EndsWith("-wal", StringComparison.Ordinal) && !p.EndsWith("-shm", StringComparison.Ordinal));
+        if (what == "garbage") Assert.StartsWith("these are not the rows", System.IO.File.ReadAllText(aside), StringComparison.Ordinal);
+        if (what == "directory") Assert.True(Directory.Exists(Path.Combine(aside, "inside")));
+        if (what == "log a directory") Assert.True(Directory.Exists(aside + "-wal"));
+    }
+
     [Fact]
-    public void A_store_that_cannot_be_written_says_why_and_the_game_plays_on_with_one_error()
+    public void A_write_ahead_log_of_garbage_holds_no_commit_and_the_store_goes_on_with_its_rows()
+    {
+        using (var store = new EventStore(File)) store.Record("social", "start", "before");
+        System.IO.File.WriteAllBytes(File + "-wal", [.. Enumerable.Range(0, 70_000).Select(i => (byte)(i * 7919))]);
+        using (var store = new EventStore(File))
+        {
+            store.Record("social", "start", "after");
+            store.Flush();
+            Assert.Null(store.Failure);
+        }
+        Assert.Equal(["before", "after"], EventStore.ReadAll(File).Select(e => e.Name));
+    }
+
+    [Fact]
+    public void A_store_that_cannot_be_made_at_all_fails_with_one_error_and_recording_goes_on_without_it()
+    {
+        Directory.CreateDirectory(folder);
+        System.IO.File.WriteAllText(Path.Combine(folder, "file"), "");
+        using var store = new EventStore(Path.Combine(folder, "file", EventStore.FileName));
+        store.Record("social", "start", "init");
+        store.Flush();
+        Assert.NotNull(store.Failure);
+        store.Record("social", "start", "again");
+        var notice = Assert.Single(Notices(store));
+        Assert.Equal(Snugbox.Engine.LogLevel.Error, notice.Level);
+        Assert.Contains("cannot be written, so no more events are kept in this run", notice.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void In_the_game_a_directory_in_place_of_the_store_is_moved_aside_with_one_warning_and_events_are_kept()
     {
         using var game = new PublisherHost();
-        // A folder where the file should be: the store cannot open it.
         Directory.CreateDirectory(game.Local.Context.StorePath);
         game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
         game.Start("Level 1");
         game.Step(10);
         game.Local.Context.Store!.Flush();
-        Corvello.AnalyticsServices.Analytics.AddDesignEvent("after the failure");
-        Corvello.AnalyticsServices.Analytics.AddDesignEvent("and again");
-        Assert.NotNull(game.Local.Context.Store.Failure);
-        Assert.Single(game.Host.Errors, e => e.Contains("cannot be written", StringComparison.Ordinal));
+        game.Step(1);
+        Assert.Contains(game.Stored(), e => e.Service == "social" && e.Name == "init");
+        Assert.Single(game.Host.Warnings, w => w.Contains("it was moved to", StringComparison.Ordinal));
+        Assert.Empty(game.Host.Errors);
+    }
+
+    [Fact]
+    public void A_game_closing_while_another_process_holds_the_store_waits_briefly_and_logs_how_many_events_it_could_not_store()
+    {
+        var game = new PublisherHost();
+        new EventStore(game.Local.Context.StorePath).Dispose();
+        using (RawRows.HoldWriteLock(game.Local.Context.StorePath))
+        {
+            game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
+            game.Start("Level 1");
+            game.Step(10);
+            long waiting = game.Local.Context.Store!.Waiting;
+            Assert.True(waiting > 0);
+            var clock = System.Diagnostics.Stopwatch.StartNew();
+            game.Dispose();
+            Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"closing took {clock.Elapsed}");
+            string line = Assert.Single(game.Host.Warnings, w => w.Contains("could not store", StringComparison.Ordinal));
+            var said = System.Text.RegularExpressions.Regex.Match(line, $"^The event store {System.Text.RegularExpressions.Regex.Escape(game.Local.Context.StorePath)} could not store (\\d+) events of this run: the file stayed locked");
+            Assert.True(said.Success, line);
+            Assert.True(long.Parse(said.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= waiting, line);
+        }
+    }
+
+    private static readonly EventStoreLimits Quick = new()
+    {
+        MaxWaiting = 50,
+        LockNotice = TimeSpan.FromMilliseconds(100),
+        ExitWait = TimeSpan.FromMilliseconds(300),
+    };
+
+    /// <summary>Another connection that holds the store's write lock until it is disposed, as another process would.</summary>
+    private IDisposable HoldLock()
+    {
+        new EventStore(File).Dispose();
+        return RawRows.HoldWriteLock(File);
+    }
+
+    private static void WaitFor(Func<bool> condition)
+    {
+        var until = DateTime.UtcNow.AddSeconds(20);
+        while (!condition()) Assert.True(DateTime.UtcNow < until, "timed out");
+    }
+
+    [Fact]
+    public void Events_wait_in_memory_while_another_process_holds_the_lock_and_are_stored_when_it_is_free()
+    {
+        var hold = HoldLock();
+        using var store = new EventStore(File, limits: Quick);
+        for (int i = 0; i < 80; i++) store.Record("analytics", "design", "e" + i);
+        var notices = new List<EventStoreNotice>();
+        WaitFor(() => { notices.AddRange(Notices(store)); return notices.Count > 0; });
+        Assert.Equal((50, 30), (store.Waiting, store.Dropped));
+        hold.Dispose();
+        store.Flush();
+        Thread.Sleep(50);
+        notices.AddRange(Notices(store));
+        Assert.Equal(Enumerable.Range(0, 50).Select(i => "e" + i), EventStore.ReadAll(File).Select(e => e.Name));
+        Assert.Equal([
+            (Snugbox.Engine.LogLevel.Warning, $"The event store {File} is locked by another process; this run's events wait in memory (up to 50) and are stored when it is free."),
+            (Snugbox.Engine.LogLevel.Info, "free again"),
+            (Snugbox.Engine.LogLevel.Warning, $"The event store {File} did not keep 30 events of this run: 50 were already waiting to be stored.")],
+            notices.Select(n => (n.Level, n.Level == Snugbox.Engine.LogLevel.Info ? (n.Message.Contains("is free again after", StringComparison.Ordinal) ? "free again" : n.Message) : n.Message)));
+    }
+
+    [Fact]
+    public void Closing_while_the_lock_is_still_held_waits_a_bounded_time_and_says_how_many_events_were_not_stored()
+    {
+        using var hold = HoldLock();
+        var store = new EventStore(File, limits: Quick);
+        for (int i = 0; i < 70; i++) store.Record("analytics", "design", "e" + i);
+        var clock = System.Diagnostics.Stopwatch.StartNew();
+        store.Dispose();
+        Assert.True(clock.Elapsed < TimeSpan.FromSeconds(5), $"closing took {clock.Elapsed}");
+        var last = Notices(store)[^1];
+        Assert.Equal(Snugbox.Engine.LogLevel.Warning, last.Level);
+        Assert.Equal($"The event store {File} could not store 50 events of this run: the file stayed locked or busy for the 0.3 s the game waits at exit; 20 more were not kept because 50 were already waiting.", last.Message);
+    }
+
+    [Fact]
+    public void Opening_drops_the_rows_past_the_row_bound_and_older_than_the_day_bound_in_one_go()
+    {
+        var today = new DateTime(2026, 6, 1, 12, 0, 0, DateTimeKind.Utc);
+        new EventStore(File).Dispose();
+        RawRows.Insert(File, Enumerable.Range(1, 10).Select(i => new RawRows.Row(
+            (i <= 3 ? today.AddDays(-200) : today.AddDays(-89)).ToString("yyyy-MM-dd'T'HH:mm:ss.fff'Z'", System.Globalization.CultureInfo.InvariantCulture),
+            "old run", "analytics", "design", "r" + i, "{}"u8.ToArray())));
+        using (var store = new EventStore(File, () => today, new EventStoreLimits { KeepRows = 100, KeepDays = 90 })) store.Record("analytics", "design", "new");
+        Assert.Equal(["r4", "r5", "r6", "r7", "r8", "r9", "r10", "new"], EventStore.ReadAll(File).Select(e => e.Name));
+        using (var store = new EventStore(File, () => today, new EventStoreLimits { KeepRows = 5, KeepDays = 90 })) store.Record("analytics", "design", "newer");
+        Assert.Equal(["r7", "r8", "r9", "r10", "new", "newer"], EventStore.ReadAll(File).Select(e => e.Name));
     }
 
     public void Dispose()
