@@ -198,6 +198,22 @@ public sealed class ResourceStore
         ContentFiles.Inside(ScenesFolder, sceneName, ".json")
         ?? throw new ContentException("build.json", NotASceneName(sceneName));
 
+    /// <summary>
+    /// Reads and parses a scene's file: the one reading of a scene file, for the scene loader and for tools that
+    /// map loaded objects back to the entries that made them, so both see the file the same way.
+    /// </summary>
+    /// <exception cref="ContentException">
+    /// The name is not a scene name, or the file is missing, unreadable or malformed (the message gives the line
+    /// or JSON path).
+    /// </exception>
+    public JsonDocument ReadSceneFile(string sceneName)
+    {
+        string file = SceneFile(sceneName);
+        string rel = RelativeName(file);
+        if (!File.Exists(file)) throw new ContentException(rel, "the scene file is missing");
+        return ContentFiles.ReadJson(rel, file);
+    }
+
     private static string NotASceneName(string name) =>
         $"'{Shorten(name)}' is not a scene name: {ContentFiles.PathProblem(name) ?? "it leads out of the scenes folder"}";
 

@@ -91,10 +91,8 @@ public sealed class SceneLoader
         List<SceneObject> roots = [];
         try
         {
-            string file = runtime.Resources.SceneFile(name);
-            string rel = runtime.Resources.RelativeName(file);
-            if (!File.Exists(file)) throw new ContentException(rel, "the scene file is missing");
-            using var doc = ContentFiles.ReadJson(rel, file);
+            string rel = runtime.Resources.RelativeName(runtime.Resources.SceneFile(name));
+            using var doc = runtime.Resources.ReadSceneFile(name);
             roots = ContentReader.ReadScene(rel, doc.RootElement, scene, runtime, runtime.Types, runtime.Resources);
         }
         catch (ContentException ex)
