@@ -91,8 +91,7 @@ public sealed class SceneLoader
         List<SceneObject> roots = [];
         try
         {
-            string rel = runtime.Resources.RelativeName(runtime.Resources.SceneFile(name));
-            using var doc = runtime.Resources.ReadSceneFile(name);
+            using var doc = runtime.Resources.ReadSceneFile(name, out string rel);
             roots = ContentReader.ReadScene(rel, doc.RootElement, scene, runtime, runtime.Types, runtime.Resources);
         }
         catch (ContentException ex)

@@ -72,7 +72,7 @@ public sealed class LevelUnderCheck : IDisposable
         {
             if (SceneLoadCheck.Load(host, sceneName, report))
             {
-                var document = host.Runtime.Resources.ReadSceneFile(sceneName);
+                var document = host.Runtime.Resources.ReadSceneFile(sceneName, out _);
                 return new LevelUnderCheck(host, sceneName, file, document, report);
             }
         }

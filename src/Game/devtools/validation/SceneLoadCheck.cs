@@ -48,7 +48,7 @@ public static class SceneLoadCheck
                 if (at is not null && host.Runtime.Scenes.ActiveScene is { } scene)
                 {
                     // The loader has read this file already; read again, only the places of its entries are wanted.
-                    document ??= host.Runtime.Resources.ReadSceneFile(sceneName);
+                    document ??= host.Runtime.Resources.ReadSceneFile(sceneName, out _);
                     locate ??= new SceneJsonLocator(document.RootElement, scene);
                     path = locate.PathOf(at);
                 }
