@@ -29,8 +29,9 @@ public sealed partial class Runtime
     /// (<see cref="Services"/>) run; while one of them covers the game, the frame ends with them, game time held
     /// still and the pointer seen by the services only. A press a service or an overlay canvas took is marked
     /// <see cref="Pointer.IsWithheld"/> for the code that reads the pointer directly;</item>
-    /// <item>the physics steps that are due, 0.02 s of game time each (none while the time scale is 0): every
-    /// component's <see cref="Component.OnPhysicsStep"/>, then the physics world (<see cref="PhysicsWorld"/>);</item>
+    /// <item>the physics steps that are due, <see cref="GameClock.PhysicsStep"/> of game time each (none while the
+    /// time scale is 0): every component's <see cref="Component.OnPhysicsStep"/>, then the physics world
+    /// (<see cref="PhysicsWorld"/>);</item>
     /// <item>first-frame hooks of the components enabled since the last frame;</item>
     /// <item>frame hooks of every started component;</item>
     /// <item>step routines whose waits are over, then timed calls that are due;</item>

@@ -130,7 +130,7 @@ internal static class PictureCommand
                 int box = i + 1;
                 string picture = LevelPictures.PictureFile(content, level, box), hashFile = LevelPictures.HashFile(content, level, box);
                 string hash = arrangements[i].Hash;
-                if (!force && File.Exists(picture) && File.Exists(hashFile) && File.ReadAllText(hashFile).Trim() == hash)
+                if (!force && LevelPictures.StateOf(runtime.Resources, level, box, hash, out _) == PictureState.Current)
                 {
                     current++;
                     continue;

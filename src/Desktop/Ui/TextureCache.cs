@@ -61,16 +61,14 @@ internal sealed class TextureCache : IDisposable
     }
 
     /// <summary>The image file of a sprite path: under resources/, with ".png" when it names no extension.</summary>
-    public string FileOf(string sprite)
-    {
-        string file = Path.Combine(resourcesFolder, sprite);
-        return Path.HasExtension(file) ? file : file + ".png";
-    }
+    public string FileOf(string sprite) => Path.Combine(resourcesFolder, ImageName(sprite));
+
+    private static string ImageName(string sprite) => Path.HasExtension(sprite) ? sprite : sprite + ".png";
 
     private Texture2D? Load(string sprite)
     {
-        string file = FileOf(sprite);
-        if (sprite.Contains("..", StringComparison.Ordinal) || !File.Exists(file))
+        // Sprite names come from content, so they obey the content's rule of paths: nothing outside resources/.
+        if (ContentFiles.Inside(resourcesFolder, ImageName(sprite)) is not { } file || !File.Exists(file))
         {
             log.Warning($"Sprite '{sprite}' was not found under resources/; drawing its colour only.");
             return null;

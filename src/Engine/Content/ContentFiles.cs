@@ -6,7 +6,7 @@ namespace Snugbox.Engine;
 /// How content files are found and read: one rule for every path that content or the build list names, and one
 /// strict reading of the bytes. Every failure is a <see cref="ContentException"/> naming the file.
 /// </summary>
-internal static class ContentFiles
+public static class ContentFiles
 {
     /// <summary>The largest content file read: the largest shipped one is under 64 KiB.</summary>
     public const long MaxFileBytes = 4L << 20;

@@ -198,6 +198,23 @@ public sealed class ResourceStore
         ContentFiles.Inside(ScenesFolder, sceneName, ".json")
         ?? throw new ContentException("build.json", NotASceneName(sceneName));
 
+    /// <summary>
+    /// Reads and parses a scene's file: the one reading of a scene file, for the scene loader and for tools that
+    /// map loaded objects back to the entries that made them, so both see the file the same way.
+    /// </summary>
+    /// <param name="relativeName">The file's name relative to the content folder, as messages give it.</param>
+    /// <exception cref="ContentException">
+    /// The name is not a scene name, or the file is missing, unreadable or malformed (the message gives the line
+    /// or JSON path).
+    /// </exception>
+    public JsonDocument ReadSceneFile(string sceneName, out string relativeName)
+    {
+        string file = SceneFile(sceneName);
+        relativeName = RelativeName(file);
+        if (!File.Exists(file)) throw new ContentException(relativeName, "the scene file is missing");
+        return ContentFiles.ReadJson(relativeName, file);
+    }
+
     private static string NotASceneName(string name) =>
         $"'{Shorten(name)}' is not a scene name: {ContentFiles.PathProblem(name) ?? "it leads out of the scenes folder"}";
 

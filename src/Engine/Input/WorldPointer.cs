@@ -17,7 +17,8 @@ namespace Snugbox.Engine;
 /// <para><b>Overlaps a hook sees.</b> Each hook of a gesture sees trigger overlaps judged after the previous hook:
 /// when no physics step has run since then (a frame without a step), the routing first runs an overlap pass of its
 /// own (<see cref="Component.OnOverlapStay"/> and <see cref="Component.OnOverlapEnded"/> are heard then), so a
-/// release reads the overlaps of the pose the last drag left, whatever the frame's place in the step cycle.</para>
+/// release reads the overlaps of the pose the last drag left, whatever the frame's place in the step cycle. While
+/// the time scale is 0 it runs none, as no physics step does.</para>
 /// </remarks>
 public sealed class WorldPointer
 {

@@ -91,10 +91,7 @@ public sealed class SceneLoader
         List<SceneObject> roots = [];
         try
         {
-            string file = runtime.Resources.SceneFile(name);
-            string rel = runtime.Resources.RelativeName(file);
-            if (!File.Exists(file)) throw new ContentException(rel, "the scene file is missing");
-            using var doc = ContentFiles.ReadJson(rel, file);
+            using var doc = runtime.Resources.ReadSceneFile(name, out string rel);
             roots = ContentReader.ReadScene(rel, doc.RootElement, scene, runtime, runtime.Types, runtime.Resources);
         }
         catch (ContentException ex)

@@ -39,47 +39,62 @@ public static class LevelPictures
     }
 
     /// <summary>
+    /// Whether the picture of box <paramref name="box"/> of level <paramref name="level"/> in the content of
+    /// <paramref name="resources"/> was drawn from the arrangement whose fingerprint is <paramref name="hash"/>.
+    /// The one decision of a picture's currency: the validator reports what is not current, --render-pictures
+    /// redraws it.
+    /// </summary>
+    /// <param name="found">The fingerprint stored beside the picture, or why it cannot be read; empty when there is none.</param>
+    public static PictureState StateOf(ResourceStore resources, int level, int box, string hash, out string found)
+    {
+        found = "";
+        string picture = PictureFile(resources.ContentRoot, level, box), hashFile = HashFile(resources.ContentRoot, level, box);
+        if (!File.Exists(picture)) return PictureState.Missing;
+        if (!File.Exists(hashFile)) return PictureState.NoFingerprint;
+        try
+        {
+            found = ContentFiles.ReadText(resources.RelativeName(hashFile), hashFile).Trim();
+        }
+        catch (ContentException e)
+        {
+            found = e.Problem;
+            return PictureState.UnreadableFingerprint;
+        }
+        return found == hash ? PictureState.Current : PictureState.OtherArrangement;
+    }
+
+    /// <summary>
     /// What is wrong with the pictures of the loaded level, numbered <paramref name="level"/>: one line per box
-    /// whose picture or fingerprint is missing, or whose fingerprint is not that of the box's arrangement now.
-    /// Empty when every picture is current.
+    /// whose picture is not <see cref="PictureState.Current"/>. Empty when every picture is current.
     /// </summary>
     public static List<string> FindProblems(Runtime runtime, int level)
     {
-        string root = runtime.Resources.ContentRoot;
+        var resources = runtime.Resources;
+        string root = resources.ContentRoot;
         var problems = new List<string>();
         var arrangements = ArrangementsOf(runtime);
         for (int i = 0; i < arrangements.Count; i++)
         {
             int box = i + 1;
-            string picture = PictureFile(root, level, box), hashFile = HashFile(root, level, box);
-            string name = runtime.Resources.RelativeName(picture);
-            if (!File.Exists(picture))
-                problems.Add($"{name}: the picture of box {box} is missing; make it with --render-pictures");
-            else if (!File.Exists(hashFile))
-                problems.Add($"{runtime.Resources.RelativeName(hashFile)}: missing, so the picture of box {box} cannot be checked; make it with --render-pictures");
-            else if (StoredHash(hashFile, out string? unreadable) is not { } stored)
-                problems.Add($"{runtime.Resources.RelativeName(hashFile)}: {unreadable}, so the picture of box {box} cannot be checked; make it again with --render-pictures");
-            else if (stored != arrangements[i].Hash)
-                problems.Add($"{name}: made from another arrangement of box {box} (picture {OutsideFile.Quote(stored)}, level {arrangements[i].Hash}); make it again with --render-pictures");
+            string hash = arrangements[i].Hash;
+            string name = resources.RelativeName(PictureFile(root, level, box)), hashName = resources.RelativeName(HashFile(root, level, box));
+            switch (StateOf(resources, level, box, hash, out string found))
+            {
+                case PictureState.Missing:
+                    problems.Add($"{name}: the picture of box {box} is missing; make it with --render-pictures");
+                    break;
+                case PictureState.NoFingerprint:
+                    problems.Add($"{hashName}: missing, so the picture of box {box} cannot be checked; make it with --render-pictures");
+                    break;
+                case PictureState.UnreadableFingerprint:
+                    problems.Add($"{hashName}: {found}, so the picture of box {box} cannot be checked; make it again with --render-pictures");
+                    break;
+                case PictureState.OtherArrangement:
+                    problems.Add($"{name}: made from another arrangement of box {box} (picture {OutsideFile.Quote(found)}, level {hash}); make it again with --render-pictures");
+                    break;
+            }
         }
         return problems;
-    }
-
-    // A fingerprint is one line of hex; anything much larger is not one.
-    private const long MaxHashFileBytes = 4096;
-
-    private static string? StoredHash(string file, out string? problem)
-    {
-        problem = null;
-        try
-        {
-            return System.Text.Encoding.UTF8.GetString(OutsideFile.ReadBytes(file, MaxHashFileBytes)).Trim();
-        }
-        catch (OutsideFileException e)
-        {
-            problem = e.Problem;
-            return null;
-        }
     }
 
     private static IEnumerable<(SceneObject, System.Numerics.Vector3)> PlacesOf(BoxController? box)

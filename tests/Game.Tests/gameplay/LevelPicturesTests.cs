@@ -48,7 +48,7 @@ public class LevelPicturesTests
     }
 
     [Fact]
-    public void Problems_name_a_missing_picture_a_missing_fingerprint_and_a_picture_of_another_arrangement()
+    public void Problems_name_a_missing_picture_a_missing_or_unreadable_fingerprint_and_a_picture_of_another_arrangement()
     {
         using var copy = new ContentCopy();
         string content = copy.Root;
@@ -65,5 +65,7 @@ public class LevelPicturesTests
         Assert.Equal("", Problems());
         File.WriteAllText(hashFile, "0123456789abcdef0123456789abcdef");
         Assert.Contains("made from another arrangement of box 1", Problems());
+        File.WriteAllBytes(hashFile, [0xFF, (byte)'a']);
+        Assert.Contains("resources/Pictures/Level 1/Box 1.arrangement: not valid UTF-8 at byte 0, so the picture of box 1 cannot be checked", Problems());
     }
 }

@@ -72,18 +72,13 @@ public sealed class LevelUnderCheck : IDisposable
         {
             if (SceneLoadCheck.Load(host, sceneName, report))
             {
-                var document = JsonDocument.Parse(System.IO.File.ReadAllBytes(host.Runtime.Resources.SceneFile(sceneName)),
-                    new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                var document = host.Runtime.Resources.ReadSceneFile(sceneName, out _);
                 return new LevelUnderCheck(host, sceneName, file, document, report);
             }
         }
         catch (ContentException e)
         {
             report.Error(e.File, e.JsonPath, e.Problem);
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
-        {
-            report.Error(file, "$", e.Message);
         }
         host.Dispose();
         GameStatics.Reset();

@@ -48,8 +48,7 @@ public static class SceneLoadCheck
                 if (at is not null && host.Runtime.Scenes.ActiveScene is { } scene)
                 {
                     // The loader has read this file already; read again, only the places of its entries are wanted.
-                    document ??= JsonDocument.Parse(File.ReadAllBytes(host.Runtime.Resources.SceneFile(sceneName)),
-                        new JsonDocumentOptions { AllowTrailingCommas = true, CommentHandling = JsonCommentHandling.Skip });
+                    document ??= host.Runtime.Resources.ReadSceneFile(sceneName, out _);
                     locate ??= new SceneJsonLocator(document.RootElement, scene);
                     path = locate.PathOf(at);
                 }
@@ -57,9 +56,9 @@ public static class SceneLoadCheck
                 report.Error(file, path, $"loading the scene logs an error{by}: {entry.Message}");
             }
         }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException or JsonException)
+        catch (ContentException e)
         {
-            report.Error(file, "$", $"the scene loaded but its file could not be read again: {e.Message}");
+            report.Error(e.File, e.JsonPath, $"the scene loaded but its file could not be read again: {e.Problem}");
         }
         finally
         {
