@@ -49,16 +49,16 @@ public sealed class EngineOptionsTests
     [MemberData(nameof(Accepted))]
     public void Parses_valid_command_lines(string[] args, string expected)
     {
-        EngineOptions options = EngineOptions.Parse(args);
+        CommandLine line = CommandLine.Parse(args);
 
-        Assert.Equal(expected, Describe(options));
+        Assert.Equal(expected, Describe(line));
     }
 
     [Theory]
     [MemberData(nameof(Rejected))]
     public void Rejects_bad_command_lines_naming_the_option(string[] args, string message)
     {
-        var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
+        var error = Assert.Throws<EngineOptionsException>(() => CommandLine.Parse(args));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
     }
@@ -66,14 +66,15 @@ public sealed class EngineOptionsTests
     [Fact]
     public void Events_and_remote_configuration_options_are_read()
     {
-        var options = EngineOptions.Parse(["--events", "--level", "7", "--csv", "--remote-config", "remote.json"]);
-        Assert.Equal((true, 7, true, "remote.json"), (options.Events, options.EventsLevel, options.EventsCsv, options.RemoteConfigPath));
+        var line = CommandLine.Parse(["--events", "--level", "7", "--csv", "--remote-config", "remote.json"]);
+        Assert.Equal((true, 7, true, "remote.json"),
+            (line.Command == EventsCommand.Definition, line.Value(EventsCommand.Level), line.Value(EventsCommand.Csv), line.Game.RemoteConfigPath));
     }
 
     [Fact]
     public void Dev_flag_turns_on_development_build()
     {
-        Assert.True(EngineOptions.Parse(["--dev"]).DevelopmentBuild);
+        Assert.True(CommandLine.Parse(["--dev"]).Game.DevelopmentBuild);
     }
 
     [Theory]
@@ -89,10 +90,12 @@ public sealed class EngineOptionsTests
     [InlineData("--help")]
     public void Help_lists_every_option(string usage)
     {
-        Assert.Contains("  " + usage + " ", EngineOptions.HelpText);
+        Assert.Contains("  " + usage + " ", CommandHelp.Program());
     }
 
-    private static string Describe(EngineOptions o) =>
+    private static string Describe(CommandLine line) => Describe(line.Game, line.ShowHelp);
+
+    private static string Describe(EngineOptions o, bool help) =>
         $"data={o.DataDirectory} frames={o.Frames} shot={o.ScreenshotPath} scene={o.SceneName} content={o.ContentDirectory} " +
-        $"size={o.Width}x{o.Height} vsync={o.VSync} help={o.ShowHelp}";
+        $"size={o.Width}x{o.Height} vsync={o.VSync} help={help}";
 }
