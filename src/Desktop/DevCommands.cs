@@ -90,10 +90,10 @@ internal static class DevCommands
         }, line.Game, data);
     }
 
-    private static bool? ConsentAnswer(string text) => text switch
+    private static bool? ConsentAnswer(string name, string text) => text switch
     {
         "accept" => true,
         "deny" => false,
-        _ => throw new EngineOptionsException($"Option --consent expects accept or deny, but was given '{text}'."),
+        _ => throw new EngineOptionsException($"Option {name} expects accept or deny, but was given '{text}'."),
     };
 }

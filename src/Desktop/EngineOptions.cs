@@ -32,10 +32,10 @@ public sealed class EngineOptions
         "Load content from the folder PATH.");
 
     internal static readonly CommandOption<int?> WidthOption = CommandOption.Value("--width", "W", "a positive whole number of pixels",
-        "Window width in pixels (at most 8192 and the display's width); give together with --height.", text => Pixels("--width", text));
+        "Window width in pixels (at most 8192 and the display's width); give together with --height.", Pixels);
 
     internal static readonly CommandOption<int?> HeightOption = CommandOption.Value("--height", "H", "a positive whole number of pixels",
-        "Window height in pixels (at most 8192 and the display's height); give together with --width.", text => Pixels("--height", text));
+        "Window height in pixels (at most 8192 and the display's height); give together with --width.", Pixels);
 
     internal static readonly CommandOption<bool> NoVSync = CommandOption.Flag("--no-vsync",
         "Do not wait for the display's vertical sync.");
@@ -47,7 +47,7 @@ public sealed class EngineOptions
         "Read the remote configuration from PATH instead of remote-config.json in the data folder.");
 
     /// <summary>Every option of the game, in the order the help lists them.</summary>
-    internal static readonly IReadOnlyList<CommandOption> All =
+    internal static readonly CommandOption[] All =
         [DataDir, Dev, FramesOption, Screenshot, DumpFrame, Scene, Content, WidthOption, HeightOption, NoVSync, Gizmos, RemoteConfig];
 
     /// <exception cref="EngineOptionsException">Only one of <c>--width</c> and <c>--height</c> is given, or an output of the last frame without <c>--frames</c>.</exception>

@@ -7,6 +7,10 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class CommandDefinition
 {
+    // Arrays rather than lists: these are read on the way to the first frame, and an array's members need no JIT.
+    private readonly CommandOption[] options;
+    private readonly CommandOption[] gameOptions;
+
     /// <param name="switch">The option that asks for the command; null for the window.</param>
     /// <param name="options">Its own options: given without the switch, they are refused as going with it.</param>
     /// <param name="gameOptions">The options of <see cref="EngineOptions.All"/> it takes; any other is refused.</param>
@@ -15,12 +19,11 @@ internal sealed class CommandDefinition
     /// For a command with a help of its own (<c>SWITCH --help</c>), what it does, under its usage line; null when the
     /// program's help describes it in full.
     /// </param>
-    public CommandDefinition(CommandOption? @switch, IReadOnlyList<CommandOption> options, IReadOnlyList<CommandOption> gameOptions,
-        Func<CommandLine, int> run, string? summary = null)
+    public CommandDefinition(CommandOption? @switch, CommandOption[] options, CommandOption[] gameOptions, Func<CommandLine, int> run, string? summary = null)
     {
         Switch = @switch;
-        Options = options;
-        GameOptions = gameOptions;
+        this.options = options;
+        this.gameOptions = gameOptions;
         Run = run;
         Summary = summary;
     }
@@ -29,10 +32,10 @@ internal sealed class CommandDefinition
     public CommandOption? Switch { get; }
 
     /// <summary>The command's own options, which go with its switch only.</summary>
-    public IReadOnlyList<CommandOption> Options { get; }
+    public IReadOnlyList<CommandOption> Options => options;
 
     /// <summary>The game's options the command takes.</summary>
-    public IReadOnlyList<CommandOption> GameOptions { get; }
+    public IReadOnlyList<CommandOption> GameOptions => gameOptions;
 
     /// <summary>Runs the command with the parsed line; returns the exit code.</summary>
     public Func<CommandLine, int> Run { get; }
@@ -41,5 +44,6 @@ internal sealed class CommandDefinition
     public string? Summary { get; }
 
     /// <summary>Whether the command takes <paramref name="option"/>: its switch, one of its own or one of the game's it reads.</summary>
-    public bool Takes(CommandOption option) => option == Switch || Options.Contains(option) || GameOptions.Contains(option);
+    public bool Takes(CommandOption option) =>
+        option == Switch || Array.IndexOf(options, option) >= 0 || Array.IndexOf(gameOptions, option) >= 0;
 }

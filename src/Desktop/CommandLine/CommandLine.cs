@@ -60,16 +60,20 @@ internal sealed class CommandLine
     public static CommandLine Parse(IReadOnlyList<string> args)
     {
         ArgumentNullException.ThrowIfNull(args);
-        // Which help to show is known before anything is read, so that it is the one shown with any mistake.
-        var named = ProgramCommands.Named.FirstOrDefault(c => args.Any(a => a is not null && NameOf(a) == c.Switch!.Name)) ?? ProgramCommands.Window;
-        if (args.Contains(HelpOption.Name)) return new CommandLine(named, showHelp: true, []);
+        // Plain loops rather than LINQ here: this runs on the way to the first frame, where each method the JIT
+        // compiles counts.
+        for (int i = 0; i < args.Count; i++)
+        {
+            if (args[i] == HelpOption.Name) return new CommandLine(Named(args), showHelp: true, new Dictionary<CommandOption, object?>());
+        }
+
         try
         {
             return Read(args);
         }
         catch (EngineOptionsException e) when (e.Usage is null)
         {
-            throw new EngineOptionsException(e.Message) { Usage = CommandHelp.For(named) };
+            throw new EngineOptionsException(e.Message) { Usage = CommandHelp.For(Named(args)) };
         }
     }
 
@@ -98,31 +102,60 @@ internal sealed class CommandLine
         }
 
         var commands = ProgramCommands.Named;
-        for (int c = 1; c < commands.Count; c++)
+        CommandDefinition? command = null;
+        for (int c = 0; c < commands.Length; c++)
         {
-            if (!values.ContainsKey(commands[c].Switch!) || !commands.Take(c).Any(earlier => values.ContainsKey(earlier.Switch!))) continue;
-            string[] earlierNames = [.. commands.Take(c).Select(earlier => earlier.Switch!.Name)];
-            throw new EngineOptionsException(c == 1
-                ? $"Options {earlierNames[0]} and {commands[c].Switch!.Name} cannot be given together."
-                : $"Option {commands[c].Switch!.Name} cannot be given with {List(earlierNames, "or")}.");
+            if (!values.ContainsKey(commands[c].Switch!)) continue;
+            if (command is not null) throw Together(c);
+            command = commands[c];
         }
 
-        var command = commands.FirstOrDefault(c => values.ContainsKey(c.Switch!)) ?? ProgramCommands.Window;
+        command ??= ProgramCommands.Window;
         foreach (var option in order)
         {
-            if (command.Takes(option)) continue;
-            if (commands.FirstOrDefault(c => c.Options.Contains(option)) is { } owner)
-            {
-                var own = owner.Options;
-                throw new EngineOptionsException(own.Count == 1
-                    ? $"Option {own[0].Name} goes with {owner.Switch!.Name}."
-                    : $"Options {List([.. own.Select(o => o.Name)], "and")} go with {owner.Switch!.Name}.");
-            }
-
-            throw new EngineOptionsException($"{command.Switch!.Name} does not take '{option.Name}'.");
+            if (!command.Takes(option)) throw NotTaken(command, option);
         }
 
         return new CommandLine(command, showHelp: false, values);
+    }
+
+    // The command whose switch the arguments hold, for the help shown with --help or with a mistake.
+    private static CommandDefinition Named(IReadOnlyList<string> args)
+    {
+        foreach (var command in ProgramCommands.Named)
+        {
+            for (int i = 0; i < args.Count; i++)
+            {
+                if (args[i] is { } arg && NameOf(arg) == command.Switch!.Name) return command;
+            }
+        }
+        return ProgramCommands.Window;
+    }
+
+    // The c-th command was given after an earlier one: the later is named as the one at fault, with every earlier
+    // one it cannot go with.
+    private static EngineOptionsException Together(int c)
+    {
+        var commands = ProgramCommands.Named;
+        string[] earlier = [.. commands.Take(c).Select(e => e.Switch!.Name)];
+        string name = commands[c].Switch!.Name;
+        return new EngineOptionsException(c == 1
+            ? $"Options {earlier[0]} and {name} cannot be given together."
+            : $"Option {name} cannot be given with {List(earlier, "or")}.");
+    }
+
+    // An option of another command goes with that command; one of the game's that the command does not read is refused.
+    private static EngineOptionsException NotTaken(CommandDefinition command, CommandOption option)
+    {
+        if (ProgramCommands.Named.FirstOrDefault(c => c.Options.Contains(option)) is { } owner)
+        {
+            var own = owner.Options;
+            return new EngineOptionsException(own.Count == 1
+                ? $"Option {own[0].Name} goes with {owner.Switch!.Name}."
+                : $"Options {List([.. own.Select(o => o.Name)], "and")} go with {owner.Switch!.Name}.");
+        }
+
+        return new EngineOptionsException($"{command.Switch!.Name} does not take '{option.Name}'.");
     }
 
     private static object? ReadValue(CommandOption option, string? inline, IReadOnlyList<string> args, ref int i)

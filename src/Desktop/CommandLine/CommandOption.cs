@@ -44,21 +44,24 @@ internal abstract class CommandOption
 
     /// <summary>An option that takes no value; its value is true when given.</summary>
     public static CommandOption<bool> Flag(string name, string help) =>
-        new(name, null, string.Empty, help, 0, _ => true);
+        new(name, null, string.Empty, help, 0, null);
 
     /// <summary>An option of one value, kept as given.</summary>
     /// <param name="expects">What the value is, for the message when it is missing: "a folder path".</param>
     public static CommandOption<string?> Text(string name, string valueName, string expects, string help) =>
-        new(name, valueName, expects, help, 0, text => text);
+        new(name, valueName, expects, help, 0, null);
 
     /// <summary>An option of one value, checked and converted by <paramref name="convert"/>.</summary>
-    /// <param name="convert">Turns the text into the value; throws <see cref="EngineOptionsException"/> naming the option when it is not one.</param>
-    public static CommandOption<T> Value<T>(string name, string valueName, string expects, string help, Func<string, T> convert) =>
+    /// <param name="convert">
+    /// Turns the text (second) given to the option named first into the value; throws <see cref="EngineOptionsException"/>
+    /// naming the option when it is not one.
+    /// </param>
+    public static CommandOption<T> Value<T>(string name, string valueName, string expects, string help, Func<string, string, T> convert) =>
         new(name, valueName, expects, help, 0, convert);
 
     /// <summary>An option whose value is a positive whole number.</summary>
     public static CommandOption<int?> Number(string name, string valueName, string expects, string help) =>
-        new(name, valueName, expects, help, 0, text => PositiveInteger(name, text));
+        new(name, valueName, expects, help, 0, static (option, text) => PositiveInteger(option, text));
 
     /// <summary>An option that takes every word up to the next option, at least <paramref name="leastWords"/> of them.</summary>
     public static CommandOption<IReadOnlyList<string>?> Words(string name, string valueName, int leastWords, string expects, string help) =>
@@ -71,7 +74,7 @@ internal abstract class CommandOption
             ? value
             : throw new EngineOptionsException($"Option {name} expects a positive whole number, but was given '{text}'.");
 
-    /// <summary>The value of the option given with <paramref name="text"/> (the words, for a list option).</summary>
+    /// <summary>The value of the option given with <paramref name="text"/>.</summary>
     /// <exception cref="EngineOptionsException">The text is not a value the option accepts.</exception>
     internal abstract object? Convert(string text);
 }

@@ -9,7 +9,7 @@ internal static class ProgramCommands
     /// <summary>
     /// The commands a switch names. Two of them cannot be given together; the later one is named as the one at fault.
     /// </summary>
-    public static readonly IReadOnlyList<CommandDefinition> Named =
+    public static readonly CommandDefinition[] Named =
         [DevCommands.ValidateCommand, DevCommands.AutoplayCommand, EventsCommand.Definition, NewScriptOptions.Definition, PictureCommand.Definition];
 
     private static readonly Dictionary<string, CommandOption> ByName = Index();
@@ -33,7 +33,8 @@ internal static class ProgramCommands
         foreach (var command in Named)
         {
             Add(command.Switch!);
-            foreach (var option in command.Options.Concat(command.GameOptions)) Add(option);
+            foreach (var option in command.Options) Add(option);
+            foreach (var option in command.GameOptions) Add(option);
         }
         return options;
     }

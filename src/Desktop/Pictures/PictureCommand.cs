@@ -172,8 +172,8 @@ internal static class PictureCommand
         return runtime;
     }
 
-    private static int? SizeOf(string text) =>
+    private static int? SizeOf(string name, string text) =>
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int size) && size is >= 64 and <= 2048
             ? size
-            : throw new EngineOptionsException($"--size takes a whole number of pixels from 64 to 2048, not '{text}'.");
+            : throw new EngineOptionsException($"{name} takes a whole number of pixels from 64 to 2048, not '{text}'.");
 }
