@@ -23,7 +23,7 @@ internal static class DevCommands
     /// <summary><c>--autoplay</c>: the bot plays the levels, in the window or, with <c>--headless</c>, without one.</summary>
     public static readonly CommandDefinition AutoplayCommand = new(
         CommandOption.Flag("--autoplay", "Let the bot play the levels through the pointer, then exit (0 when all were solved)."),
-        [Headless, Levels, Consent], EngineOptions.All, line => line.Value(Headless) ? RunHeadless(line) : Program.Window(line));
+        [Headless, Levels, Consent], EngineOptions.All, RunAutoplay);
 
     /// <summary>Checks the content; prints one line per problem.</summary>
     /// <returns>0 when the content keeps every rule, 1 otherwise.</returns>
@@ -79,6 +79,8 @@ internal static class DevCommands
         DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
         return Validate(line.Game.ContentDirectory ?? Program.DefaultContentFolder());
     }, line.Game);
+
+    private static int RunAutoplay(CommandLine line) => line.Value(Headless) ? RunHeadless(line) : Program.Window(line);
 
     private static int RunHeadless(CommandLine line)
     {

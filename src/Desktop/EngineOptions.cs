@@ -66,17 +66,17 @@ public sealed class EngineOptions
         ShowGizmos = line.Value(Gizmos);
         RemoteConfigPath = line.Value(RemoteConfig);
 
-        if (Width.HasValue != Height.HasValue)
+        if (line.Has(WidthOption) != line.Has(HeightOption))
         {
             throw new EngineOptionsException("Options --width and --height must be given together.");
         }
 
-        if (ScreenshotPath is not null && Frames is null)
+        if (line.Has(Screenshot) && !line.Has(FramesOption))
         {
             throw new EngineOptionsException("Option --screenshot needs --frames N: the picture is taken after the last of N frames.");
         }
 
-        if (DumpFramePath is not null && Frames is null)
+        if (line.Has(DumpFrame) && !line.Has(FramesOption))
         {
             throw new EngineOptionsException("Option --dump-frame needs --frames N: the draw list is that of the last of N frames.");
         }

@@ -81,6 +81,7 @@ internal sealed class CommandLine
     {
         var values = new Dictionary<CommandOption, object?>();
         var order = new List<CommandOption>();
+        bool gameOnly = true;
         for (int i = 0; i < args.Count; i++)
         {
             string arg = args[i] ?? throw new ArgumentNullException(nameof(args), "An argument is null.");
@@ -99,8 +100,11 @@ internal sealed class CommandLine
 
             values[option] = ReadValue(option, inline, args, ref i);
             order.Add(option);
+            gameOnly &= Array.IndexOf(EngineOptions.All, option) >= 0;
         }
 
+        // Only the game's options: the window, which takes them all.
+        if (gameOnly) return new CommandLine(ProgramCommands.Window, showHelp: false, values);
         var commands = ProgramCommands.Named;
         CommandDefinition? command = null;
         for (int c = 0; c < commands.Length; c++)

@@ -61,7 +61,7 @@ internal abstract class CommandOption
 
     /// <summary>An option whose value is a positive whole number.</summary>
     public static CommandOption<int?> Number(string name, string valueName, string expects, string help) =>
-        new(name, valueName, expects, help, 0, static (option, text) => PositiveInteger(option, text));
+        new(name, valueName, expects, help, 0, PositiveNumber);
 
     /// <summary>An option that takes every word up to the next option, at least <paramref name="leastWords"/> of them.</summary>
     public static CommandOption<IReadOnlyList<string>?> Words(string name, string valueName, int leastWords, string expects, string help) =>
@@ -73,6 +73,8 @@ internal abstract class CommandOption
         int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int value) && value > 0
             ? value
             : throw new EngineOptionsException($"Option {name} expects a positive whole number, but was given '{text}'.");
+
+    private static int? PositiveNumber(string name, string text) => PositiveInteger(name, text);
 
     /// <summary>The value of the option given with <paramref name="text"/>.</summary>
     /// <exception cref="EngineOptionsException">The text is not a value the option accepts.</exception>

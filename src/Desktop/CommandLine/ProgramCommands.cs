@@ -6,16 +6,26 @@ internal static class ProgramCommands
     /// <summary>The window: what runs when no command is named; with <c>--autoplay</c> the bot plays in it.</summary>
     public static readonly CommandDefinition Window = new(null, [], EngineOptions.All, Program.Window);
 
+    // The commands' definitions are made when a line names something other than the game's options: the window as
+    // a player starts it then loads none of them (about 15 methods fewer for the JIT before the first frame).
+    private static CommandDefinition[]? named;
+    private static Dictionary<string, CommandOption>? byName;
+
     /// <summary>
     /// The commands a switch names. Two of them cannot be given together; the later one is named as the one at fault.
     /// </summary>
-    public static readonly CommandDefinition[] Named =
+    public static CommandDefinition[] Named => named ??=
         [DevCommands.ValidateCommand, DevCommands.AutoplayCommand, EventsCommand.Definition, NewScriptOptions.Definition, PictureCommand.Definition];
 
-    private static readonly Dictionary<string, CommandOption> ByName = Index();
-
     /// <summary>The option named <paramref name="name"/> (<c>--frames</c>) of any command, or null when there is none.</summary>
-    public static CommandOption? Option(string name) => ByName.GetValueOrDefault(name);
+    public static CommandOption? Option(string name)
+    {
+        foreach (var option in EngineOptions.All)
+        {
+            if (option.Name == name) return option;
+        }
+        return (byName ??= Index()).GetValueOrDefault(name);
+    }
 
     private static Dictionary<string, CommandOption> Index()
     {
