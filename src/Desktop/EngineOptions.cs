@@ -3,9 +3,9 @@ using Snugbox.Engine;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// The game's own options, read by every command that starts or checks the game (the window, <c>--autoplay</c>,
-/// <c>--validate</c>, <c>--events</c>, <c>--new-script</c>): where data and content are, the window, the length and
-/// output of a timed run. Each is defined here with its help (<see cref="All"/>); a command's own options are defined
+/// The game's own options, which every command but <c>--render-pictures</c> takes (the window, <c>--autoplay</c>,
+/// <c>--validate</c>, <c>--events</c>, <c>--new-script</c>), each reading those it needs: where data and content are,
+/// the window, the length and output of a timed run. Each is defined here with its help (<see cref="All"/>); a command's own options are defined
 /// beside the command (<see cref="ProgramCommands"/>), and <see cref="CommandLine.Parse"/> reads them all.
 /// </summary>
 public sealed class EngineOptions

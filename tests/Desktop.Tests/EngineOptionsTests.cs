@@ -154,7 +154,7 @@ public sealed class EngineOptionsTests
     [InlineData("--help")]
     public void Help_lists_every_option(string usage)
     {
-        Assert.Contains("  " + usage + " ", CommandHelp.Program());
+        Assert.Contains("  " + usage + " ", CommandHelp.OfProgram());
     }
 
     private static string Describe(CommandLine line) => Describe(line.Game, line.ShowHelp);

@@ -7,10 +7,10 @@ internal static class CommandHelp
     private const int UsageWidth = 17;
 
     /// <summary>The help <c>--help</c> prints with the command's switch: its own for a command that has one, else the program's.</summary>
-    public static string For(CommandDefinition command) => command.Summary is null ? Program() : Own(command);
+    public static string For(CommandDefinition command) => command.Summary is null ? OfProgram() : Own(command);
 
     /// <summary>The program's help: the game's options, then each command with its own options, then <c>--help</c>.</summary>
-    public static string Program()
+    public static string OfProgram()
     {
         var lines = new List<string> { "Usage: snugbox [options]", string.Empty, "Options:" };
         foreach (var option in EngineOptions.All) Add(lines, option, option.Help);
