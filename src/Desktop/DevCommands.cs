@@ -3,7 +3,7 @@ using Snugbox.Engine;
 
 namespace Snugbox.Desktop;
 
-/// <summary>The runs without a window: <c>--validate</c> and <c>--autoplay --headless</c>.</summary>
+/// <summary><c>--validate</c> and <c>--autoplay</c> (in the window, or without one with <c>--headless</c>), with their options.</summary>
 internal static class DevCommands
 {
     /// <summary><c>--validate</c>: checks the content and exits.</summary>
