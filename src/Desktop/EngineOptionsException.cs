@@ -1,8 +1,8 @@
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Thrown by <see cref="EngineOptions.Parse"/> for an unknown option or a bad value. The message names the
-/// option and what it expects; the host prints it with <see cref="EngineOptions.HelpText"/> and exits with code 2.
+/// Thrown by <see cref="CommandLine.Parse"/> for an unknown option or a bad value. The message names the option and
+/// what it expects; the host prints it with <see cref="Usage"/> and exits with code 2.
 /// </summary>
 public sealed class EngineOptionsException : Exception
 {
@@ -25,4 +25,7 @@ public sealed class EngineOptionsException : Exception
         : base(message, innerException)
     {
     }
+
+    /// <summary>The help of the command the line asked for, shown after the message; set by the parser.</summary>
+    public string? Usage { get; init; }
 }

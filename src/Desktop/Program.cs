@@ -9,43 +9,27 @@ public static class Program
     public static int Main(string[] args)
     {
         NativeHeap.Configure();
-        if (PictureCommand.IsRequested(args)) return PictureCommand.Run(args);
-        EngineOptions options;
+        CommandLine line;
         try
         {
-            options = EngineOptions.Parse(args);
+            line = CommandLine.Parse(args);
         }
         catch (EngineOptionsException e)
         {
             Console.Error.WriteLine(e.Message);
             Console.Error.WriteLine();
-            Console.Error.Write(EngineOptions.HelpText);
+            Console.Error.Write(e.Usage);
             return 2;
         }
-        if (options.ShowHelp)
-        {
-            Console.Out.Write(EngineOptions.HelpText);
-            return 0;
-        }
-        string data = options.DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");
-        if (options.NewScript is { } script)
-            return Command(() => NewScriptCommand.Run(script[0], script[1], [.. script.Skip(2)], options.OutFolder ?? Directory.GetCurrentDirectory(), Console.Out, Console.Error), options);
-        if (options.Validate)
-            return Command(() =>
-            {
-                // The levels are loaded on engines whose data folder is a fresh temporary one.
-                DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
-                return DevCommands.Validate(options.ContentDirectory ?? DefaultContentFolder());
-            }, options);
-        if (options.Events)
-            return Command(() => EventsCommand.Run(options, options.ContentDirectory ?? DefaultContentFolder(), data), options, data);
-        if (options.Autoplay && options.Headless)
-            return Command(() =>
-            {
-                DataFolderCheck.Prepare(data);
-                return DevCommands.AutoplayHeadless(options, options.ContentDirectory ?? DefaultContentFolder(), data);
-            }, options, data);
+        return line.Run();
+    }
 
+    /// <summary>The window: the game, or with <c>--autoplay</c> the bot playing it through the pointer.</summary>
+    /// <returns>0 on a normal exit (with <c>--autoplay</c>: every level solved), 1 when the game could not start.</returns>
+    internal static int Window(CommandLine line)
+    {
+        var options = line.Game;
+        string data = options.DataFolder;
         try
         {
             DataFolderCheck.Prepare(data);
@@ -118,9 +102,9 @@ public static class Program
             }
             using (game)
             {
-                if (options.Autoplay)
+                if (line.Command == DevCommands.AutoplayCommand)
                 {
-                    game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(options));
+                    game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(line));
                     game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
                 }
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals, options.DumpFramePath);
@@ -149,7 +133,7 @@ public static class Program
     /// --data-dir when given to a command that keeps nothing there); a folder or file problem on the way ends it
     /// as the window's start does, rather than as an unhandled exception.
     /// </summary>
-    private static int Command(Func<int> command, EngineOptions options, string? data = null)
+    internal static int Command(Func<int> command, EngineOptions options, string? data = null)
     {
         try
         {
@@ -229,7 +213,7 @@ public static class Program
     }
 
     /// <summary>The content folder copied beside the program, else the nearest one above it.</summary>
-    private static string DefaultContentFolder()
+    internal static string DefaultContentFolder()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "content");
         return File.Exists(Path.Combine(beside, "build.json")) ? beside : HeadlessHost.FindContentFolder(AppContext.BaseDirectory);

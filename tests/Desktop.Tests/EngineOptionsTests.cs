@@ -43,37 +43,102 @@ public sealed class EngineOptionsTests
         { ["--new-script", "State", "--out", "x"], "Option --new-script expects a kind and a name" },
         { ["--out", "scripts"], "Option --out goes with --new-script" },
         { ["--new-script", "State", "Player", "--validate"], "Option --new-script cannot be given with" },
+        { ["--validate", "--autoplay"], "Options --validate and --autoplay cannot be given together" },
+        { ["--render-pictures", "--events"], "Option --render-pictures cannot be given with --validate, --autoplay, --events or --new-script" },
+        { ["--levels", "2"], "Options --headless, --levels and --consent go with --autoplay" },
+        { ["--autoplay", "--consent", "maybe"], "Option --consent expects accept or deny, but was given 'maybe'" },
+        { ["--size", "100"], "Options --size and --force go with --render-pictures" },
+        { ["--render-pictures", "--frames", "3"], "--render-pictures does not take '--frames'" },
+        { ["--render-pictures", "--size", "9"], "--size takes a whole number of pixels from 64 to 2048, not '9'" },
+        { ["--render-pictures", "--size=4096"], "--size takes a whole number of pixels from 64 to 2048, not '4096'" },
+        { ["--render-pictures", "--content"], "Option --content expects a folder path" },
     };
 
     [Theory]
     [MemberData(nameof(Accepted))]
     public void Parses_valid_command_lines(string[] args, string expected)
     {
-        EngineOptions options = EngineOptions.Parse(args);
+        CommandLine line = CommandLine.Parse(args);
 
-        Assert.Equal(expected, Describe(options));
+        Assert.Equal(expected, Describe(line));
     }
 
     [Theory]
     [MemberData(nameof(Rejected))]
     public void Rejects_bad_command_lines_naming_the_option(string[] args, string message)
     {
-        var error = Assert.Throws<EngineOptionsException>(() => EngineOptions.Parse(args));
+        var error = Assert.Throws<EngineOptionsException>(() => CommandLine.Parse(args));
 
         Assert.StartsWith(message, error.Message, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--frames", "0" }, "Usage: snugbox [options]")]
+    [InlineData(new[] { "--size", "100" }, "Usage: snugbox [options]")]
+    [InlineData(new[] { "--render-pictures", "--size", "9" }, "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force] [--help]")]
+    [InlineData(new[] { "--force", "--render-pictures=yes" }, "Usage: Snugbox --render-pictures")]
+    public void A_mistake_comes_with_the_usage_of_the_command_asked_for(string[] args, string usage)
+    {
+        var error = Assert.Throws<EngineOptionsException>(() => CommandLine.Parse(args));
+
+        Assert.StartsWith(usage, error.Usage, StringComparison.Ordinal);
+    }
+
+    [Theory]
+    [InlineData(new[] { "--help" }, "Usage: snugbox [options]")]
+    [InlineData(new[] { "--validate", "--help" }, "Usage: snugbox [options]")]
+    [InlineData(new[] { "--render-pictures", "--bogus", "--help" }, "Usage: Snugbox --render-pictures")]
+    public void Help_is_that_of_the_command_asked_for(string[] args, string usage)
+    {
+        var line = CommandLine.Parse(args);
+
+        Assert.True(line.ShowHelp);
+        Assert.StartsWith(usage, line.Help, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void Every_option_is_in_the_help_of_each_command_that_takes_it()
+    {
+        foreach (var command in ProgramCommands.Named.Append(ProgramCommands.Window))
+        {
+            string help = CommandHelp.For(command);
+            foreach (var option in command.Options.Concat(command.GameOptions).Append(CommandLine.HelpOption))
+                Assert.Contains("  " + option.Usage + " ", help, StringComparison.Ordinal);
+        }
+    }
+
+    [Fact]
+    public void Picture_options_are_read()
+    {
+        var line = CommandLine.Parse(["--render-pictures", "--content", "authoring", "--size=128", "--force"]);
+        Assert.Equal((true, "authoring", 128, true),
+            (line.Command == PictureCommand.Definition, line.Game.ContentDirectory, line.Value(PictureCommand.Size), line.Value(PictureCommand.Force)));
+    }
+
+    [Theory]
+    [InlineData(new[] { "--autoplay" }, "levels= consent=True headless=False")]
+    [InlineData(new[] { "--autoplay", "--headless", "--levels", "3", "--consent", "deny" }, "levels=3 consent=False headless=True")]
+    public void Autoplay_options_are_read(string[] args, string expected)
+    {
+        var line = CommandLine.Parse(args);
+        var settings = DevCommands.Settings(line);
+
+        Assert.Same(DevCommands.AutoplayCommand, line.Command);
+        Assert.Equal(expected, $"levels={settings.Levels} consent={settings.AcceptConsent} headless={line.Value(DevCommands.Headless)}");
     }
 
     [Fact]
     public void Events_and_remote_configuration_options_are_read()
     {
-        var options = EngineOptions.Parse(["--events", "--level", "7", "--csv", "--remote-config", "remote.json"]);
-        Assert.Equal((true, 7, true, "remote.json"), (options.Events, options.EventsLevel, options.EventsCsv, options.RemoteConfigPath));
+        var line = CommandLine.Parse(["--events", "--level", "7", "--csv", "--remote-config", "remote.json"]);
+        Assert.Equal((true, 7, true, "remote.json"),
+            (line.Command == EventsCommand.Definition, line.Value(EventsCommand.Level), line.Value(EventsCommand.Csv), line.Game.RemoteConfigPath));
     }
 
     [Fact]
     public void Dev_flag_turns_on_development_build()
     {
-        Assert.True(EngineOptions.Parse(["--dev"]).DevelopmentBuild);
+        Assert.True(CommandLine.Parse(["--dev"]).Game.DevelopmentBuild);
     }
 
     [Theory]
@@ -89,10 +154,12 @@ public sealed class EngineOptionsTests
     [InlineData("--help")]
     public void Help_lists_every_option(string usage)
     {
-        Assert.Contains("  " + usage + " ", EngineOptions.HelpText);
+        Assert.Contains("  " + usage + " ", CommandHelp.OfProgram());
     }
 
-    private static string Describe(EngineOptions o) =>
+    private static string Describe(CommandLine line) => Describe(line.Game, line.ShowHelp);
+
+    private static string Describe(EngineOptions o, bool help) =>
         $"data={o.DataDirectory} frames={o.Frames} shot={o.ScreenshotPath} scene={o.SceneName} content={o.ContentDirectory} " +
-        $"size={o.Width}x{o.Height} vsync={o.VSync} help={o.ShowHelp}";
+        $"size={o.Width}x{o.Height} vsync={o.VSync} help={help}";
 }

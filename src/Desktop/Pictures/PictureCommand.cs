@@ -14,34 +14,26 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal static class PictureCommand
 {
-    public const string Option = "--render-pictures";
-
     private const int DefaultSize = 512;
 
-    public const string HelpText =
-        "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force] [--help]\n" +
-        "  Draws each box's true arrangement into content/resources/Pictures/Level N/Box K.png, with its fingerprint\n" +
-        "  beside it in Box K.arrangement. --size sets the side of the square pictures (default 512, 64 to 2048);\n" +
-        "  --force redraws pictures that are already current.\n";
+    internal static readonly CommandOption<int?> Size = CommandOption.Value("--size", "PIXELS", "a whole number of pixels",
+        "the side of the square pictures (default 512, 64 to 2048).", SizeOf);
 
-    /// <summary>True when the command line asks for this command.</summary>
-    public static bool IsRequested(string[] args) => args.Contains(Option, StringComparer.Ordinal);
+    internal static readonly CommandOption<bool> Force = CommandOption.Flag("--force", "redraw pictures that are already current.");
+
+    /// <summary><c>--render-pictures</c>, with its options; it reads none of the game's but <c>--content</c>.</summary>
+    public static readonly CommandDefinition Definition = new(
+        CommandOption.Flag("--render-pictures", "Draw the level design panel's pictures from the levels into content/, then exit\n(--render-pictures --help for its own options)."),
+        [Size, Force], [EngineOptions.Content], Run,
+        "Draws each box's true arrangement into content/resources/Pictures/Level N/Box K.png, with its fingerprint\nbeside it in Box K.arrangement.");
 
     /// <summary>Runs the command.</summary>
-    /// <returns>0 when every picture is current, 1 when a level or picture failed, 2 for bad options.</returns>
-    public static int Run(string[] args)
+    /// <returns>0 when every picture is current, 1 when a level or picture failed.</returns>
+    public static int Run(CommandLine line)
     {
-        if (!TryParse(args, out string? content, out int size, out bool force, out bool help, out string? problem))
-        {
-            Console.Error.WriteLine(problem);
-            Console.Error.Write(HelpText);
-            return 2;
-        }
-        if (help)
-        {
-            Console.Out.Write(HelpText);
-            return 0;
-        }
+        string? content = line.Game.ContentDirectory is { } given ? Path.GetFullPath(given) : null;
+        int size = line.Value(Size) ?? DefaultSize;
+        bool force = line.Value(Force);
         try
         {
             // The content being authored, found from where the command runs, not the copy beside the program.
@@ -180,40 +172,8 @@ internal static class PictureCommand
         return runtime;
     }
 
-    private static bool TryParse(string[] args, out string? content, out int size, out bool force, out bool help, out string? problem)
-    {
-        help = false;
-        content = null;
-        size = DefaultSize;
-        force = false;
-        problem = null;
-        for (int i = 0; i < args.Length; i++)
-        {
-            switch (args[i])
-            {
-                case Option:
-                    break;
-                case "--help":
-                    help = true;
-                    break;
-                case "--force":
-                    force = true;
-                    break;
-                case "--content" when i + 1 < args.Length:
-                    content = Path.GetFullPath(args[++i]);
-                    break;
-                case "--size" when i + 1 < args.Length:
-                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out size) || size < 64 || size > 2048)
-                    {
-                        problem = $"--size takes a whole number of pixels from 64 to 2048, not '{args[i]}'.";
-                        return false;
-                    }
-                    break;
-                default:
-                    problem = args[i] is "--content" or "--size" ? $"{args[i]} needs a value." : $"{Option} does not take '{args[i]}'.";
-                    return false;
-            }
-        }
-        return true;
-    }
+    private static int? SizeOf(string name, string text) =>
+        int.TryParse(text, NumberStyles.None, CultureInfo.InvariantCulture, out int size) && size is >= 64 and <= 2048
+            ? size
+            : throw new EngineOptionsException($"{name} takes a whole number of pixels from 64 to 2048, not '{text}'.");
 }
