@@ -65,7 +65,6 @@ public sealed class LevelUnderCheck : IDisposable
     /// </summary>
     public static LevelUnderCheck? Load(string contentRoot, string sceneName, ContentReport report)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(contentRoot, install: GameInstaller.Install);
         string file = $"scenes/{sceneName}.json";
         try
@@ -86,7 +85,6 @@ public sealed class LevelUnderCheck : IDisposable
             report.Error(file, "$", e.Message);
         }
         host.Dispose();
-        GameStatics.Reset();
         return null;
     }
 
@@ -101,6 +99,5 @@ public sealed class LevelUnderCheck : IDisposable
     {
         document.Dispose();
         host.Dispose();
-        GameStatics.Reset();
     }
 }
