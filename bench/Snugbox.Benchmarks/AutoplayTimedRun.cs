@@ -22,7 +22,6 @@ public static class AutoplayTimedRun
 
     private static void Play(TextWriter? output, TextWriter? summary = null)
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         host.Start();

@@ -25,7 +25,6 @@ public class DragFrameBenchmarks
     public void Setup()
     {
         Level = BusiestLevel();
-        GameStatics.Reset();
         host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
         // Consent settled in an earlier run and no full-window ads: nothing covers the level.
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
@@ -73,7 +72,6 @@ public class DragFrameBenchmarks
         foreach (var name in names)
         {
             if (!name.StartsWith("Level ", StringComparison.Ordinal)) continue;
-            GameStatics.Reset();
             using var probe = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
             probe.Start(name);
             int count = probe.Runtime.FindAll<ObjectController>().Count;

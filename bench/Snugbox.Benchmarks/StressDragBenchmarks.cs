@@ -20,7 +20,6 @@ public class StressDragBenchmarks
     [GlobalSetup]
     public void Setup()
     {
-        GameStatics.Reset();
         stress = new StressContent();
         host = new HeadlessHost(stress.Root, install: GameInstaller.Install, developmentBuild: false);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);

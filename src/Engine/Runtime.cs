@@ -64,7 +64,8 @@ public sealed partial class Runtime : IDisposable
 
     /// <summary>
     /// Ends the run as a clean exit does: every object is destroyed (so components run their disabled and
-    /// destroyed hooks and let go of static subscriptions), the preferences are flushed and the log is closed.
+    /// destroyed hooks and let go of static subscriptions), what was registered with the engine is disposed (see
+    /// <see cref="Register{T}"/>), the preferences are flushed and the log is closed.
     /// The engine must not be used afterwards.
     /// </summary>
     public void Dispose()
@@ -77,6 +78,7 @@ public sealed partial class Runtime : IDisposable
         }
         finally
         {
+            DisposeRegistrations();
             Preferences.Flush();
             DisposePhysics();
             Log.Dispose();

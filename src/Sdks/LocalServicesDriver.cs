@@ -3,8 +3,8 @@ using Snugbox.Engine;
 namespace Snugbox.Sdks;
 
 /// <summary>
-/// Drives local services from the frame: delivers their answers once per frame, and closes them (committing
-/// their records) when the engine shuts down. Lives on a persistent object.
+/// Drives local services from the frame: delivers their answers once per frame. Lives on a persistent object;
+/// the engine the services are registered with closes them (committing their records) when it shuts down.
 /// </summary>
 public sealed class LocalServicesDriver : Component
 {
@@ -12,6 +12,4 @@ public sealed class LocalServicesDriver : Component
     public LocalServiceContext? Context;
 
     protected override void OnFrame() => Context?.Deliver();
-
-    protected override void OnDestroyed() => Context?.Dispose();
 }

@@ -17,7 +17,6 @@ public class NativeDialogWindowTests(XDisplay display)
             string zenity = ZenityArguments.FindProgram() ?? throw Skip("zenity is not installed (Debian package zenity)");
             string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
             Tool = new XdoTool(xdotool, display);
-            GameStatics.Reset();
             Host = new HeadlessHost(install: r =>
             {
                 GameInstaller.Install(r);

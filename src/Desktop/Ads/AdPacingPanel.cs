@@ -36,22 +36,22 @@ internal sealed class AdPacingPanel : DevLinesPanel
 
     protected override long Stamp(Runtime runtime)
     {
-        var manager = Singleton<AdManager>.ExistingInstance;
-        var pacing = AdManager.Pacing;
-        var ads = AdSettings.Instance;
-        return HashCode.Combine(AdManager.PlayTime, AdManager._gamePlayTimerRunning, ads.interstitialAdInterval, ads.gameTimeBeforeQuickAd,
-            manager?._quickAdShown, manager?.LoadingState, pacing.Version);
+        if (runtime.Find<AdPacingView>() is not { } view) return -1;
+        return HashCode.Combine(view.PlayTime, view.ClockRunning, view.Interval, view.QuickAdAt, view.QuickAdShown, view.Loading, view.CheckPoints.Version);
     }
 
     protected override void Rebuild(Runtime runtime)
     {
-        var manager = Singleton<AdManager>.ExistingInstance;
-        var pacing = AdManager.Pacing;
-        var ads = AdSettings.Instance;
         Lines.Add(("Ad pacing  (F2 · I interstitial · R rewarded)", Head));
-        Lines.Add((Format($"clock {AdManager.PlayTime} s {(AdManager._gamePlayTimerRunning ? "running" : "stopped")} · interval {ads.interstitialAdInterval} s"), Line));
-        string quick = manager is null ? "—" : manager._quickAdShown ? "spent" : AdManager.PlayTime >= ads.gameTimeBeforeQuickAd ? "due" : "waiting";
-        Lines.Add((Format($"quick ad at {ads.gameTimeBeforeQuickAd} s: {quick} · ads {Loading(manager)}"), Line));
+        if (runtime.Find<AdPacingView>() is not { } view)
+        {
+            Lines.Add(("no ad layer in this engine", Dim));
+            return;
+        }
+        var pacing = view.CheckPoints;
+        Lines.Add((Format($"clock {view.PlayTime} s {(view.ClockRunning ? "running" : "stopped")} · interval {view.Interval} s"), Line));
+        string quick = view.QuickAdShown switch { null => "—", true => "spent", false => view.PlayTime >= view.QuickAdAt ? "due" : "waiting" };
+        Lines.Add((Format($"quick ad at {view.QuickAdAt} s: {quick} · ads {Loading(view.Loading)}"), Line));
         if (pacing.Count == 0) Lines.Add(("no check point yet", Line));
         for (int i = Math.Max(0, pacing.Count - ShownCheckPoints); i < pacing.Count; i++)
         {
@@ -61,7 +61,7 @@ internal sealed class AdPacingPanel : DevLinesPanel
         }
     }
 
-    private static string Loading(AdManager? manager) => manager?.LoadingState switch
+    private static string Loading(AdLoadingState? state) => state switch
     {
         null => "not started",
         AdLoadingState.AwaitingConsent => "awaiting consent",

@@ -11,7 +11,7 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class ABPanel : DevLinesPanel
 {
-    private List<ABGroup>? keyedGroups;
+    private IReadOnlyList<ABGroup>? keyedGroups;
     private int keyedCount = -1;
     private string[] keys = [];
 
@@ -23,43 +23,40 @@ internal sealed class ABPanel : DevLinesPanel
 
     protected override void OnKeys(Runtime runtime)
     {
-        if (!Raylib.IsKeyPressed(DrawKey) || Manager(runtime) is not { } manager) return;
-        foreach (var group in manager.abGroups)
-            if (group is not null) manager.GetCurrentABVariant(group.ABGroupName);
+        if (Raylib.IsKeyPressed(DrawKey)) View(runtime)?.DrawUnassigned();
     }
 
-    private static ABManager? Manager(Runtime runtime) =>
-        ABManager.Instance is { IsDestroyed: false } m && m.Runtime == runtime ? m : null;
+    private static ABView? View(Runtime runtime) => runtime.Find<ABView>() is { HasManager: true } view ? view : null;
 
     protected override long Stamp(Runtime runtime)
     {
-        var manager = Manager(runtime);
+        var view = View(runtime);
         var hash = new HashCode();
-        hash.Add(manager);
-        if (manager is null) return hash.ToHashCode();
+        hash.Add(view?.Tests);
+        if (view is null) return hash.ToHashCode();
         var prefs = runtime.Preferences;
-        foreach (string key in Keys(manager.abGroups)) hash.Add(prefs.HasKey(key) ? prefs.GetString(key) : null);
+        foreach (string key in Keys(view.Tests)) hash.Add(prefs.HasKey(key) ? prefs.GetString(key) : null);
         return hash.ToHashCode();
     }
 
     protected override void Rebuild(Runtime runtime)
     {
         Lines.Add(("A/B tests  (F6, D draws the unassigned)", Head));
-        var manager = Manager(runtime);
-        if (manager is null)
+        var view = View(runtime);
+        if (view is null)
         {
             Lines.Add(("no A/B manager: it starts in the loading scene", Dim));
             return;
         }
-        if (manager.abGroups.Count == 0) Lines.Add(("no tests in the content", Dim));
+        if (view.Tests.Count == 0) Lines.Add(("no tests in the content", Dim));
         var prefs = runtime.Preferences;
-        var groups = manager.abGroups;
+        var groups = view.Tests;
         var keyList = Keys(groups);
         for (int i = 0; i < groups.Count; i++)
         {
             var group = groups[i];
             if (group is null) continue;
-            bool shadowed = manager.FindGroup(group.ABGroupName) != group;
+            bool shadowed = view.IsShadowed(group);
             string weights = string.Join(", ", (group.abVariants ?? []).Select(v => v is null ? "?" : string.Create(CultureInfo.InvariantCulture, $"{v.variantName} {v.variantProbability}")));
             if (shadowed)
             {
@@ -73,7 +70,7 @@ internal sealed class ABPanel : DevLinesPanel
             }
             string stored = prefs.GetString(keyList[i]);
             bool known = (group.abVariants ?? []).Any(v => v?.variantName == stored);
-            string when = manager.DrawnThisRun.ContainsKey(group.ABGroupName) ? "drawn this run" : "stored";
+            string when = view.DrawnThisRun(group.ABGroupName) ? "drawn this run" : "stored";
             Lines.Add(known
                 ? ($"{group.ABGroupName} = {stored}  ({when}; {weights})", Good)
                 : ($"{group.ABGroupName} = {stored}: orphaned, no such variant  ({weights})", Bad));
@@ -81,7 +78,7 @@ internal sealed class ABPanel : DevLinesPanel
     }
 
     /// <summary>The preference key of each group, made again only when the group list changes.</summary>
-    private string[] Keys(List<ABGroup> groups)
+    private string[] Keys(IReadOnlyList<ABGroup> groups)
     {
         if (ReferenceEquals(groups, keyedGroups) && groups.Count == keyedCount) return keys;
         keyedGroups = groups;

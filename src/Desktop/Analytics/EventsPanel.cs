@@ -1,5 +1,5 @@
 using System.Globalization;
-using Corvello;
+using Snugbox.Sdks.Events;
 using Raylib_cs;
 using Snugbox.Engine;
 
@@ -12,12 +12,12 @@ internal sealed class EventsPanel : DevLinesPanel
 
     public EventsPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F4, "Events", visible) { }
 
-    protected override long Stamp(Runtime runtime) => AnalyticsServices.LocalOf(runtime)?.Context.Recent.Version ?? -1;
+    protected override long Stamp(Runtime runtime) => runtime.Find<RecentEvents>()?.Version ?? -1;
 
     protected override void Rebuild(Runtime runtime)
     {
         Lines.Add(("Events sent  (F4)", Head));
-        var recent = AnalyticsServices.LocalOf(runtime)?.Context.Recent;
+        var recent = runtime.Find<RecentEvents>();
         if (recent is null || recent.Services.Count == 0)
         {
             Lines.Add(("nothing stored yet (no service started)", Dim));

@@ -98,7 +98,6 @@ internal static class PictureCommand
         var boxesPerLevel = new List<int>();
         for (int level = 1; level <= levelCount; level++)
         {
-            GameStatics.Reset();
             using var runtime = NewRuntime(content, data);
             string? firstError = null;
             runtime.Log.Written += e => { if (e.Level == LogLevel.Error) firstError ??= e.Message; };

@@ -15,7 +15,7 @@ namespace Corvello
         /// <summary>The name of the ad service in every report.</summary>
         public const string AdSdkName = "Applovin";
 
-        private static AdImpressionReporting? _instance;
+        private static AdImpressionReporting? _instance => Runtime.Current?.Find<AdProcessState>()?.ImpressionReporting;
 
         private static bool IsLive(AdImpressionReporting? r) => r is not null && !r.IsDestroyed && !r.SceneObject.IsDestroyed;
 
@@ -26,16 +26,14 @@ namespace Corvello
 
         protected override void OnCreated()
         {
-            if (IsLive(_instance) && _instance != this)
+            var state = Runtime.Get<AdProcessState>();
+            if (IsLive(state.ImpressionReporting) && state.ImpressionReporting != this)
             {
                 Runtime.Destroy(SceneObject);
                 return;
             }
-            _instance = this;
+            state.ImpressionReporting = this;
         }
-
-        /// <summary>Forgets the component of an earlier engine (a new engine in the same process starts without one).</summary>
-        internal static void Reset() => _instance = null;
 
         public static void OnBannerAdRequestedEvent()
         {
@@ -59,7 +57,7 @@ namespace Corvello
 
         protected override void OnEnabled()
         {
-            var sdk = AdMediation.Sdk;
+            var sdk = Runtime.Get<IAdMediationSdk>();
             sdk.OnBannerAdLoadedEvent += OnBannerAdLoadedEvent;
             sdk.OnBannerAdLoadFailedEvent += OnBannerAdLoadFailedEvent;
             sdk.OnBannerAdClickedEvent += OnBannerAdClickedEvent;
@@ -78,7 +76,7 @@ namespace Corvello
 
         protected override void OnDisabled()
         {
-            var sdk = AdMediation.Sdk;
+            var sdk = Runtime.Get<IAdMediationSdk>();
             sdk.OnBannerAdLoadedEvent -= OnBannerAdLoadedEvent;
             sdk.OnBannerAdLoadFailedEvent -= OnBannerAdLoadFailedEvent;
             sdk.OnBannerAdClickedEvent -= OnBannerAdClickedEvent;

@@ -15,14 +15,18 @@ namespace Corvello
         /// <summary>An interstitial has been displayed in this process. Never cleared.</summary>
         public bool _quickAdShown;
 
-        private static Action<string, AdInfo>? _onInterstitialAdDisplayed;
-        private static Action<string, ErrorInfo, AdInfo>? _onInterstitialAdDisplayFailed;
-        private static Action<string, AdInfo>? _onInterstitialAdClicked;
-        private static Action<string, AdInfo>? _onInterstitialAdRevenuePaid;
-        private static Action<string, AdInfo>? _onInterstitialAdHidden;
+        // The callbacks of the latest show; the manager is one per game, so they are too.
+        private Action<string, AdInfo>? _onInterstitialAdDisplayed;
+        private Action<string, ErrorInfo, AdInfo>? _onInterstitialAdDisplayFailed;
+        private Action<string, AdInfo>? _onInterstitialAdClicked;
+        private Action<string, AdInfo>? _onInterstitialAdRevenuePaid;
+        private Action<string, AdInfo>? _onInterstitialAdHidden;
 
-        /// <summary>The check points of this process, as decided here; drawn by the developer panel.</summary>
-        public static AdPacingTimeline Pacing { get; private set; } = new();
+        /// <summary>The check points of the running game, as decided here; drawn by the developer panel.</summary>
+        public static AdPacingTimeline Pacing => AdProcessState.Current.Pacing;
+
+        // The timeline of this manager's own engine.
+        private AdPacingTimeline OwnPacing => Runtime.Get<AdProcessState>().Pacing;
 
         /// <summary>Whether the pacing rule allows an interstitial now; does not look at whether one has loaded.</summary>
         public bool IsTimeToShowInterstitial()
@@ -31,7 +35,7 @@ namespace Corvello
             if (Runtime.IsDevelopmentBuild)
                 Log.Info("PlayTime :: " + PlayTime.ToString(CultureInfo.InvariantCulture) + " :: " + ads.interstitialAdInterval.ToString(CultureInfo.InvariantCulture));
             bool due = ShowQuickAd() || PlayTime >= ads.interstitialAdInterval;
-            Pacing.Add(CheckPoint(due ? AdCheckOutcome.Allowed : AdCheckOutcome.ClockBelowInterval));
+            OwnPacing.Add(CheckPoint(due ? AdCheckOutcome.Allowed : AdCheckOutcome.ClockBelowInterval));
             return due;
         }
 
@@ -52,12 +56,12 @@ namespace Corvello
         {
             if (!IsInterstitialReady())
             {
-                Pacing.Settle(CheckPoint(NotReadyReason()));
+                OwnPacing.Settle(CheckPoint(NotReadyReason()));
                 return this;
             }
             ResetInterstitialActions();
             // Settled before the call, so that a service answering within it finds the show awaiting its answer.
-            Pacing.Settle(CheckPoint(AdCheckOutcome.AwaitingDisplay));
+            OwnPacing.Settle(CheckPoint(AdCheckOutcome.AwaitingDisplay));
             Sdk.ShowInterstitial(_interstitialAdUnitId ?? "");
             return this;
         }
@@ -68,7 +72,7 @@ namespace Corvello
         public AdManager OnInterstitialAdRevenuePaid(Action<string, AdInfo> callback) { _onInterstitialAdRevenuePaid = callback; return this; }
         public AdManager OnInterstitialAdHidden(Action<string, AdInfo> callback) { _onInterstitialAdHidden = callback; return this; }
 
-        private static void ResetInterstitialActions()
+        private void ResetInterstitialActions()
         {
             _onInterstitialAdDisplayed = null;
             _onInterstitialAdDisplayFailed = null;
@@ -98,13 +102,13 @@ namespace Corvello
         private void OnInterstitialAdDisplayedEvent(string adUnitId, AdInfo adInfo)
         {
             _quickAdShown = true;
-            Pacing.Answer(AdCheckOutcome.Shown);
+            OwnPacing.Answer(AdCheckOutcome.Shown);
             _onInterstitialAdDisplayed?.Invoke(adUnitId, adInfo);
         }
 
         private void OnInterstitialAdDisplayFailedEvent(string adUnitId, ErrorInfo errorInfo, AdInfo adInfo)
         {
-            Pacing.Answer(AdCheckOutcome.DisplayFailed);
+            OwnPacing.Answer(AdCheckOutcome.DisplayFailed);
             LoadInterstitial();
             _onInterstitialAdDisplayFailed?.Invoke(adUnitId, errorInfo, adInfo);
         }

@@ -10,12 +10,12 @@ namespace Corvello
         /// <summary>Consecutive failed rewarded loads since the last successful one.</summary>
         public int _rewardedRetryAttempt;
 
-        private static Action<string, AdInfo>? _onRewardedAdDisplayed;
-        private static Action<string, ErrorInfo, AdInfo>? _onRewardedAdDisplayFailed;
-        private static Action<string, AdInfo>? _onRewardedAdClicked;
-        private static Action<string, AdInfo>? _onRewardedAdRevenuePaid;
-        private static Action<string, Reward, AdInfo>? _onRewardedAdReceivedReward;
-        private static Action<string, AdInfo>? _onRewardedAdHidden;
+        private Action<string, AdInfo>? _onRewardedAdDisplayed;
+        private Action<string, ErrorInfo, AdInfo>? _onRewardedAdDisplayFailed;
+        private Action<string, AdInfo>? _onRewardedAdClicked;
+        private Action<string, AdInfo>? _onRewardedAdRevenuePaid;
+        private Action<string, Reward, AdInfo>? _onRewardedAdReceivedReward;
+        private Action<string, AdInfo>? _onRewardedAdHidden;
 
         /// <summary>The ad service has a rewarded ad loaded.</summary>
         public bool IsRewardedAdReady() => Sdk.IsRewardedAdReady(_rewardedAdUnitId ?? "");
@@ -48,7 +48,7 @@ namespace Corvello
         public AdManager OnRewardedAdReceivedReward(Action<string, Reward, AdInfo> callback) { _onRewardedAdReceivedReward = callback; return this; }
         public AdManager OnRewardedAdHidden(Action<string, AdInfo> callback) { _onRewardedAdHidden = callback; return this; }
 
-        private static void ResetRewardedActions()
+        private void ResetRewardedActions()
         {
             _onRewardedAdDisplayed = null;
             _onRewardedAdDisplayFailed = null;

@@ -23,12 +23,12 @@ namespace Corvello
         public string amazonVideoRewardedSlotId = "";
 
         /// <summary>The banner has been created in the ad service.</summary>
-        public static bool _isBannerAdInitialized;
+        public static bool _isBannerAdInitialized { get => AdProcessState.Current.BannerInitialized; set => AdProcessState.Current.BannerInitialized = value; }
 
         /// <summary>How far ad loading got in this process, for the pacing timeline's reasons.</summary>
         public AdLoadingState LoadingState { get; private set; }
 
-        private static IAdMediationSdk Sdk => AdMediation.Sdk;
+        private IAdMediationSdk Sdk => Runtime.Get<IAdMediationSdk>();
 
         protected override void OnFirstFrame()
         {
@@ -83,7 +83,7 @@ namespace Corvello
             if (ads.enableAdaptiveBanner) Sdk.SetBannerExtraParameter(_bannerAdUnitId ?? "", "adaptive_banner", "true");
             Sdk.SetBannerBackgroundColor(_bannerAdUnitId ?? "", ads.bannerAdBackgroundColor);
             AdImpressionReporting.OnBannerAdRequestedEvent();
-            _isBannerAdInitialized = true;
+            Runtime.Get<AdProcessState>().BannerInitialized = true;
         }
 
         /// <summary>Asks the ad service to show the banner and reports the show.</summary>
@@ -96,7 +96,7 @@ namespace Corvello
         /// <summary>Asks the ad service to hide the banner, once it has been created.</summary>
         public void HideBanner()
         {
-            if (_isBannerAdInitialized) Sdk.HideBanner(_bannerAdUnitId ?? "");
+            if (Runtime.Get<AdProcessState>().BannerInitialized) Sdk.HideBanner(_bannerAdUnitId ?? "");
         }
 
         private void SubscribeAdEvents()

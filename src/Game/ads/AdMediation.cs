@@ -3,33 +3,31 @@ using Snugbox.Sdks.Ads;
 
 namespace Corvello
 {
-    /// <summary>The ad-mediation service the game talks to, chosen when an engine is set up.</summary>
+    /// <summary>The ad-mediation service the game talks to: the one registered with the running engine.</summary>
     public static class AdMediation
     {
-        private static IAdMediationSdk? _sdk;
-
         /// <summary>The service of the current engine.</summary>
-        /// <exception cref="InvalidOperationException">No service was installed.</exception>
-        public static IAdMediationSdk Sdk => _sdk ?? throw new InvalidOperationException("No ad-mediation service is installed.");
+        /// <exception cref="InvalidOperationException">No engine runs, or no service was registered with it.</exception>
+        public static IAdMediationSdk Sdk => (Runtime.Current ?? throw new InvalidOperationException("No engine is running.")).Get<IAdMediationSdk>();
 
         /// <summary>The local service when that is the one in use (the desktop), for the window and the tools to watch.</summary>
-        public static LocalAdService? Local => _sdk as LocalAdService;
+        public static LocalAdService? Local => Runtime.Current?.Find<IAdMediationSdk>() as LocalAdService;
 
         /// <summary>
-        /// Installs the local ad service on a new engine, with the "ads" settings of local-services.json (content
-        /// folder, then data folder), and adds it to the engine's frame services.
+        /// The local ad service for a new engine, with the "ads" settings of local-services.json (content folder,
+        /// then data folder); <see cref="Use"/> makes it the engine's.
         /// </summary>
         /// <exception cref="ContentException">The settings are malformed; the message names the file and the JSON path.</exception>
-        public static LocalAdMediation InstallLocal(Runtime runtime)
-        {
-            var settings = LocalAdSettings.Read(runtime.Resources.ContentRoot, runtime.DataDirectory);
-            var local = new LocalAdMediation(settings, runtime);
-            Use(local);
-            runtime.AddService(local);
-            return local;
-        }
+        public static LocalAdMediation CreateLocal(Runtime runtime) =>
+            new(LocalAdSettings.Read(runtime.Resources.ContentRoot, runtime.DataDirectory), runtime);
 
-        /// <summary>Makes <paramref name="sdk"/> the service the game talks to (tests may install their own).</summary>
-        public static void Use(IAdMediationSdk sdk) => _sdk = sdk ?? throw new ArgumentNullException(nameof(sdk));
+        /// <summary>Registers <paramref name="sdk"/> as the service of <paramref name="runtime"/>, driven by its frame loop when it has a frame.</summary>
+        public static T Use<T>(Runtime runtime, T sdk) where T : class, IAdMediationSdk
+        {
+            ArgumentNullException.ThrowIfNull(sdk);
+            runtime.Register<IAdMediationSdk>(sdk);
+            if (sdk is IFrameService frame) runtime.AddService(frame);
+            return sdk;
+        }
     }
 }

@@ -7,40 +7,36 @@ using Snugbox.Sdks.Cloud;
 /// <summary>
 /// Reports the revenue of every paid ad impression, of every format, to cloud analytics as "ad_impression",
 /// once the cloud services have started. Development builds log each impression instead of sending it.
-/// Registered once per process, after the first scene has loaded.
+/// Registered once per game, after the first scene has loaded; what it keeps belongs to the engine (<see cref="AdProcessState"/>).
 /// </summary>
 public static class AdRevenueTracker
 {
     /// <summary>The cloud analytics event of a paid impression.</summary>
     public const string EventName = "ad_impression";
 
-    private static bool _revenueEventRegistered;
-    private static bool _isDebugBuild;
+    private static bool _revenueEventRegistered => AdProcessState.Current.RevenueEventRegistered;
+    private static bool _isDebugBuild => AdProcessState.Current.RevenueDebugBuild;
     private static readonly CloudParameter[] Parameters = new CloudParameter[7];
 
     /// <summary>Has the registration run once after the first scene of <paramref name="runtime"/> has loaded.</summary>
-    public static void RunAfterFirstScene(Runtime runtime)
-    {
-        // A new engine brings a new ad service, whose events have no handler yet.
-        _revenueEventRegistered = false;
-        runtime.Scenes.RunAfterFirstLoad(Initialize);
-    }
+    public static void RunAfterFirstScene(Runtime runtime) => runtime.Scenes.RunAfterFirstLoad(Initialize);
 
     private static void Initialize()
     {
         var runtime = Runtime.Current!;
-        _isDebugBuild = runtime.IsDevelopmentBuild;
+        var state = runtime.Get<AdProcessState>();
+        state.RevenueDebugBuild = runtime.IsDevelopmentBuild;
         if (_isDebugBuild) runtime.Log.Info("AdRevenueTracker Initialize 1 :: " + (_revenueEventRegistered ? "True" : "False"));
         if (_revenueEventRegistered) return;
         if (_isDebugBuild) runtime.Log.Info("AdRevenueTracker Initialize 2 :: " + (_revenueEventRegistered ? "True" : "False"));
-        var sdk = AdMediation.Sdk;
+        var sdk = runtime.Get<IAdMediationSdk>();
         sdk.OnInterstitialAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         sdk.OnBannerAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         sdk.OnRewardedAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         sdk.OnCrossPromoAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         sdk.OnMRecAdRevenuePaidEvent += OnAdRevenuePaidEvent;
         sdk.OnRewardedInterstitialAdRevenuePaidEvent += OnAdRevenuePaidEvent;
-        _revenueEventRegistered = true;
+        state.RevenueEventRegistered = true;
     }
 
     private static void OnAdRevenuePaidEvent(string adUnitId, AdInfo impressionData)

@@ -25,7 +25,7 @@ public class ABManager : Component
     public const string AssignmentKeyPrefix = "AssignedGroup_";
 
     /// <summary>The registered instance; null until the first one is created.</summary>
-    public static ABManager? Instance;
+    public static ABManager? Instance { get => Vantor.GameManagers.Current.AB; set => Vantor.GameManagers.Current.AB = value; }
 
     /// <summary>All tests (content); filled from <see cref="groupsAsset"/> when that is set.</summary>
     public List<ABGroup> abGroups = new();
@@ -40,12 +40,13 @@ public class ABManager : Component
 
     protected override void OnCreated()
     {
-        if (Instance is { IsDestroyed: false } other && other != this && other.Runtime == Runtime)
+        var managers = Runtime.Get<Vantor.GameManagers>();
+        if (managers.AB is { IsDestroyed: false } other && other != this)
         {
             Runtime.DestroyNow(SceneObject);
             return;
         }
-        Instance = this;
+        managers.AB = this;
         Runtime.MakePersistent(SceneObject);
         if (groupsAsset.Length > 0)
         {

@@ -1,4 +1,3 @@
-using System.Runtime.CompilerServices;
 using Snugbox.Engine;
 using Snugbox.Sdks;
 using Snugbox.Sdks.Analytics;
@@ -11,42 +10,35 @@ namespace Corvello
 {
     /// <summary>
     /// The analytics, cloud, remote-configuration, attribution and social-platform services of the running
-    /// engine. On the desktop they are the local stand-ins, installed with the game, which keep every event they
-    /// accept in the event store of the data folder.
+    /// engine, as registered with it (<see cref="AnalyticsFronts"/>). On the desktop they are the local stand-ins,
+    /// installed with the game, which keep every event they accept in the event store of the data folder.
     /// </summary>
     public static class AnalyticsServices
     {
-        private static readonly ConditionalWeakTable<Runtime, AnalyticsFronts> fronts = new();
-        private static readonly ConditionalWeakTable<Runtime, LocalAnalyticsServices> locals = new();
-
         /// <summary>
-        /// Installs the local services for <paramref name="runtime"/>, as the settings file in content (or its
-        /// override in the data folder) describes them, with an object that drives them from the frame.
+        /// The fronts of the local services, with a persistent object of <paramref name="runtime"/> that drives them
+        /// from the frame. The services themselves (and their event store) are registered by the caller.
         /// </summary>
-        /// <exception cref="ContentException">The local services' settings are malformed; names the file and JSON path.</exception>
-        public static LocalAnalyticsServices InstallLocal(Runtime runtime)
+        public static AnalyticsFronts DriveLocal(Runtime runtime, LocalAnalyticsServices local)
         {
-            var local = LocalAnalyticsServices.Load(runtime);
             var driverObject = runtime.CreateObject("Local Analytics Services");
             runtime.MakePersistent(driverObject);
             driverObject.Add<LocalServicesDriver>().Context = local.Context;
-            locals.AddOrUpdate(runtime, local);
-            Use(runtime, new AnalyticsFronts(local.Analytics, local.CloudCore, local.CloudAnalytics, local.RemoteConfig, local.Attribution, local.Social, new AdRevenueFeed()));
-            return local;
+            return new AnalyticsFronts(local.Analytics, local.CloudCore, local.CloudAnalytics, local.RemoteConfig, local.Attribution, local.Social, new AdRevenueFeed());
         }
 
         /// <summary>Makes <paramref name="services"/> the services of <paramref name="runtime"/>.</summary>
-        public static void Use(Runtime runtime, AnalyticsFronts services) => fronts.AddOrUpdate(runtime, services);
+        public static void Use(Runtime runtime, AnalyticsFronts services) => runtime.Register(services);
 
         /// <summary>The local stand-ins of <paramref name="runtime"/>, or null when others are in use.</summary>
-        public static LocalAnalyticsServices? LocalOf(Runtime runtime) => locals.TryGetValue(runtime, out var l) ? l : null;
+        public static LocalAnalyticsServices? LocalOf(Runtime runtime) => runtime.Find<LocalAnalyticsServices>();
 
         /// <summary>The services of <paramref name="runtime"/>.</summary>
         /// <exception cref="InvalidOperationException">None were installed for it.</exception>
         public static AnalyticsFronts Of(Runtime runtime) =>
-            fronts.TryGetValue(runtime, out var f) ? f : throw new InvalidOperationException("No analytics services are installed for this engine.");
+            runtime.Find<AnalyticsFronts>() ?? throw new InvalidOperationException("No analytics services are installed for this engine.");
 
-        private static AnalyticsFronts Current => Of(Runtime.Current!);
+        private static AnalyticsFronts Current => Of(Runtime.Current ?? throw new InvalidOperationException("No engine is running."));
 
         public static IAnalyticsSdk Analytics => Current.Analytics;
         public static ICloudCoreSdk CloudCore => Current.CloudCore;

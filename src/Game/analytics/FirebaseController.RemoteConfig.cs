@@ -31,7 +31,7 @@ namespace Corvello
 
             AnalyticsServices.RemoteConfig.SetDefaults(Defaults(app));
             FetchDataAsync();
-            IsFirebaseInitialized = true;
+            Runtime.Get<PublisherState>().FirebaseInitialized = true;
         }
 
         /// <summary>The remote-configuration defaults: each listed variable's value as a 64-bit integer.</summary>

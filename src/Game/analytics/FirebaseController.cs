@@ -18,20 +18,10 @@ namespace Corvello
         private DependencyStatus _dependencyStatus = DependencyStatus.UnavailableOther;
 
         /// <summary>The remote-configuration start-up has run to its end; level events are sent only while set.</summary>
-        public static bool IsFirebaseInitialized;
-
-        /// <summary>The dependency check has been started; it is never started twice in a process.</summary>
-        private static bool _isFirebaseInitializedCalled;
+        public static bool IsFirebaseInitialized { get => PublisherState.Current.FirebaseInitialized; set => PublisherState.Current.FirebaseInitialized = value; }
 
         /// <summary>Result of the last dependency check.</summary>
         public DependencyStatus DependencyStatus => _dependencyStatus;
-
-        /// <summary>Forgets the process-wide start-up flags; for a new engine in the same process.</summary>
-        public static void ResetProcessState()
-        {
-            IsFirebaseInitialized = false;
-            _isFirebaseInitializedCalled = false;
-        }
 
         protected override void OnEnabled()
         {
@@ -56,7 +46,8 @@ namespace Corvello
 
         private void InitializeFirebaseSdk()
         {
-            if (_isFirebaseInitializedCalled) return;
+            var state = Runtime.Get<PublisherState>();
+            if (state.FirebaseInitializeCalled) return;
             AnalyticsServices.CloudCore.CheckAndFixDependencies(status =>
             {
                 if (IsDestroyed) return;
@@ -71,7 +62,7 @@ namespace Corvello
                     Log.Error("Could not resolve all Firebase dependencies: " + status);
                 }
             });
-            _isFirebaseInitializedCalled = true;
+            state.FirebaseInitializeCalled = true;
         }
 
         private static void InitializeFirebaseAnalytics()

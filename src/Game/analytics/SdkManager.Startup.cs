@@ -14,7 +14,7 @@ namespace Corvello
 
         protected override void OnFirstFrame()
         {
-            if (_isDebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 1 :: " + ConsentManager.ConsentVerified());
+            if (DebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 1 :: " + ConsentManager.ConsentVerified());
             if (ConsentManager.ConsentVerified()) InitializeSDKs();
             ConsentManager.OnConsentVerifiedEvent += InitializeSDKs;
             Runtime.App.SleepTimeout = -1;
@@ -23,7 +23,7 @@ namespace Corvello
         /// <summary>Starts the analytics, social-platform and attribution services, once per process; also the consent handler.</summary>
         private void InitializeSDKs()
         {
-            if (_isDebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 2 :: " + sdkInitialized);
+            if (DebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 2 :: " + sdkInitialized);
             if (IsDestroyed) return;
             // Consent settled again (the manage-data page) reached the analytics service before this handler: see ApplyAnalyticsConsent.
             if (sdkInitialized) return;
@@ -48,10 +48,10 @@ namespace Corvello
         private void InitializeGameAnalytics()
         {
             bool consent = ConsentManager.HasAnalyticsConsent();
-            if (_isDebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 3 :: " + consent);
+            if (DebugBuild) Log.Info("GA LEVEL TRACKING ISSUE 3 :: " + consent);
             if (!consent) return;
             var analytics = AnalyticsServices.Analytics;
-            if (_isDebugBuild) analytics.SetEnabledVerboseLog(true);
+            if (DebugBuild) analytics.SetEnabledVerboseLog(true);
             analytics.Initialize();
             if (GASettings.Instance.adImpressionEvents) analytics.SubscribeImpressionRevenue(AnalyticsServices.RevenueFeed);
             gameAnalyticsInitialized = true;
@@ -74,7 +74,7 @@ namespace Corvello
 
         private void InitializeAdjustSdk()
         {
-            if (_isDebugBuild) _adjustEnvironment = AdjustEnvironment.Sandbox;
+            if (DebugBuild) _adjustEnvironment = AdjustEnvironment.Sandbox;
             var config = new AttributionConfig(AdjustSettings.Instance.appTokenAndroid, (AttributionEnvironment)(int)_adjustEnvironment, allowSuppressLogLevel: true)
             {
                 LogLevel = AttributionLogLevel.Info,
@@ -85,7 +85,7 @@ namespace Corvello
             Runtime.MakePersistent(holder);
             holder.Add<AttributionSession>().Config = config;
             AnalyticsServices.Attribution.Start(config);
-            if (_isDebugBuild) Log.Info("[Adjust] : SDK Initialized");
+            if (DebugBuild) Log.Info("[Adjust] : SDK Initialized");
         }
 
         /// <summary>Reports resources gained (a source flow) when resource events are switched on.</summary>

@@ -22,12 +22,14 @@ namespace Corvello
         public bool shouldLogLevelStart;
 
         /// <summary>The engine's development-build flag, taken at creation.</summary>
-        public static bool _isDebugBuild;
+        public static bool _isDebugBuild { get => PublisherState.Current.SdkDebugBuild; set => PublisherState.Current.SdkDebugBuild = value; }
+
+        private bool DebugBuild => Runtime.Get<PublisherState>().SdkDebugBuild;
 
         protected override void OnCreated()
         {
             base.OnCreated();
-            _isDebugBuild = Runtime.IsDevelopmentBuild;
+            Runtime.Get<PublisherState>().SdkDebugBuild = Runtime.IsDevelopmentBuild;
             var ads = Singleton<AdManager>.Instance;
             Log.Info(ads.ToString());
         }
@@ -36,7 +38,7 @@ namespace Corvello
         public void OnLevelStarted(int levelIndex)
         {
             if (!sdkInitialized) shouldLogLevelStart = true;
-            if (_isDebugBuild)
+            if (DebugBuild)
                 Log.Info($"GA LEVEL TRACKING ISSUE 4 :: OnLevelStarted :: {sdkInitialized} :: {shouldLogLevelStart} :: {GASettings.Instance.progressionEvents}");
             if (!sdkInitialized) return;
             ReportLevelStarted(levelIndex);
@@ -46,7 +48,7 @@ namespace Corvello
         /// <summary>Reports a level completion; dropped while the services are not up.</summary>
         public void OnLevelCompleted(int levelIndex)
         {
-            if (_isDebugBuild)
+            if (DebugBuild)
                 Log.Info($"GA LEVEL TRACKING ISSUE 5 :: OnLevelCompleted :: {sdkInitialized} :: {GASettings.Instance.progressionEvents}");
             if (!sdkInitialized) return;
             ReportLevelCompleted(levelIndex);
@@ -55,7 +57,7 @@ namespace Corvello
         /// <summary>Reports a level failure; dropped while the services are not up.</summary>
         public void OnLevelFailed(int levelIndex)
         {
-            if (_isDebugBuild)
+            if (DebugBuild)
                 Log.Info($"GA LEVEL TRACKING ISSUE 6 :: OnLevelFailed :: {sdkInitialized} :: {GASettings.Instance.progressionEvents}");
             if (!sdkInitialized) return;
             ReportLevelFailed(levelIndex);

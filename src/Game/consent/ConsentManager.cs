@@ -25,13 +25,13 @@ namespace Corvello
         public const string ConsentWindowResource = "ConsentWindow";
 
         /// <summary>Raised each time consent is settled or confirmed; handlers run in the order they were added.</summary>
-        public static event Action? OnConsentVerifiedEvent;
+        public static event Action? OnConsentVerifiedEvent { add => ConsentState.Current.ConsentVerified += value; remove => ConsentState.Current.ConsentVerified -= value; }
 
         /// <summary>Raised with the manage-data button's visibility whenever that visibility is applied.</summary>
-        public static event Action<bool>? OnManageDataStatus;
+        public static event Action<bool>? OnManageDataStatus { add => ConsentState.Current.ManageDataStatus += value; remove => ConsentState.Current.ManageDataStatus -= value; }
 
         /// <summary>The one registered manage-data button; a destroyed one counts as none.</summary>
-        private static ConsentSettingButton? _manageConsentButton;
+        private static ConsentSettingButton? _manageConsentButton { get => ConsentState.Current.ManageConsentButton; set => ConsentState.Current.ManageConsentButton = value; }
 
         private static Preferences Prefs => Runtime.Current!.Preferences;
 
@@ -67,7 +67,7 @@ namespace Corvello
             // its ads) must find a withdrawal in force, whatever order the listeners were added in.
             Singleton<SdkManager>.ExistingInstance?.ApplyAnalyticsConsent();
             Singleton<FirebaseController>.ExistingInstance?.ApplyAnalyticsConsent();
-            OnConsentVerifiedEvent?.Invoke();
+            ConsentState.Current.ConsentVerified?.Invoke();
             UpdateManageConsentButton();
         }
 
@@ -195,7 +195,7 @@ namespace Corvello
             }
             var button = _manageConsentButton!;
             button.SceneObject.SetActive(ConsentApplicable());
-            OnManageDataStatus?.Invoke(button.SceneObject.ActiveSelf);
+            ConsentState.Current.ManageDataStatus?.Invoke(button.SceneObject.ActiveSelf);
         }
 
         /// <summary>The manage-data button's click handler: hides the banner and opens the settings page.</summary>
@@ -208,7 +208,7 @@ namespace Corvello
         private static void AddClickHandler(ConsentSettingButton button) => button.Button?.AddListener(ShowConsentManageWindow);
 
         /// <summary>Raises <see cref="OnManageDataStatus"/>; for the button's own enable.</summary>
-        internal static void RaiseManageDataStatus(bool shown) => OnManageDataStatus?.Invoke(shown);
+        internal static void RaiseManageDataStatus(bool shown) => ConsentState.Current.ManageDataStatus?.Invoke(shown);
 
         private static ConsentSettingButton? Registered()
         {
@@ -218,13 +218,5 @@ namespace Corvello
         }
 
         private static bool IsSet(string key, int absent) => Prefs.GetInt(key, absent) == 1;
-
-        /// <summary>Forgets the registered button and every handler; for a new engine in the same process.</summary>
-        public static void Reset()
-        {
-            OnConsentVerifiedEvent = null;
-            OnManageDataStatus = null;
-            _manageConsentButton = null;
-        }
     }
 }

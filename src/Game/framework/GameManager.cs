@@ -12,7 +12,7 @@ namespace Vantor
         public SceneType sceneType;
 
         /// <summary>The registered manager of the current scene.</summary>
-        public static GameManager? instance;
+        public static GameManager? instance { get => GameManagers.Current.Game; set => GameManagers.Current.Game = value; }
 
         /// <summary>The progress record (the same asset in every scene).</summary>
         public GameData gameData = null!;
@@ -32,7 +32,8 @@ namespace Vantor
 
         protected override void Initialize()
         {
-            if (instance is null || instance.IsDestroyed) instance = this;
+            var managers = Runtime.Get<GameManagers>();
+            if (managers.Game is null || managers.Game.IsDestroyed) managers.Game = this;
             switch (sceneType)
             {
                 case SceneType.Game:

@@ -9,7 +9,7 @@ namespace Vantor
 
         public override void OnStateEnter()
         {
-            var runtime = Runtime.Current!;
+            var runtime = Runtime;
             runtime.Clock.TargetFrameRate = 60;
             int authoredCount = gm.gameData.levelCount;
             SaveManager.Load(gm.gameData);

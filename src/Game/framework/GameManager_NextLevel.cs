@@ -13,7 +13,7 @@ namespace Vantor
             // The win routine has already advanced the record, so the completion is reported with the loop number
             // of the level that was won, not of the one that follows.
             Singleton<SdkManager>.Instance.OnLevelCompleted(gm.gameData.TakeCompletedLoop());
-            if (Runtime.Current!.IsDevelopmentBuild) Runtime.Current.Log.Info("Next Level");
+            if (Runtime.IsDevelopmentBuild) Runtime.Log.Info("Next Level");
             LoadScene("Level " + gm.gameData.level);
         }
     }

@@ -11,7 +11,7 @@ namespace Vantor
         public override void OnStateEnter()
         {
             Singleton<SdkManager>.Instance.OnLevelFailed(gm.gameData.levelLoop);
-            if (Runtime.Current!.IsDevelopmentBuild) Runtime.Current.Log.Info("Retry Level");
+            if (Runtime.IsDevelopmentBuild) Runtime.Log.Info("Retry Level");
             LoadScene("Level " + gm.gameData.level);
         }
     }

@@ -23,6 +23,9 @@ namespace Vantor
 #pragma warning restore CA1822, IDE0060
         }
 
+        /// <summary>The engine of the attached object.</summary>
+        protected Runtime Runtime => attachedObj.Runtime ?? throw new InvalidOperationException($"The state of '{attachedObj.Name}' is not in a running scene.");
+
         /// <summary>The scene's registered game manager, whatever this state's owner is.</summary>
         public GameManager gameManager => GameManager.instance!;
 
@@ -46,21 +49,21 @@ namespace Vantor
 
         /// <summary>A copy of <paramref name="o"/> at a world pose, as a child of <paramref name="parent"/>.</summary>
         public SceneObject Instantiate(SceneObject o, Vector3 pos, Quaternion rot, Transform? parent) =>
-            Runtime.Current!.Instantiate(o, pos, rot, parent);
+            Runtime.Instantiate(o, pos, rot, parent);
 
         /// <summary>A plain copy of <paramref name="o"/>.</summary>
-        public SceneObject Instantiate(SceneObject o) => Runtime.Current!.Instantiate(o);
+        public SceneObject Instantiate(SceneObject o) => Runtime.Instantiate(o);
 
         /// <summary>Destroys <paramref name="o"/> after <paramref name="desTime"/> seconds.</summary>
-        public void Destroy(EngineObject o, float desTime) => Runtime.Current!.Destroy(o, desTime);
+        public void Destroy(EngineObject o, float desTime) => Runtime.Destroy(o, desTime);
 
         /// <summary>Loads the scene with this build index, replacing the current scene.</summary>
-        public void LoadScene(int sceneBuildIndex) => Runtime.Current!.Scenes.Load(sceneBuildIndex);
+        public void LoadScene(int sceneBuildIndex) => Runtime.Scenes.Load(sceneBuildIndex);
 
         /// <summary>Loads the scene with this name, replacing the current scene.</summary>
-        public void LoadScene(string sceneName) => Runtime.Current!.Scenes.Load(sceneName);
+        public void LoadScene(string sceneName) => Runtime.Scenes.Load(sceneName);
 
         /// <summary>Loads the active scene again, by its build index.</summary>
-        public void RestartScene() => LoadScene(Runtime.Current!.Scenes.ActiveSceneIndex);
+        public void RestartScene() => LoadScene(Runtime.Scenes.ActiveSceneIndex);
     }
 }

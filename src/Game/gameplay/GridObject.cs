@@ -25,7 +25,7 @@ public class GridObject : ObjectController
     private Collider? col;
 
     /// <summary>Pointer position, in pixels, at the last press on any grid object.</summary>
-    public static Vector3 objPos;
+    public static Vector3 objPos { get => Vantor.GameManagers.Current.GridPress; set => Vantor.GameManagers.Current.GridPress = value; }
 
     /// <summary>World direction of <see cref="snapDirection"/>, as computed when play started.</summary>
     public Vector3 UpDirection => upDirection;
@@ -42,7 +42,7 @@ public class GridObject : ObjectController
     {
         // Taken even while the settings screen is open, like the original press point of a tap.
         var pointer = Runtime.Pointer.Position;
-        objPos = new Vector3(pointer.X, pointer.Y, 0f);
+        Runtime.Get<Vantor.GameManagers>().GridPress = new Vector3(pointer.X, pointer.Y, 0f);
         base.Press();
     }
 
@@ -52,7 +52,7 @@ public class GridObject : ObjectController
     {
         if (SettingsScreenOn) return;
         var pointer = Runtime.Pointer.Position;
-        if (Vector3.Distance(new Vector3(pointer.X, pointer.Y, 0f), objPos) < TapRadius)
+        if (Vector3.Distance(new Vector3(pointer.X, pointer.Y, 0f), Runtime.Get<Vantor.GameManagers>().GridPress) < TapRadius)
         {
             // Back to where it appeared, or beside it when the box's next object stands there.
             Transform.Position = ReturnSpot.Find(this, originalPos, Box is { IsDestroyed: false } box ? box.controllers : null);

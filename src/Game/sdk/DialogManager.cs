@@ -87,8 +87,8 @@ public class DialogManager : Singleton<DialogManager>, IDialogReceiver
         base.OnCreated();
         callbacks = new();
         // A duplicate is being destroyed: a platform dialog of its own would take the answers from the instance's.
-        if (!ReferenceEquals(_instance, this)) return;
-        dialog = new DialogPlatform(DialogServices.Service, this);
+        if (!ReferenceEquals(Runtime.Get<SingletonInstances>().Of<DialogManager>(), this)) return;
+        dialog = new DialogPlatform(Runtime.Get<Snugbox.Sdks.Dialogs.IDialogService>(), this);
         SetLabel("YES", "NO", "CLOSE");
     }
 

@@ -5,21 +5,19 @@ using Snugbox.Sdks.Dialogs;
 namespace Corvello
 {
     /// <summary>
-    /// The dialog service of the current engine, chosen when the engine is set up: dialogs drawn in the window by
-    /// default (headless hosts, tests), or the system's own dialogs where the desktop asks for them.
+    /// The dialog service of the current engine, registered with it when the engine is set up: dialogs drawn in
+    /// the window by default (headless hosts, tests), or the system's own dialogs where the desktop asks for them.
     /// </summary>
     public static class DialogServices
     {
-        private static IDialogService? _service;
-
         /// <summary>The service of the current engine.</summary>
-        /// <exception cref="InvalidOperationException">No service was installed.</exception>
-        public static IDialogService Service => _service ?? throw new InvalidOperationException("No dialog service is installed.");
+        /// <exception cref="InvalidOperationException">No engine runs, or no service was registered with it.</exception>
+        public static IDialogService Service => (Runtime.Current ?? throw new InvalidOperationException("No engine is running.")).Get<IDialogService>();
 
         /// <summary>The in-window service when that is the one in use, for the window to draw.</summary>
-        public static WindowDialogService? Window => _service as WindowDialogService;
+        public static WindowDialogService? Window => Runtime.Current?.Find<IDialogService>() as WindowDialogService;
 
-        /// <summary>Installs dialogs drawn in the window on a new engine, forgetting those of an earlier engine.</summary>
+        /// <summary>Installs dialogs drawn in the window, in place of the engine's earlier service.</summary>
         public static void InstallWindow(Runtime runtime) => Use(runtime, new WindowDialogService(runtime.App, runtime.Ui));
 
         /// <summary>
@@ -50,8 +48,7 @@ namespace Corvello
         public static void Use(Runtime runtime, IDialogService service)
         {
             ArgumentNullException.ThrowIfNull(service);
-            _service?.Dispose();
-            _service = service;
+            runtime.Register(service);
             var forwarder = runtime.GetService<Forwarder>();
             if (forwarder is null) runtime.AddService(forwarder = new Forwarder());
             forwarder.Target = service as IFrameService;

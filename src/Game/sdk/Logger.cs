@@ -15,8 +15,8 @@ namespace Corvello
     /// </remarks>
     public class Logger : Component
     {
-        /// <summary>The first logger created, while it lives.</summary>
-        private static Logger? _instance;
+        /// <summary>The first logger of the running engine, while it lives.</summary>
+        private static Logger? _instance => Runtime.Current?.Find<PublisherState>()?.Logger;
 
         /// <summary>The line template; carries a <see cref="LogDisplay"/> and may be hidden.</summary>
         public SceneObject? logLineTemplate;
@@ -57,11 +57,9 @@ namespace Corvello
         protected override void OnCreated()
         {
             // A second logger stays in its screen but is never written to.
-            if (!IsAlive(_instance)) _instance = this;
+            var state = Runtime.Get<PublisherState>();
+            if (!IsAlive(state.Logger)) state.Logger = this;
         }
-
-        /// <summary>Forgets the logger of an earlier engine.</summary>
-        internal static void ResetProcessState() => _instance = null;
 
         private static void Write(LogType logType, string title, string message)
         {

@@ -3,16 +3,17 @@ using Snugbox.Engine;
 namespace Corvello
 {
     /// <summary>
-    /// A manager component with exactly one instance, found or created on first use, kept across scene loads
-    /// under the persistent holder object "Controllers".
+    /// A manager component with exactly one instance per engine, found or created on first use, kept across scene
+    /// loads under the persistent holder object "Controllers". The instance is held by the engine
+    /// (<see cref="SingletonInstances"/>), so a new engine finds none of an earlier one.
     /// </summary>
     public abstract class Singleton<T> : Component where T : Singleton<T>, new()
     {
-        /// <summary>The one live instance, or null. An instance whose object was destroyed counts as none.</summary>
-        protected static T? _instance;
+        /// <summary>The registered instance of the running engine, live or not, or null.</summary>
+        protected static T? _instance => Runtime.Current?.Find<SingletonInstances>()?.Of<T>();
 
         /// <summary>The live instance, or null when there is none yet (never creates one; for tools that only watch).</summary>
-        public static T? ExistingInstance => IsAlive(_instance) ? _instance : null;
+        public static T? ExistingInstance => _instance is { } t && IsAlive(t) ? t : null;
 
         /// <summary>The one instance: a live one, the first active one in the loaded scenes, or a new one.</summary>
         public static T Instance
@@ -20,15 +21,20 @@ namespace Corvello
             get
             {
                 var runtime = Runtime.Current!;
-                if (!IsAlive(_instance)) _instance = runtime.FindFirst<T>();
-                if (_instance is null)
+                var held = runtime.Get<SingletonInstances>();
+                var instance = held.Of<T>();
+                if (IsAlive(instance)) return instance!;
+                instance = runtime.FindFirst<T>();
+                held.Set(instance);
+                if (instance is null)
                 {
                     var obj = runtime.CreateObject(typeof(T).FullName!);
-                    // The creation step stores the new component in _instance while it is being added.
+                    // The creation step registers the new component while it is being added.
                     var added = obj.Add<T>();
-                    _instance ??= added;
+                    instance = held.Of<T>() ?? added;
+                    held.Set(instance);
                 }
-                return _instance;
+                return instance;
             }
         }
 
@@ -55,12 +61,14 @@ namespace Corvello
                 runtime.Log.Warning("Exception generated while generating object : " + ex.StackTrace);
             }
 
-            if (!IsAlive(_instance))
+            var held = runtime.Get<SingletonInstances>();
+            var registered = held.Of<T>();
+            if (!IsAlive(registered))
             {
                 SceneObject.Name = typeof(T).FullName!;
-                _instance = (T)this;
+                held.Set((T)this);
             }
-            else if (_instance != this)
+            else if (registered != this)
             {
                 runtime.DestroyNow(SceneObject);
             }

@@ -1,34 +1,30 @@
-using System.Runtime.CompilerServices;
 using Snugbox.Engine;
 using Snugbox.Sdks;
 
 /// <summary>
 /// The game's single front to the haptics library: every vibration of the game goes through it, and it holds the
 /// player's on/off choice in the preference "isHapticEnabled" (0 = on, the default; anything else = off). The
-/// operations are class-wide and act on the engine that is running; the component only keeps its object alive
-/// across scene loads.
+/// operations are class-wide and act on the engine that is running, whose haptics library is registered with it;
+/// the component only keeps its object alive across scene loads.
 /// </summary>
 public class HapticFeedbackManager : Component
 {
     /// <summary>The preference holding the player's choice: 0 means haptics are on, any other value off.</summary>
     public const string PreferenceKey = "isHapticEnabled";
 
-    // One library per engine, so a test's engine never plays into another's record.
-    private static readonly ConditionalWeakTable<Runtime, IHaptics> libraries = new();
-
     /// <summary>Makes <paramref name="haptics"/> the haptics library of <paramref name="runtime"/> (the desktop host attaches its audible one).</summary>
     public static void Use(Runtime runtime, IHaptics haptics)
     {
         ArgumentNullException.ThrowIfNull(runtime);
         ArgumentNullException.ThrowIfNull(haptics);
-        libraries.AddOrUpdate(runtime, haptics);
+        runtime.Register(haptics);
     }
 
-    /// <summary>The haptics library of <paramref name="runtime"/>: the one given to <see cref="Use"/>, else a silent <see cref="LocalHaptics"/> made on first use.</summary>
+    /// <summary>The haptics library of <paramref name="runtime"/>: the one given to <see cref="Use"/>, else the silent <see cref="LocalHaptics"/> the game is installed with.</summary>
     public static IHaptics LibraryOf(Runtime runtime)
     {
         ArgumentNullException.ThrowIfNull(runtime);
-        return libraries.GetValue(runtime, static _ => new LocalHaptics());
+        return runtime.Get<IHaptics>();
     }
 
     /// <summary>True when the preference "isHapticEnabled" reads 0 (also when it was never written).</summary>

@@ -24,11 +24,12 @@ namespace Vantor
         public bool isSettingsScreenOn;
 
         /// <summary>The live manager that was created first; a newly loaded level's manager replaces a destroyed one.</summary>
-        public static UIManager? Instance;
+        public static UIManager? Instance { get => GameManagers.Current.Ui; set => GameManagers.Current.Ui = value; }
 
         protected override void Initialize()
         {
-            if (Instance is null || Instance.IsDestroyed) Instance = this;
+            var managers = Runtime.Get<GameManagers>();
+            if (managers.Ui is null || managers.Ui.IsDestroyed) managers.Ui = this;
         }
 
         /// <summary>The restart button: asks for a retry, if anyone listens.</summary>

@@ -1,4 +1,4 @@
 using Xunit;
 
-// The game keeps its event hub and registered managers in static fields, as one process runs one game.
+// The game's static entry points reach the engine that runs now (Runtime.Current), so one game runs at a time.
 [assembly: CollectionBehavior(DisableTestParallelization = true)]

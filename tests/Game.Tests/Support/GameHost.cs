@@ -12,7 +12,6 @@ internal sealed class GameHost : IDisposable
     /// </summary>
     public GameHost(string? storedProgress = null, bool start = true, bool consentSettled = true, bool fullWindowAds = false)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(install: GameInstaller.Install);
         if (consentSettled)
         {

@@ -148,7 +148,6 @@ public class StartupWithoutSettingsTests
     {
         using var content = new ContentCopy();
         Directory.Delete(Path.Combine(content.Root, "resources", "Settings"), recursive: true);
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         host.Start("Showcase");
         host.StepSeconds(5f);

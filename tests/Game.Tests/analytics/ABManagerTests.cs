@@ -120,7 +120,6 @@ public class ABManagerTests
     {
         using var content = new ContentCopy();
         content.Edit("resources/Datas/AB Tests.json", text => text.Replace(from, to, StringComparison.Ordinal));
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         host.Start();
         host.Step(3);

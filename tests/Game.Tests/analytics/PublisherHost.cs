@@ -13,7 +13,6 @@ internal sealed class PublisherHost : IDisposable
 {
     public PublisherHost(bool gdprConsentEnabled = true, bool firebase = true, bool developmentBuild = true, string? dataDirectory = null, string? contentRoot = null)
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(contentRoot, dataDirectory, GameInstaller.Install, developmentBuild);
         ownedContent = contentRoot;
         var app = AppSettings.Instance;
@@ -60,7 +59,6 @@ internal sealed class PublisherHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        GameStatics.Reset();
         if (ownedContent is not null) Directory.Delete(ownedContent, recursive: true);
     }
 }

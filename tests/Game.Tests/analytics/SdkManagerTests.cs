@@ -111,7 +111,6 @@ public class SdkManagerTests
         Assert.Contains("\"appToken\":\"****1234\"", start.Fields, StringComparison.Ordinal);
         Assert.Equal(logged, game.Host.LogEntries.Any(e => e.Message == "[Adjust] : SDK Initialized"));
         Assert.NotNull(game.Runtime.FindRoot(SdkManager.AttributionObjectName));
-        AdjustSettings.Dispose();
     }
 
     [Fact]

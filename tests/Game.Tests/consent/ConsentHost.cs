@@ -12,7 +12,6 @@ internal sealed class ConsentHost : IDisposable
 {
     public ConsentHost(bool gdprConsentEnabled = true, bool forceGdprOnAllRegions = false, bool developmentBuild = true, string? scene = "Loading")
     {
-        GameStatics.Reset();
         Host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: developmentBuild);
         var app = AppSettings.Instance;
         app.gdprConsentEnabled = gdprConsentEnabled;
@@ -52,6 +51,5 @@ internal sealed class ConsentHost : IDisposable
     public void Dispose()
     {
         Host.Dispose();
-        AppSettings.Dispose();
     }
 }

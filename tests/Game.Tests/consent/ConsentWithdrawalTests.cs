@@ -1,4 +1,3 @@
-using System.Reflection;
 using Corvello;
 using Snugbox.Engine;
 using Snugbox.Sdks.Events;
@@ -55,11 +54,11 @@ public class ConsentWithdrawalTests
     /// </summary>
     private static void ReverseConsentListeners()
     {
-        var field = typeof(ConsentManager).GetField(nameof(ConsentManager.OnConsentVerifiedEvent), BindingFlags.NonPublic | BindingFlags.Static)!;
-        var listeners = ((Action)field.GetValue(null)!).GetInvocationList();
+        var state = ConsentState.Current;
+        var listeners = state.ConsentVerified!.GetInvocationList();
         Assert.True(listeners.Length > 1);
         Assert.Contains(listeners, l => l.Target is AdManager);
-        field.SetValue(null, Delegate.Combine(listeners.Reverse().ToArray()));
+        state.ConsentVerified = (Action?)Delegate.Combine(listeners.Reverse().ToArray());
     }
 
     private static void OpenManageData(GameHost game)

@@ -10,7 +10,6 @@ public class AutoplayLoadFailureTests
     {
         using var content = new ContentCopy();
         content.Edit("scenes/Level 2.json", s => s.Replace("\"objects\"", "\"objects\" ["));
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 2 }).Bot;

@@ -11,7 +11,6 @@ public class AutoplayRunEndTests
     {
         using var content = new ContentCopy();
         content.Edit("scenes/Level 1.json", s => s.Replace("\"kind\": \"Box\"", "\"kind\": \"Crate\""));
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
 

@@ -51,11 +51,9 @@ public class AutoplayTests
             @"(""id"": ""cratePlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
                 (float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 0.3f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         int objects;
-        GameStatics.Reset();
         // Counted before the run: the bot ends it on "Next", which replaces the level.
         using (var level = new HeadlessHost(content.Root, install: GameInstaller.Install).Start("Level 1"))
             objects = level.Runtime.FindAll<BoxController>().Single().controllers.Length;
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1 }).Bot;
@@ -73,7 +71,6 @@ public class AutoplayTests
         using var content = new ContentCopy();
         // The crate looks for its support above itself: no drop can ever rest it.
         content.Edit("scenes/Level 1.json", s => s.Replace("{ \"ref\": \"cratePlace\" }", "{ \"ref\": \"cratePlace\" }, \"snapDirection\": \"Up\""));
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         var outcome = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 2, LevelTimeLimit = 60f });

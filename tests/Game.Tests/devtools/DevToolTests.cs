@@ -79,7 +79,6 @@ public class DevToolTests
     {
         using var content = new ContentCopy();
         content.Edit("build.json", text => text.Replace("\"Level 4\", ", "", StringComparison.Ordinal));
-        GameStatics.Reset();
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         host.Start("Level 2");
         host.Step(3);
@@ -159,7 +158,6 @@ public class DevToolTests
     [Fact]
     public void A_build_that_is_not_a_development_build_hides_the_button_and_ignores_opening()
     {
-        GameStatics.Reset();
         using var host = new HeadlessHost(install: GameInstaller.Install, developmentBuild: false);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         host.Start("Level 2");

@@ -13,7 +13,6 @@ public sealed class LevelLoadErrorScreenTests : IDisposable
 
     public LevelLoadErrorScreenTests()
     {
-        Corvello.GASettings.Dispose();
         content.Edit(Broken, text => text.Replace("\"kind\": \"Box\"", "\"kind\": \"Crate\"", StringComparison.Ordinal));
         host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         host.Runtime.Preferences.SetString("Game Data", """{"levelCount":3,"level":1,"levelLoop":1}""");

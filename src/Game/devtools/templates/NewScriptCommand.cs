@@ -146,14 +146,14 @@ public static class NewScriptCommand
         foreach (var op in data.operations ?? [])
         {
             if (!op._event) continue;
-            var field = typeof(EventManager).GetField(op.operationName, BindingFlags.Public | BindingFlags.Static);
-            if (field is null || !typeof(Delegate).IsAssignableFrom(field.FieldType))
+            var hubEvent = typeof(EventManager).GetProperty(op.operationName, BindingFlags.Public | BindingFlags.Static);
+            if (hubEvent is null || !typeof(Delegate).IsAssignableFrom(hubEvent.PropertyType))
             {
                 op._event = false;
                 notes.Add($"{op.operationName} is not an EventManager event: written as a plain method");
                 continue;
             }
-            if (op.argument.Length == 0) op.argument = Parameters(field.FieldType);
+            if (op.argument.Length == 0) op.argument = Parameters(hubEvent.PropertyType);
         }
     }
 

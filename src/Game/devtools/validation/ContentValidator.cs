@@ -43,10 +43,8 @@ public static class ContentValidator
     /// <summary>A scene that is not a level only has to load cleanly: the level rules do not apply to it.</summary>
     private static void CheckScene(string contentRoot, string scene, ContentReport report)
     {
-        GameStatics.Reset();
         using (var host = new HeadlessHost(contentRoot, install: GameInstaller.Install))
             SceneLoadCheck.Load(host, scene, report);
-        GameStatics.Reset();
     }
 
     /// <summary>
@@ -56,7 +54,6 @@ public static class ContentValidator
     private static (IReadOnlyList<string> Scenes, List<string> Levels) CheckBuild(string contentRoot, ContentReport report)
     {
         var levels = new List<string>();
-        GameStatics.Reset();
         HeadlessHost host;
         try
         {
@@ -107,7 +104,6 @@ public static class ContentValidator
             if (build.Contains("Level " + (data.levelCount + 1)))
                 report.Error(dataFile, "$.fields.levelCount", $"levelCount is {data.levelCount}, but the build list has 'Level {data.levelCount + 1}' too: it would never be played");
         }
-        GameStatics.Reset();
         return (scenes, levels);
     }
 }

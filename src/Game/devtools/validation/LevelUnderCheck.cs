@@ -65,7 +65,6 @@ public sealed class LevelUnderCheck : IDisposable
     /// </summary>
     public static LevelUnderCheck? Load(string contentRoot, string sceneName, ContentReport report)
     {
-        GameStatics.Reset();
         var host = new HeadlessHost(contentRoot, install: GameInstaller.Install);
         string file = $"scenes/{sceneName}.json";
         try
@@ -81,7 +80,6 @@ public sealed class LevelUnderCheck : IDisposable
             report.Error(e.File, e.JsonPath, e.Problem);
         }
         host.Dispose();
-        GameStatics.Reset();
         return null;
     }
 
@@ -96,6 +94,5 @@ public sealed class LevelUnderCheck : IDisposable
     {
         document.Dispose();
         host.Dispose();
-        GameStatics.Reset();
     }
 }
