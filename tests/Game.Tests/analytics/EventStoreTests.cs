@@ -188,8 +188,10 @@ public sealed class EventStoreTests : IDisposable
     public void A_game_closing_while_another_process_holds_the_store_waits_briefly_and_logs_how_many_events_it_could_not_store()
     {
         var game = new PublisherHost();
-        new EventStore(game.Local.Context.StorePath).Dispose();
-        using (RawRows.HoldWriteLock(game.Local.Context.StorePath))
+        // The game's services go with its engine, so the path is taken while they are there.
+        string storePath = game.Local.Context.StorePath;
+        new EventStore(storePath).Dispose();
+        using (RawRows.HoldWriteLock(storePath))
         {
             game.Prefs.SetInt(Corvello.ConsentManager.ConsentVerifiedKey, 1);
             game.Start("Level 1");
@@ -200,7 +202,7 @@ public sealed class EventStoreTests : IDisposable
             game.Dispose();
             Assert.True(clock.Elapsed < TimeSpan.FromSeconds(6), $"closing took {clock.Elapsed}");
             string line = Assert.Single(game.Host.Warnings, w => w.Contains("could not store", StringComparison.Ordinal));
-            var said = System.Text.RegularExpressions.Regex.Match(line, $"^The event store {System.Text.RegularExpressions.Regex.Escape(game.Local.Context.StorePath)} could not store (\\d+) events of this run: the file stayed locked");
+            var said = System.Text.RegularExpressions.Regex.Match(line, $"^The event store {System.Text.RegularExpressions.Regex.Escape(storePath)} could not store (\\d+) events of this run: the file stayed locked");
             Assert.True(said.Success, line);
             Assert.True(long.Parse(said.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture) >= waiting, line);
         }
