@@ -10,6 +10,7 @@ public static class Program
     {
         NativeHeap.Configure();
         if (PictureCommand.IsRequested(args)) return PictureCommand.Run(args);
+        if (IconCommand.IsRequested(args)) return IconCommand.Run(args);
         EngineOptions options;
         try
         {
@@ -229,7 +230,7 @@ public static class Program
     }
 
     /// <summary>The content folder copied beside the program, else the nearest one above it.</summary>
-    private static string DefaultContentFolder()
+    internal static string DefaultContentFolder()
     {
         string beside = Path.Combine(AppContext.BaseDirectory, "content");
         return File.Exists(Path.Combine(beside, "build.json")) ? beside : HeadlessHost.FindContentFolder(AppContext.BaseDirectory);

@@ -1,0 +1,260 @@
+using System.Globalization;
+using System.Numerics;
+using Raylib_cs;
+using Snugbox.Engine;
+
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// <c>--render-icon PATH</c>: draws the program's icon from the game itself: Level 1 as it opens, its first box
+/// with the object it has released, through the level's own camera angle, light and outline, on a rounded square
+/// of the level's sky colour with transparent corners. Needs a display, as the window does; nothing is shown.
+/// </summary>
+internal static class IconCommand
+{
+    public const string Option = "--render-icon";
+
+    private const string Scene = "Level 1";
+
+    private const int DefaultSize = 256;
+
+    /// <summary>Drawn at this many times the icon's size, then scaled down, for smooth edges.</summary>
+    private const int Supersampling = 4;
+
+    /// <summary>Space left around the box and its object, as a fraction of the icon's side.</summary>
+    private const float Margin = 0.1f;
+
+    /// <summary>Radius of the square's rounded corners, as a fraction of its side.</summary>
+    private const float CornerRadius = 0.2f;
+
+    /// <summary>Game time run before drawing: the box has opened and its first object has come out by then.</summary>
+    private const int SettleFrames = 120;
+
+    public const string HelpText =
+        "Usage: Snugbox --render-icon PATH [--content PATH] [--size PIXELS] [--help]\n" +
+        "  Draws the program's icon (Level 1's first box with its first object) into the PNG file PATH.\n" +
+        "  --size sets the side of the square icon (default 256, 16 to 1024).\n";
+
+    /// <summary>True when the command line asks for this command.</summary>
+    public static bool IsRequested(string[] args) => args.Contains(Option, StringComparer.Ordinal);
+
+    /// <summary>Runs the command.</summary>
+    /// <returns>0 when the icon was written, 1 when it could not be drawn or written, 2 for bad options.</returns>
+    public static int Run(string[] args)
+    {
+        if (!TryParse(args, out string? file, out string? content, out int size, out bool help, out string? problem))
+        {
+            Console.Error.WriteLine(problem);
+            Console.Error.Write(HelpText);
+            return 2;
+        }
+        if (help)
+        {
+            Console.Out.Write(HelpText);
+            return 0;
+        }
+        string data;
+        try
+        {
+            content ??= Program.DefaultContentFolder();
+            // The level is loaded on an engine whose data folder is a fresh temporary one.
+            DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
+            data = Directory.CreateTempSubdirectory("snugbox-icon-").FullName;
+        }
+        catch (DirectoryNotFoundException e)
+        {
+            return Program.Fail(e.Message);
+        }
+        catch (StartupException e)
+        {
+            return Program.Fail(e.Message);
+        }
+        if (DisplayProbe.Problem() is { } noDisplay)
+            return Program.Fail($"{noDisplay} The icon needs a display to draw with (on a server, run under xvfb-run).");
+
+        Raylib.SetTraceLogLevel(TraceLogLevel.Warning);
+        Raylib.SetConfigFlags(ConfigFlags.HiddenWindow);
+        Raylib.InitWindow(64, 64, "Snugbox icon");
+        try
+        {
+            if (!Raylib.IsWindowReady())
+            {
+                Console.Error.WriteLine("The icon needs a GL context, and no window could be made.");
+                return 1;
+            }
+            return Render(content, data, file!, size);
+        }
+        finally
+        {
+            Raylib.CloseWindow();
+            try { Directory.Delete(data, recursive: true); } catch (IOException) { } catch (UnauthorizedAccessException) { }
+        }
+    }
+
+    private static int Render(string content, string data, string file, int size)
+    {
+        using var runtime = new Runtime(new RuntimeOptions { ContentRoot = content, DataDirectory = data, WriteLogFile = false, Console = TextWriter.Null });
+        GameInstaller.Install(runtime);
+        string? firstError = null;
+        runtime.Log.Written += e => { if (e.Level == LogLevel.Error) firstError ??= e.Message; };
+        runtime.Start(Scene);
+        if (runtime.Scenes.ActiveSceneName != Scene)
+        {
+            Console.Error.WriteLine($"{Scene}: could not be loaded: {firstError ?? "no such scene"}");
+            return 1;
+        }
+        for (int i = 0; i < SettleFrames; i++) runtime.Frame(1f / 60f);
+
+        var box = runtime.FindFirst<LevelManager>()?.boxes.FirstOrDefault()?.Get<BoxController>();
+        var camera = Cameras.Main(runtime);
+        if (box is null || camera is null)
+        {
+            Console.Error.WriteLine($"{Scene}: has {(box is null ? "no box" : "no camera")} to draw the icon from.");
+            return 1;
+        }
+        var shown = new List<SceneObject> { box.SceneObject };
+        foreach (var controller in box.controllers)
+            if (controller is { IsDestroyed: false } && controller.SceneObject.ActiveInHierarchy) shown.Add(controller.SceneObject);
+        var kept = new HashSet<MeshRenderer>();
+        foreach (var obj in shown) Collect(obj, kept);
+        foreach (var renderer in runtime.FindAll<MeshRenderer>())
+            if (!kept.Contains(renderer)) renderer.Enabled = false;
+        Frame(camera, kept);
+
+        int side = size * Supersampling;
+        using var log = new Log(developmentBuild: false, console: Console.Error);
+        using var scene = new SceneRenderer(log);
+        var target = Raylib.LoadRenderTexture(side, side);
+        try
+        {
+            Raylib.BeginTextureMode(target);
+            scene.Draw(runtime, side, side);
+            Raylib.EndTextureMode();
+            var image = Raylib.LoadImageFromTexture(target.Texture);
+            try
+            {
+                // GL keeps rows bottom first.
+                Raylib.ImageFlipVertical(ref image);
+                RoundCorners(ref image);
+                Raylib.ImageResize(ref image, size, size);
+                string full = Path.GetFullPath(file);
+                Directory.CreateDirectory(Path.GetDirectoryName(full)!);
+                if (!Raylib.ExportImage(image, full))
+                {
+                    Console.Error.WriteLine($"{full}: the icon could not be written.");
+                    return 1;
+                }
+                Console.Out.WriteLine($"{full}: drawn ({size}×{size}, {Scene}'s first box with {shown.Count - 1} object{(shown.Count == 2 ? "" : "s")})");
+                return 0;
+            }
+            finally
+            {
+                Raylib.UnloadImage(image);
+            }
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Console.Error.WriteLine($"{file}: {e.Message}");
+            return 1;
+        }
+        finally
+        {
+            Raylib.UnloadRenderTexture(target);
+        }
+    }
+
+    private static void Collect(SceneObject obj, HashSet<MeshRenderer> into)
+    {
+        if (!obj.ActiveInHierarchy) return;
+        foreach (var component in obj.Components)
+            if (component is MeshRenderer { Enabled: true } renderer) into.Add(renderer);
+        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
+    }
+
+    // Keeps the camera's angle and looks at the centre of what is drawn, orthographic, holding its larger extent
+    // across the view plus the margin on each side.
+    private static void Frame(Camera camera, IEnumerable<MeshRenderer> renderers)
+    {
+        var q = camera.Transform.Rotation;
+        Vector3 right = Vector3.Transform(Vector3.UnitX, q), up = Vector3.Transform(Vector3.UnitY, q), forward = Vector3.Transform(Vector3.UnitZ, q);
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var renderer in renderers)
+        {
+            if (renderer.Mesh is not { } mesh) continue;
+            var world = renderer.Transform.LocalToWorld;
+            foreach (var p in mesh.Positions)
+            {
+                var w = Vector3.Transform(p, world);
+                var v = new Vector3(Vector3.Dot(w, right), Vector3.Dot(w, up), Vector3.Dot(w, forward));
+                min = Vector3.Min(min, v);
+                max = Vector3.Max(max, v);
+            }
+        }
+        if (min.X > max.X) min = max = Vector3.Zero;
+        var extent = max - min;
+        float half = MathF.Max(MathF.Max(extent.X, extent.Y) * 0.5f, 0.1f);
+        const float standOff = 5f;
+        camera.Orthographic = true;
+        camera.OrthographicSize = half / (1f - 2f * Margin);
+        camera.NearClip = 0.1f;
+        camera.FarClip = extent.Z + 2f * standOff;
+        camera.Transform.Position = right * ((min.X + max.X) * 0.5f) + up * ((min.Y + max.Y) * 0.5f) + forward * (min.Z - standOff);
+    }
+
+    // Clears the pixels outside a rounded square the size of the image, with a one-pixel soft edge.
+    private static unsafe void RoundCorners(ref Raylib_cs.Image image)
+    {
+        Raylib.ImageFormat(ref image, PixelFormat.UncompressedR8G8B8A8);
+        var pixels = (byte*)image.Data;
+        int side = image.Width;
+        float r = side * CornerRadius, half = side * 0.5f;
+        for (int y = 0; y < image.Height; y++)
+            for (int x = 0; x < side; x++)
+            {
+                // Distance outside the rounded square, negative inside it.
+                float dx = MathF.Max(MathF.Abs(x + 0.5f - half) - (half - r), 0f), dy = MathF.Max(MathF.Abs(y + 0.5f - half) - (half - r), 0f);
+                float outside = MathF.Sqrt(dx * dx + dy * dy) - r;
+                float coverage = Math.Clamp(0.5f - outside, 0f, 1f);
+                byte* alpha = pixels + ((y * side + x) * 4) + 3;
+                *alpha = (byte)(*alpha * coverage);
+            }
+    }
+
+    private static bool TryParse(string[] args, out string? file, out string? content, out int size, out bool help, out string? problem)
+    {
+        file = content = problem = null;
+        size = DefaultSize;
+        help = false;
+        for (int i = 0; i < args.Length; i++)
+        {
+            switch (args[i])
+            {
+                case Option when i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
+                    file = args[++i];
+                    break;
+                case "--help":
+                    help = true;
+                    break;
+                case "--content" when i + 1 < args.Length:
+                    content = Path.GetFullPath(args[++i]);
+                    break;
+                case "--size" when i + 1 < args.Length:
+                    if (!int.TryParse(args[++i], NumberStyles.None, CultureInfo.InvariantCulture, out size) || size < 16 || size > 1024)
+                    {
+                        problem = $"--size takes a whole number of pixels from 16 to 1024, not '{args[i]}'.";
+                        return false;
+                    }
+                    break;
+                default:
+                    problem = args[i] is Option or "--content" or "--size" ? $"{args[i]} needs a value." : $"{Option} does not take '{args[i]}'.";
+                    return false;
+            }
+        }
+        if (file is null && !help)
+        {
+            problem = $"{Option} needs the PNG file to write.";
+            return false;
+        }
+        return true;
+    }
+}
