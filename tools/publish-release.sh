@@ -83,19 +83,20 @@ check_build() {
   local status=0
   if [ -n "$hidden" ]; then
     unshare --mount sh -c 'mount -t tmpfs -o size=1m,mode=0755 tmpfs "$1" && shift && exec "$@"' sh "$hidden" \
-      "${run[@]}" sh -c "$script" sh "$cwd" "$folder/Snugbox" --frames 5 --screenshot "$work/check.png" >"$work/check.log" 2>&1 || status=$?
+      "${run[@]}" /bin/sh -c "$script" sh "$cwd" "$folder/Snugbox" --frames 5 --screenshot "$work/check.png" >"$work/check.log" 2>&1 || status=$?
   else
-    # Without root the installation cannot be hidden; /usr/bin is left off the PATH instead, where dotnet's
-    # link usually sits.
-    run[1]="PATH=/bin"
-    "${run[@]}" sh -c "$script" sh "$cwd" "$folder/Snugbox" --frames 5 --screenshot "$work/check.png" >"$work/check.log" 2>&1 || status=$?
+    # Without root the installation cannot be hidden; the PATH is an empty folder instead (/bin may be /usr/bin,
+    # where dotnet's link usually sits).
+    mkdir -p "$work/empty"
+    run[2]="PATH=$work/empty"
+    "${run[@]}" /bin/sh -c "$script" sh "$cwd" "$folder/Snugbox" --frames 5 --screenshot "$work/check.png" >"$work/check.log" 2>&1 || status=$?
   fi
   if [ "$status" != 0 ] || [ ! -s "$work/check.png" ]; then
     echo "publish-release: the linux-x64 build did not run in a clean environment (exit $status):" >&2
     cat "$work/check.log" >&2
     exit 1
   fi
-  echo "checked: $folder/Snugbox --frames 5 --screenshot ran without .NET installed${hidden:+ ($hidden hidden)} and exited 0"
+  echo "checked: $folder/Snugbox --frames 5 --screenshot exited 0 with ${hidden:+$hidden hidden and }no dotnet to be run"
 }
 
 write_desktop_entry() {
@@ -161,6 +162,8 @@ for rid in "${ordered[@]}"; do
   for needed in "$(program "$rid")" "$(native_library "$rid")" content/build.json; do
     [ -e "$folder/$needed" ] || { echo "publish-release: $rid: $needed is missing from $folder." >&2; exit 1; }
   done
+  grep -q '"includedFrameworks"' "$folder/Snugbox.runtimeconfig.json" ||
+    { echo "publish-release: $rid: the build in $folder is not self-contained (it would need .NET installed)." >&2; exit 1; }
   if [ "$rid" = linux-x64 ]; then
     "$folder/Snugbox" --render-icon "$work/snugbox.png"
     write_desktop_entry "$folder"
