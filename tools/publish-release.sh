@@ -7,9 +7,10 @@
 # RUNTIME is linux-x64 (the default), win-x64 or osx-arm64. The linux-x64 build is always made, first: it draws
 # the icon (--render-icon, with the game's own renderer) and is the one run here. Unless --no-check is given, that
 # build is started for 5 frames in a clean environment (no dotnet on the PATH and, when run as root, the .NET
-# installation hidden) and must exit 0 having written its screenshot. Needs an X display: $DISPLAY, or Xvfb to
-# start one. Builds land in FOLDER (default out/release) as Snugbox-VERSION-RUNTIME/ and its archive; the
-# intermediate files go to FOLDER/.build, so the working tree's bin/ and obj/ are left alone.
+# installation hidden) and must exit 0 having written its screenshot; where Wine is installed, the win-x64 build
+# is started under it the same way. Needs an X display: $DISPLAY, or Xvfb to start one. Builds land in FOLDER
+# (default out/release) as Snugbox-VERSION-RUNTIME/ and its archive; the intermediate files go to FOLDER/.build,
+# so the working tree's bin/ and obj/ are left alone.
 set -euo pipefail
 
 root="$(cd "$(dirname "$0")/.." && pwd)"
@@ -18,7 +19,7 @@ out="$root/out/release"
 check=1
 runtimes=()
 
-usage() { sed -n '2,12p' "$0" | sed 's/^# \{0,1\}//'; }
+usage() { sed -n '2,13p' "$0" | sed 's/^# \{0,1\}//'; }
 while [ $# -gt 0 ]; do
   case "$1" in
     --out) [ $# -ge 2 ] || { echo "--out needs a folder." >&2; exit 2; }; out="$2"; shift 2 ;;
@@ -51,7 +52,7 @@ trap cleanup EXIT
 # The icon and the check need a display; without one, a private Xvfb on the first free number it picks.
 if [ -z "${DISPLAY:-}" ]; then
   command -v Xvfb >/dev/null || { echo "publish-release: no DISPLAY is set and Xvfb is not installed (Debian package xvfb)." >&2; exit 1; }
-  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp 3>"$work/display" 2>"$work/xvfb.log" &
+  Xvfb -displayfd 3 -screen 0 1280x1024x24 -nolisten tcp -noreset 3>"$work/display" 2>"$work/xvfb.log" &
   xvfb_pid=$!
   for _ in $(seq 1 100); do [ -s "$work/display" ] && break; sleep 0.1; done
   [ -s "$work/display" ] || { echo "publish-release: Xvfb did not start:" >&2; cat "$work/xvfb.log" >&2; exit 1; }
@@ -97,6 +98,30 @@ check_build() {
     exit 1
   fi
   echo "checked: $folder/Snugbox --frames 5 --screenshot exited 0 with ${hidden:+$hidden hidden and }no dotnet to be run"
+}
+
+# Starts the win-x64 build under Wine, where it is installed, as the linux-x64 build is started: a check that the
+# Windows build comes up, not a run on Windows.
+check_windows_build() {
+  local folder="$1" wine=""
+  for w in wine64 /usr/lib/wine/wine64 wine; do command -v "$w" >/dev/null && { wine="$(command -v "$w")"; break; }; done
+  if [ -z "$wine" ]; then
+    echo "not checked: win-x64 (no Wine here to start it with)"
+    return
+  fi
+  local prefix="$work/wine" status=0
+  mkdir -p "$prefix" "$work/wine-data"
+  WINEPREFIX="$prefix" WINEDEBUG=-all timeout 300 "$wine" "$folder/Snugbox.exe" --frames 5 --screenshot "Z:$work/wine-check.png" \
+    --data-dir "Z:$work/wine-data" >"$work/wine-check.log" 2>&1 || status=$?
+  local server="$(dirname "$wine")/wineserver"
+  [ -x "$server" ] || server=wineserver
+  WINEPREFIX="$prefix" "$server" -k 2>/dev/null || true
+  if [ "$status" != 0 ] || [ ! -s "$work/wine-check.png" ]; then
+    echo "publish-release: the win-x64 build did not run under Wine (exit $status):" >&2
+    grep -v '^ALSA lib' "$work/wine-check.log" >&2
+    exit 1
+  fi
+  echo "checked: $folder/Snugbox.exe --frames 5 --screenshot exited 0 under $("$wine" --version 2>/dev/null || echo Wine)"
 }
 
 write_desktop_entry() {
@@ -169,6 +194,7 @@ for rid in "${ordered[@]}"; do
     write_desktop_entry "$folder"
     if [ "$check" = 1 ]; then check_build "$folder"; fi
   fi
+  if [ "$rid" = win-x64 ] && [ "$check" = 1 ]; then check_windows_build "$folder"; fi
   cp "$work/snugbox.png" "$folder/snugbox.png"
   archive "$rid" "$name"
 done
