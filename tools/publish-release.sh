@@ -71,7 +71,7 @@ program() { [ "$1" = win-x64 ] && echo Snugbox.exe || echo Snugbox; }
 
 # Runs the linux-x64 build as a player's machine would: a fresh home, a working folder elsewhere, only the system's
 # own folders on the PATH and no .NET variables; as root, also with the .NET installation hidden behind an empty
-# folder, so that nothing of the SDK can be reached.
+# folder, so that nothing of the SDK can be reached (elsewhere the PATH is an empty folder).
 check_build() {
   local folder="$1" home="$work/home" cwd="$work/cwd"
   mkdir -p "$home" "$cwd"
@@ -79,7 +79,11 @@ check_build() {
   if command -v dotnet >/dev/null; then dotnet_dir="$(dirname "$(readlink -f "$(command -v dotnet)")")"; fi
   local run=(env -i "PATH=/usr/bin:/bin" "DISPLAY=$DISPLAY" "HOME=$home")
   local hidden=""
-  if [ "$(id -u)" = 0 ] && [ -n "$dotnet_dir" ] && command -v unshare >/dev/null; then hidden="$dotnet_dir"; fi
+  # Hiding needs a mount namespace of our own, which a container may refuse even to root.
+  if [ "$(id -u)" = 0 ] && [ -n "$dotnet_dir" ] && command -v unshare >/dev/null &&
+    unshare --mount sh -c 'mount -t tmpfs -o size=1m tmpfs "$1"' sh "$dotnet_dir" 2>/dev/null; then
+    hidden="$dotnet_dir"
+  fi
   local script='cd "$1" && shift && if dotnet --version >/dev/null 2>&1; then echo "dotnet can still be run here" >&2; exit 90; fi; exec "$@"'
   local status=0
   if [ -n "$hidden" ]; then
