@@ -21,9 +21,6 @@ internal static class IconCommand
     /// <summary>Drawn at this many times the icon's size, then scaled down, for smooth edges.</summary>
     private const int Supersampling = 4;
 
-    /// <summary>Space left around the box and its object, as a fraction of the icon's side.</summary>
-    private const float Margin = 0.1f;
-
     /// <summary>Radius of the square's rounded corners, as a fraction of its side.</summary>
     private const float CornerRadius = 0.2f;
 
@@ -112,14 +109,16 @@ internal static class IconCommand
             Console.Error.WriteLine($"{Scene}: has {(box is null ? "no box" : "no camera")} to draw the icon from.");
             return 1;
         }
-        var shown = new List<SceneObject> { box.SceneObject };
+        // The box and what it has released, each where it stands now, framed as a box's picture is.
+        var shown = new List<(SceneObject, Vector3)> { (box.SceneObject, box.Transform.Position) };
         foreach (var controller in box.controllers)
-            if (controller is { IsDestroyed: false } && controller.SceneObject.ActiveInHierarchy) shown.Add(controller.SceneObject);
+            if (controller is { IsDestroyed: false } && controller.SceneObject.ActiveInHierarchy) shown.Add((controller.SceneObject, controller.Transform.Position));
+        var arrangement = BoxArrangement.Of(shown, camera.Transform.Rotation);
         var kept = new HashSet<MeshRenderer>();
-        foreach (var obj in shown) Collect(obj, kept);
+        foreach (var part in arrangement.Parts) kept.Add(part.Renderer);
         foreach (var renderer in runtime.FindAll<MeshRenderer>())
             if (!kept.Contains(renderer)) renderer.Enabled = false;
-        Frame(camera, kept);
+        PictureRenderer.Frame(arrangement, camera);
 
         int side = size * Supersampling;
         using var log = new Log(developmentBuild: false, console: Console.Error);
@@ -161,44 +160,6 @@ internal static class IconCommand
         {
             Raylib.UnloadRenderTexture(target);
         }
-    }
-
-    private static void Collect(SceneObject obj, HashSet<MeshRenderer> into)
-    {
-        if (!obj.ActiveInHierarchy) return;
-        foreach (var component in obj.Components)
-            if (component is MeshRenderer { Enabled: true } renderer) into.Add(renderer);
-        foreach (var child in obj.Transform.Children) Collect(child.SceneObject, into);
-    }
-
-    // Keeps the camera's angle and looks at the centre of what is drawn, orthographic, holding its larger extent
-    // across the view plus the margin on each side.
-    private static void Frame(Camera camera, IEnumerable<MeshRenderer> renderers)
-    {
-        var q = camera.Transform.Rotation;
-        Vector3 right = Vector3.Transform(Vector3.UnitX, q), up = Vector3.Transform(Vector3.UnitY, q), forward = Vector3.Transform(Vector3.UnitZ, q);
-        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
-        foreach (var renderer in renderers)
-        {
-            if (renderer.Mesh is not { } mesh) continue;
-            var world = renderer.Transform.LocalToWorld;
-            foreach (var p in mesh.Positions)
-            {
-                var w = Vector3.Transform(p, world);
-                var v = new Vector3(Vector3.Dot(w, right), Vector3.Dot(w, up), Vector3.Dot(w, forward));
-                min = Vector3.Min(min, v);
-                max = Vector3.Max(max, v);
-            }
-        }
-        if (min.X > max.X) min = max = Vector3.Zero;
-        var extent = max - min;
-        float half = MathF.Max(MathF.Max(extent.X, extent.Y) * 0.5f, 0.1f);
-        const float standOff = 5f;
-        camera.Orthographic = true;
-        camera.OrthographicSize = half / (1f - 2f * Margin);
-        camera.NearClip = 0.1f;
-        camera.FarClip = extent.Z + 2f * standOff;
-        camera.Transform.Position = right * ((min.X + max.X) * 0.5f) + up * ((min.Y + max.Y) * 0.5f) + forward * (min.Z - standOff);
     }
 
     // Clears the pixels outside a rounded square the size of the image, with a one-pixel soft edge.
