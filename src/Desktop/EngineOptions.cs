@@ -41,6 +41,7 @@ public sealed class EngineOptions
         "  --out FOLDER       With --new-script: the folder to write into (default: the current folder).",
         "  --render-pictures  Draw the level design panel's pictures from the levels into content/, then exit",
         "                     (--render-pictures --help for its own options).",
+        "  --render-icon PATH Draw the program's icon into the PNG file PATH, then exit (--render-icon --help for its own options).",
         "  --help             Show this help and exit.",
         string.Empty);
 

@@ -46,7 +46,8 @@ public class IconCommandTests(XDisplay display)
     }
 
     [Theory]
-    [InlineData(new[] { "--render-icon" }, "--render-icon needs a value.")]
+    [InlineData(new[] { "--render-icon" }, "--render-icon needs the PNG file to write.")]
+    [InlineData(new[] { "--render-icon", "--size", "64" }, "--render-icon needs the PNG file to write.")]
     [InlineData(new[] { "--render-icon", "icon.png", "--size", "8" }, "--size takes a whole number of pixels from 16 to 1024, not '8'.")]
     [InlineData(new[] { "--render-icon", "icon.png", "--frames", "3" }, "--render-icon does not take '--frames'.")]
     public void Bad_options_are_refused_with_the_usage(string[] args, string message)

@@ -190,8 +190,9 @@ internal static class IconCommand
         {
             switch (args[i])
             {
-                case Option when i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal):
-                    file = args[++i];
+                case Option:
+                    // Without a file it may still be asking for --help.
+                    if (i + 1 < args.Length && !args[i + 1].StartsWith("--", StringComparison.Ordinal)) file = args[++i];
                     break;
                 case "--help":
                     help = true;
@@ -207,7 +208,7 @@ internal static class IconCommand
                     }
                     break;
                 default:
-                    problem = args[i] is Option or "--content" or "--size" ? $"{args[i]} needs a value." : $"{Option} does not take '{args[i]}'.";
+                    problem = args[i] is "--content" or "--size" ? $"{args[i]} needs a value." : $"{Option} does not take '{args[i]}'.";
                     return false;
             }
         }
