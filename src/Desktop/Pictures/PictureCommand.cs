@@ -17,7 +17,7 @@ internal static class PictureCommand
     private const int DefaultSize = 512;
 
     internal static readonly CommandOption<int?> Size = CommandOption.Value("--size", "PIXELS", "a whole number of pixels",
-        "the side of the square pictures (default 512, 64 to 2048).", SizeOf);
+        "the side of the square image, 64 to 2048 (pictures: default 512; the icon: default 256).", SizeOf);
 
     internal static readonly CommandOption<bool> Force = CommandOption.Flag("--force", "redraw pictures that are already current.");
 

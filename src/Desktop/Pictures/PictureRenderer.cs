@@ -74,7 +74,7 @@ internal sealed class PictureRenderer : IDisposable
 
     // Looks along the view rotation at the centre of the arrangement's extent across the view, from in front of
     // its nearest point, with the orthographic size holding the larger of its width and height plus the margin.
-    private static void Frame(BoxArrangement arrangement, Camera camera)
+    internal static void Frame(BoxArrangement arrangement, Camera camera)
     {
         var q = arrangement.ViewRotation;
         Vector3 right = Vector3.Transform(Vector3.UnitX, q), up = Vector3.Transform(Vector3.UnitY, q), forward = Vector3.Transform(Vector3.UnitZ, q);

@@ -3,7 +3,7 @@ using Raylib_cs;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Finds the system's bold sans-serif font through fontconfig and rasterises it, on a worker thread, so that
+/// Finds the system's bold sans-serif font (through fontconfig where there is one) and rasterises it, on a worker thread, so that
 /// this runs while the window opens. Only CPU-side raylib calls are made here; the upload happens on the
 /// window's thread (<see cref="FontProvider"/>).
 /// </summary>
@@ -43,8 +43,25 @@ internal static unsafe class FontLoader
         return new PreparedFont(file, Size, Padding, glyphs, recs, codepoints.Length, atlas);
     }
 
-    /// <summary>The file of fontconfig's best match for "sans-serif:bold", or null.</summary>
-    private static string? FindSystemFont() => FontconfigMatch.FileFor("sans-serif:bold") is { } file && File.Exists(file) ? file : null;
+    /// <summary>The file of fontconfig's best match for "sans-serif:bold", else a bold sans-serif the system ships, or null.</summary>
+    private static string? FindSystemFont() =>
+        FontconfigMatch.FileFor("sans-serif:bold") is { } file && File.Exists(file) ? file : ShippedFonts().FirstOrDefault(File.Exists);
+
+    // Windows and macOS have no fontconfig; each has these bold faces in its own fonts folder.
+    private static IEnumerable<string> ShippedFonts()
+    {
+        if (OperatingSystem.IsWindows())
+        {
+            string fonts = Environment.GetFolderPath(Environment.SpecialFolder.Fonts);
+            if (fonts.Length == 0) yield break;
+            foreach (string name in new[] { "segoeuib.ttf", "arialbd.ttf", "tahomabd.ttf" }) yield return Path.Combine(fonts, name);
+        }
+        else if (OperatingSystem.IsMacOS())
+        {
+            yield return "/System/Library/Fonts/Supplemental/Arial Bold.ttf";
+            yield return "/Library/Fonts/Arial Bold.ttf";
+        }
+    }
 
     /// <summary>Printable ASCII, Latin-1 and a few typographic marks.</summary>
     public static int[] Codepoints()
