@@ -11,7 +11,7 @@ internal sealed class ConsentPanel : DevLinesPanel
     private static readonly string[] Keys =
         [ConsentManager.ConsentVerifiedKey, ConsentManager.AnalyticsConsentKey, ConsentManager.AdvertisementConsentKey, ConsentManager.ConsentApplicableKey];
 
-    public ConsentPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F3, "Consent", visible) { }
+    public ConsentPanel(IDrawCalls draw, OverlayText text, bool visible) : base(draw, text, KeyboardKey.F3, "Consent", visible) { }
 
     protected override long Stamp(Runtime runtime)
     {

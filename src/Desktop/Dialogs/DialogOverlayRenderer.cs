@@ -20,6 +20,7 @@ internal sealed class DialogOverlayRenderer
     private static readonly RlColor Decline = new(180, 180, 190, 255);
     private static readonly RlColor Label = new(255, 255, 255, 255);
 
+    private readonly IDrawCalls draw;
     private readonly OverlayText text;
     private readonly WrappedText message = new();
     // The last clipped title and cut line, so that drawing the same dialog again makes no new strings.
@@ -27,8 +28,9 @@ internal sealed class DialogOverlayRenderer
 
     private readonly Func<string, float, float> measure;
 
-    public DialogOverlayRenderer(OverlayText text)
+    public DialogOverlayRenderer(IDrawCalls draw, OverlayText text)
     {
+        this.draw = draw;
         this.text = text;
         measure = (line, size) => text.Width(line, size);
     }
@@ -37,8 +39,8 @@ internal sealed class DialogOverlayRenderer
     {
         if (width <= 0 || height <= 0 || dialogs.Top is not { } dialog) return;
         var layout = dialogs.Layout(dialog);
-        Draw2D.Rect(new Rectangle(0, 0, width, height), Shade);
-        Draw2D.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
+        draw.Rect(new Rectangle(0, 0, width, height), Shade);
+        draw.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
 
         float titleSize = MathF.Max(12f, layout.Title.Height * 0.7f);
         if (dialog.Title is { } title) text.Draw(titleLine.Get(title, false, layout.Title.Width, titleSize, text), layout.Title.X, layout.Title.Y, titleSize, Ink);
@@ -62,7 +64,7 @@ internal sealed class DialogOverlayRenderer
 
     private void DrawButton(ScreenRect rect, string label, RlColor color)
     {
-        Draw2D.RoundedRect(Rect(rect), 0.3f, 8, color);
+        draw.RoundedRect(Rect(rect), 0.3f, 8, color);
         float size = MathF.Max(11f, rect.Height * 0.45f);
         if (text.Width(label, size) > rect.Width * 0.9f) size = MathF.Max(8f, size * rect.Width * 0.9f / text.Width(label, size));
         text.DrawCentered(label, rect.Center, size, Label);
