@@ -13,8 +13,8 @@ namespace Snugbox.Desktop;
 /// frame a call costs a flag test.
 /// </summary>
 /// <remarks>
-/// The development gizmos (<see cref="DepthTest"/>, <see cref="Line3D"/>) are drawn but left out of the file: the
-/// replay measures what the game draws.
+/// The development gizmos (<see cref="DepthTest"/>, <see cref="Line3D"/>) are drawn but left out of the file,
+/// which holds the frame as a player sees it.
 /// </remarks>
 internal sealed class FrameRecorder : IDrawCalls
 {
