@@ -163,6 +163,13 @@ internal sealed unsafe class FrameReplay : IDisposable
                     Rlgl.End();
                 };
             }
+            case "clip":
+            {
+                var rect = RectOf(c, "rect");
+                return () => Raylib.BeginScissorMode((int)rect.X, (int)rect.Y, (int)rect.Width, (int)rect.Height);
+            }
+            case "endClip":
+                return Raylib.EndScissorMode;
             case "rect":
             {
                 var rect = RectOf(c, "rect");

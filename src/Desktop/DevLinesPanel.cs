@@ -18,13 +18,15 @@ internal abstract class DevLinesPanel
     protected static readonly RlColor Bad = new(240, 150, 120, 255);
     private static readonly RlColor Back = new(12, 14, 20, 200);
 
+    private readonly IDrawCalls draw;
     private readonly OverlayText text;
     private readonly KeyboardKey key;
     private readonly string name;
     private long stamp = long.MinValue;
 
-    protected DevLinesPanel(OverlayText text, KeyboardKey key, string name, bool visible)
+    protected DevLinesPanel(IDrawCalls draw, OverlayText text, KeyboardKey key, string name, bool visible)
     {
+        this.draw = draw;
         this.text = text;
         this.key = key;
         this.name = name;
@@ -72,7 +74,7 @@ internal abstract class DevLinesPanel
         float panelHeight = pad * 2 + Lines.Count * size * 1.25f;
         float left = pad;
         float y0 = top + pad;
-        Draw2D.RoundedRect(new Rectangle(left, y0, panelWidth, panelHeight), 0.05f, 6, Back);
+        draw.RoundedRect(new Rectangle(left, y0, panelWidth, panelHeight), 0.05f, 6, Back);
         float y = y0 + pad;
         for (int i = 0; i < Lines.Count; i++)
         {

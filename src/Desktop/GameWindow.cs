@@ -10,6 +10,9 @@ namespace Snugbox.Desktop;
 internal sealed class GameWindow : IDisposable
 {
     private readonly Runtime runtime;
+    private readonly IDrawCalls draw;
+    private readonly FrameRecorder? recorder;
+    private readonly string? dumpFramePath;
     private readonly SceneRenderer scene;
     private readonly FontProvider fonts;
     private readonly TextureCache textures;
@@ -27,24 +30,30 @@ internal sealed class GameWindow : IDisposable
 
     /// <param name="font">The font being prepared (see <see cref="FontLoader"/>).</param>
     /// <param name="paced">Whether to hold frames to the engine's target frame rate (<see cref="FrameTimer.CapFor"/>).</param>
+    /// <param name="dumpFramePath">Where to write the last frame's draw list (<see cref="FrameRecorder"/>), or null.</param>
     /// <exception cref="StartupException">The shaders did not compile.</exception>
-    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced)
+    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced, string? dumpFramePath = null)
     {
         this.runtime = runtime;
         this.paced = paced;
-        scene = new SceneRenderer(runtime.Log);
-        fonts = new FontProvider(font, runtime.Log);
+        this.dumpFramePath = dumpFramePath;
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
-        ui = new UiRenderer(fonts, textures);
-        var overlayText = new OverlayText(fonts);
+        // Only a run that writes a frame down draws through the recorder.
+        var raylib = new RaylibDrawCalls();
+        recorder = dumpFramePath is null ? null : new FrameRecorder(raylib, textures);
+        draw = recorder ?? (IDrawCalls)raylib;
+        scene = new SceneRenderer(draw, runtime.Log);
+        fonts = new FontProvider(font, runtime.Log);
+        ui = new UiRenderer(draw, fonts, textures);
+        var overlayText = new OverlayText(draw, fonts);
         // Layouts that wrap text (the on-screen log, drawn dialogs) then break it where the window draws it.
         runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
-        adOverlay = new AdOverlayRenderer(overlayText);
-        dialogOverlay = new DialogOverlayRenderer(overlayText);
-        pacingPanel = new AdPacingPanel(overlayText, visible: false);
-        consentPanel = new ConsentPanel(overlayText, visible: false);
-        eventsPanel = new EventsPanel(overlayText, visible: false);
-        abPanel = new ABPanel(overlayText, visible: false);
+        adOverlay = new AdOverlayRenderer(draw, overlayText);
+        dialogOverlay = new DialogOverlayRenderer(draw, overlayText);
+        pacingPanel = new AdPacingPanel(draw, overlayText, visible: false);
+        consentPanel = new ConsentPanel(draw, overlayText, visible: false);
+        eventsPanel = new EventsPanel(draw, overlayText, visible: false);
+        abPanel = new ABPanel(draw, overlayText, visible: false);
     }
 
     /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
@@ -56,8 +65,7 @@ internal sealed class GameWindow : IDisposable
     /// after the frame in progress, like the window's close button.
     /// </summary>
     /// <returns>The process exit code: 0, or 1 when the screenshot could not be written.</returns>
-    /// <param name="dumpFramePath">Where to write the last frame's draw list (<see cref="FrameRecorder"/>), or null.</param>
-    public int Run(int? frames, string? screenshotPath, CloseSignals signals, string? dumpFramePath = null)
+    public int Run(int? frames, string? screenshotPath, CloseSignals signals)
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
@@ -83,10 +91,10 @@ internal sealed class GameWindow : IDisposable
             abPanel.Update(runtime);
 
             bool last = frames is { } n && timer.Frames + 1 >= n;
-            if (last && dumpFramePath is not null) FrameRecorder.Active = new FrameRecorder();
+            if (last) recorder?.Start();
             Raylib.BeginDrawing();
             scene.Draw(runtime, width, height);
-            GizmoRenderer.Draw(runtime, width, height);
+            GizmoRenderer.Draw(draw, runtime, width, height);
             ui.Draw(runtime, width, height);
             if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
@@ -100,7 +108,7 @@ internal sealed class GameWindow : IDisposable
             if (timer.Frames == 0) LogFirstFrame();
             timer.EndFrame(target);
             memory.AfterFrame(runtime.Scenes.ActiveScene);
-            if (FrameRecorder.Active is { } recorder) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
+            if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }
         if (frames is not null) Console.Out.WriteLine(timer.Summary());
@@ -127,7 +135,6 @@ internal sealed class GameWindow : IDisposable
     /// <returns>Null once written, 1 when the file could not be written.</returns>
     private int? WriteFrame(FrameRecorder recorder, string path, int width, int height)
     {
-        FrameRecorder.Active = null;
         try
         {
             recorder.Write(path, width, height, fonts.File);

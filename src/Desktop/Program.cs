@@ -93,7 +93,7 @@ public static class Program
             try
             {
                 // A timed run without vsync measures frames, so it is not held to the target frame rate either.
-                game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync);
+                game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync, options.DumpFramePath);
                 runtime.Gizmos.Visible = options.ShowGizmos && runtime.IsDevelopmentBuild;
             }
             catch (StartupException e)
@@ -107,7 +107,7 @@ public static class Program
                     game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(line));
                     game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
                 }
-                int code = game.Run(options.Frames, options.ScreenshotPath, signals, options.DumpFramePath);
+                int code = game.Run(options.Frames, options.ScreenshotPath, signals);
                 if (game.Autoplay is { } bot)
                 {
                     bot.Stop(signals.RequestedBy is { } by ? $"the run was closed by {by}"

@@ -18,12 +18,17 @@ internal sealed class AdOverlayRenderer
     private static readonly RlColor Dim = new(150, 150, 160, 255);
     private static readonly RlColor Shade = new(18, 20, 28, 255);
 
+    private readonly IDrawCalls draw;
     private readonly OverlayText text;
     private readonly LabelCache<AdInfo> bannerLabel = new();
     private readonly LabelCache<AdInfo> adDetail = new();
     private readonly LabelCache<int> countdown = new();
 
-    public AdOverlayRenderer(OverlayText text) => this.text = text;
+    public AdOverlayRenderer(IDrawCalls draw, OverlayText text)
+    {
+        this.draw = draw;
+        this.text = text;
+    }
 
     /// <param name="now">The engine's real time, which the ad's countdown runs on.</param>
     public void Draw(LocalAdService ads, double now, int width, int height)
@@ -39,11 +44,11 @@ internal sealed class AdOverlayRenderer
     {
         var strip = BannerLayout.Strip(banner.Anchor, banner.Adaptive, width, height);
         var creative = banner.Creative(width, height);
-        Draw2D.Rect(Rect(strip), ColorConvert.ToRaylib(banner.BackgroundColor));
+        draw.Rect(Rect(strip), ColorConvert.ToRaylib(banner.BackgroundColor));
         if (banner.Info is not { } info) return;
         var inner = Inset(creative, MathF.Max(2f, creative.Height * 0.08f));
-        Draw2D.Rect(inner, Creative);
-        Draw2D.RectLines(inner, 2f, Accent);
+        draw.Rect(inner, Creative);
+        draw.RectLines(inner, 2f, Accent);
         float size = MathF.Max(10f, creative.Height * 0.28f);
         string label = bannerLabel.Get(info, personalised, static (i, p) =>
             $"AD · {i.NetworkName} · {i.CreativeIdentifier}{(p ? "" : " · non-personalised")}");
@@ -52,10 +57,10 @@ internal sealed class AdOverlayRenderer
 
     private void DrawFullWindow(FullWindowAd ad, double now, int width, int height)
     {
-        Draw2D.Rect(new Rectangle(0, 0, width, height), Shade);
+        draw.Rect(new Rectangle(0, 0, width, height), Shade);
         float unit = MathF.Min(width, height) / 20f;
         var click = FullWindowAdLayout.ClickArea(width, height);
-        Draw2D.RoundedRect(Rect(click), 0.08f, 8, Creative);
+        draw.RoundedRect(Rect(click), 0.08f, 8, Creative);
         string title = ad.IsRewarded ? "Rewarded ad" : "Interstitial ad";
         text.DrawCentered(title, new System.Numerics.Vector2(click.Center.X, click.Y + click.Height * 0.25f), unit * 1.3f, Ink);
         text.DrawCentered(ad.Info.NetworkName, click.Center, unit * 0.7f, Dim);
@@ -73,11 +78,11 @@ internal sealed class AdOverlayRenderer
         bool canClose = ad.CanClose(now);
         var c = close.Center;
         float r = close.Width * 0.5f;
-        Draw2D.Circle(c, r, canClose ? RlColor.RayWhite : new RlColor(90, 90, 100, 255));
+        draw.Circle(c, r, canClose ? RlColor.RayWhite : new RlColor(90, 90, 100, 255));
         float arm = r * 0.45f;
         var ink = canClose ? Ink : Dim;
-        Draw2D.Line(new(c.X - arm, c.Y - arm), new(c.X + arm, c.Y + arm), MathF.Max(2f, r * 0.15f), ink);
-        Draw2D.Line(new(c.X - arm, c.Y + arm), new(c.X + arm, c.Y - arm), MathF.Max(2f, r * 0.15f), ink);
+        draw.Line(new(c.X - arm, c.Y - arm), new(c.X + arm, c.Y + arm), MathF.Max(2f, r * 0.15f), ink);
+        draw.Line(new(c.X - arm, c.Y + arm), new(c.X + arm, c.Y - arm), MathF.Max(2f, r * 0.15f), ink);
     }
 
     private static Rectangle Rect(ScreenRect r) => new(r.X, r.Y, r.Width, r.Height);

@@ -18,7 +18,7 @@ internal sealed class AdPacingPanel : DevLinesPanel
     private const KeyboardKey RewardedKey = KeyboardKey.R;
     private const int ShownCheckPoints = 10;
 
-    public AdPacingPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F2, "Ad pacing", visible) { }
+    public AdPacingPanel(IDrawCalls draw, OverlayText text, bool visible) : base(draw, text, KeyboardKey.F2, "Ad pacing", visible) { }
 
     protected override string KeysHint => "; I shows an interstitial, R a rewarded ad";
 

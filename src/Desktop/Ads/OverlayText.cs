@@ -6,10 +6,15 @@ namespace Snugbox.Desktop;
 /// <summary>Text for the overlays drawn over the game (ads, developer panels), in the UI's font, without allocating.</summary>
 internal sealed unsafe class OverlayText
 {
+    private readonly IDrawCalls draw;
     private readonly FontProvider fonts;
     private readonly Utf8Buffer utf8 = new();
 
-    public OverlayText(FontProvider fonts) => this.fonts = fonts;
+    public OverlayText(IDrawCalls draw, FontProvider fonts)
+    {
+        this.draw = draw;
+        this.fonts = fonts;
+    }
 
     public float Width(ReadOnlySpan<char> text, float size)
     {
@@ -18,10 +23,7 @@ internal sealed unsafe class OverlayText
 
     public void Draw(ReadOnlySpan<char> text, float x, float y, float size, Color color)
     {
-        var at = new Vector2(MathF.Round(x), MathF.Round(y));
-        FrameRecorder.Active?.Text(text, at, size, fonts.Spacing(size), color);
-        fixed (byte* bytes = utf8.Set(text))
-            Raylib.DrawTextEx(fonts.Font, (sbyte*)bytes, at, size, fonts.Spacing(size), color);
+        draw.Text(fonts.Font, text, new Vector2(MathF.Round(x), MathF.Round(y)), size, fonts.Spacing(size), color);
     }
 
     /// <summary>Draws <paramref name="text"/> centred on a point.</summary>

@@ -17,7 +17,7 @@ internal sealed class ABPanel : DevLinesPanel
 
     private const KeyboardKey DrawKey = KeyboardKey.D;
 
-    public ABPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F6, "A/B tests", visible) { }
+    public ABPanel(IDrawCalls draw, OverlayText text, bool visible) : base(draw, text, KeyboardKey.F6, "A/B tests", visible) { }
 
     protected override string KeysHint => "; D draws the unassigned tests";
 

@@ -8,7 +8,7 @@ namespace Snugbox.Desktop;
 /// <summary>The consent panel (F3): the app's consent switches, the four stored keys and what the getters answer.</summary>
 internal sealed class ConsentPanel : DevLinesPanel
 {
-    public ConsentPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F3, "Consent", visible) { }
+    public ConsentPanel(IDrawCalls draw, OverlayText text, bool visible) : base(draw, text, KeyboardKey.F3, "Consent", visible) { }
 
     protected override long Stamp(Runtime runtime)
     {

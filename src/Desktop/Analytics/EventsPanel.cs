@@ -10,7 +10,7 @@ internal sealed class EventsPanel : DevLinesPanel
 {
     private const int FieldsShown = 30;
 
-    public EventsPanel(OverlayText text, bool visible) : base(text, KeyboardKey.F4, "Events", visible) { }
+    public EventsPanel(IDrawCalls draw, OverlayText text, bool visible) : base(draw, text, KeyboardKey.F4, "Events", visible) { }
 
     protected override long Stamp(Runtime runtime) => runtime.Find<RecentEvents>()?.Version ?? -1;
 

@@ -23,12 +23,14 @@ internal sealed class DialogOverlayRenderer
     private static readonly RlColor Track = new(43, 43, 56, 30);
     private static readonly RlColor Thumb = new(43, 43, 56, 120);
 
+    private readonly IDrawCalls draw;
     private readonly OverlayText text;
     // The last clipped title, so that drawing the same dialog again makes no new strings.
     private readonly ClippedLine titleLine = new();
 
-    public DialogOverlayRenderer(OverlayText text)
+    public DialogOverlayRenderer(IDrawCalls draw, OverlayText text)
     {
+        this.draw = draw;
         this.text = text;
     }
 
@@ -36,8 +38,8 @@ internal sealed class DialogOverlayRenderer
     {
         if (width <= 0 || height <= 0 || dialogs.Top is not { } dialog) return;
         var layout = dialogs.Layout(dialog);
-        Draw2D.Rect(new Rectangle(0, 0, width, height), Shade);
-        Draw2D.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
+        draw.Rect(new Rectangle(0, 0, width, height), Shade);
+        draw.RoundedRect(Rect(layout.Card), 0.06f, 8, Card);
 
         float titleSize = layout.TitleSize;
         if (dialog.Title is { } title) text.Draw(titleLine.Get(title, false, layout.Title.Width, titleSize, text), layout.Title.X, layout.Title.Y, titleSize, Ink);
@@ -55,14 +57,14 @@ internal sealed class DialogOverlayRenderer
         float size = layout.MessageSize, scroll = dialogs.Scroll;
         var lines = dialogs.MessageLines(dialog);
         int left = (int)MathF.Ceiling(area.X), top = (int)MathF.Ceiling(area.Y);
-        Raylib.BeginScissorMode(left, top, Math.Max(0, (int)(area.X + area.Width) - left), Math.Max(0, (int)(area.Y + area.Height) - top));
+        draw.Clip(left, top, Math.Max(0, (int)(area.X + area.Width) - left), Math.Max(0, (int)(area.Y + area.Height) - top));
         for (int i = Math.Max(0, (int)(scroll / size)); i < lines.Count; i++)
         {
             float y = area.Y + i * size - scroll;
             if (y >= area.Y + area.Height) break;
             text.Draw(lines[i].Of(dialog.Message), area.X, y, size, Ink);
         }
-        Raylib.EndScissorMode();
+        draw.EndClip();
 
         float max = dialogs.MaxScroll(dialog);
         if (max <= 0f || area.Height <= 0f) return;
@@ -71,13 +73,13 @@ internal sealed class DialogOverlayRenderer
         float shown = area.Height / (area.Height + max);
         float thumbHeight = MathF.Max(barWidth * 2f, track.Height * shown);
         float thumbTop = track.Y + (track.Height - thumbHeight) * (scroll / max);
-        Draw2D.RoundedRect(track, 1f, 4, Track);
-        Draw2D.RoundedRect(new Rectangle(track.X, thumbTop, barWidth, thumbHeight), 1f, 4, Thumb);
+        draw.RoundedRect(track, 1f, 4, Track);
+        draw.RoundedRect(new Rectangle(track.X, thumbTop, barWidth, thumbHeight), 1f, 4, Thumb);
     }
 
     private void DrawButton(ScreenRect rect, string label, RlColor color)
     {
-        Draw2D.RoundedRect(Rect(rect), 0.3f, 8, color);
+        draw.RoundedRect(Rect(rect), 0.3f, 8, color);
         float size = MathF.Max(11f, rect.Height * 0.45f);
         if (text.Width(label, size) > rect.Width * 0.9f) size = MathF.Max(8f, size * rect.Width * 0.9f / text.Width(label, size));
         text.DrawCentered(label, rect.Center, size, Label);

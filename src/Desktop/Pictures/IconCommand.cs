@@ -111,7 +111,7 @@ internal static class IconCommand
 
         int side = size * Supersampling;
         using var log = new Log(developmentBuild: false, console: Console.Error);
-        using var scene = new SceneRenderer(log);
+        using var scene = new SceneRenderer(new RaylibDrawCalls(), log);
         var target = Raylib.LoadRenderTexture(side, side);
         try
         {

@@ -17,6 +17,7 @@ internal sealed class PictureRenderer : IDisposable
     /// <summary>Space left around the arrangement, as a fraction of its larger extent.</summary>
     private const float Margin = 0.12f;
 
+    private readonly IDrawCalls draw = new RaylibDrawCalls();
     private readonly MeshCache meshes;
     private readonly LitShader lit;
     private readonly RenderTexture2D target;
@@ -41,13 +42,13 @@ internal sealed class PictureRenderer : IDisposable
         int side = size * Supersampling;
         Raylib.BeginTextureMode(target);
         // Transparent white, so the scaled-down edges fade towards the light card the picture sits on.
-        Raylib.ClearBackground(new Raylib_cs.Color(255, 255, 255, 0));
-        Pass3D.Begin(camera, side, side);
-        lit.SetLight(light);
+        draw.Clear(new Raylib_cs.Color(255, 255, 255, 0));
+        Pass3D.Begin(draw, camera, side, side);
+        draw.Light(lit, SceneLight.Of(light));
         foreach (var part in arrangement.Parts)
             if (part.Renderer.Mesh is { } mesh && meshes.Get(mesh) is { } gpu)
-                lit.Draw(gpu, part.World, part.Renderer.SharedMaterial);
-        Pass3D.End();
+                SceneRenderer.DrawLit(draw, lit, gpu, part.World, part.Renderer.SharedMaterial);
+        Pass3D.End(draw);
         Raylib.EndTextureMode();
 
         var image = Raylib.LoadImageFromTexture(target.Texture);

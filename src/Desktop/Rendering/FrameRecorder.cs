@@ -1,242 +1,170 @@
 using System.Numerics;
-using System.Text.Json;
 using Raylib_cs;
 using RlColor = Raylib_cs.Color;
 
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Records one frame's draw calls as the renderers make them (3D pass, lit meshes, outline hulls, particle
-/// quads, UI rectangles, sprites and text, ad overlays) and writes them with the meshes, shaders and font they
-/// use as a JSON file, for a raw raylib program to replay the same frame (--dump-frame). While
-/// <see cref="Active"/> is null, which is always outside that one frame, the renderers' calls cost a null check.
+/// The draw calls of a window that can write one frame down (--dump-frame): passes every call on to the calls it
+/// wraps and, between <see cref="Start"/> and <see cref="Write"/>, also adds it to a <see cref="FrameDrawList"/>,
+/// for a raw raylib program to replay the same frame. Outside that one frame a call costs a null check.
 /// </summary>
-internal sealed class FrameRecorder
+/// <remarks>
+/// The development gizmos (<see cref="DepthTest"/>, <see cref="Line3D"/>) are drawn but left out of the list,
+/// which holds the frame as a player sees it.
+/// </remarks>
+internal sealed class FrameRecorder : IDrawCalls
 {
-    private readonly List<Action<Utf8JsonWriter>> commands = new();
-    private readonly Dictionary<GpuMesh, int> meshIds = new();
-    private readonly List<Action<Utf8JsonWriter>> meshes = new();
+    private readonly IDrawCalls inner;
+    private readonly TextureCache textures;
+    private FrameDrawList? frame;
 
-    /// <summary>The recorder of the frame being drawn, or null when no frame is recorded.</summary>
-    public static FrameRecorder? Active { get; set; }
-
-    public void Clear(RlColor color) => Add("clear", w => Color(w, "color", color));
-
-    public void Begin3D(Matrix4x4 projection, Matrix4x4 view) => Add("begin3d", w =>
+    /// <param name="inner">The calls that draw.</param>
+    /// <param name="textures">Names the image files of the sprites drawn.</param>
+    public FrameRecorder(IDrawCalls inner, TextureCache textures)
     {
-        Floats(w, "projection", projection);
-        Floats(w, "view", view);
-    });
-
-    public void End3D() => Add("end3d", _ => { });
-
-    public void CullFace(int face) => Add("cullFace", w => w.WriteNumber("face", face));
-
-    public void DepthMask(bool on) => Add("depthMask", w => w.WriteBoolean("on", on));
-
-    public void BackfaceCulling(bool on) => Add("backfaceCulling", w => w.WriteBoolean("on", on));
-
-    public void Light(Vector3 direction, Vector3 color, Vector3 ambient) => Add("light", w =>
-    {
-        Floats(w, "direction", direction.X, direction.Y, direction.Z);
-        Floats(w, "color", color.X, color.Y, color.Z);
-        Floats(w, "ambient", ambient.X, ambient.Y, ambient.Z);
-    });
-
-    public void Lit(GpuMesh mesh, Matrix4x4 world, Vector4 baseColor, Vector3 emission)
-    {
-        int id = MeshId(mesh);
-        Add("lit", w =>
-        {
-            w.WriteNumber("mesh", id);
-            Floats(w, "world", world);
-            Floats(w, "baseColor", baseColor.X, baseColor.Y, baseColor.Z, baseColor.W);
-            Floats(w, "emission", emission.X, emission.Y, emission.Z);
-        });
+        this.inner = inner;
+        this.textures = textures;
     }
 
-    public void Outline(GpuMesh mesh, Matrix4x4 world, float width, Vector4 color)
-    {
-        int id = MeshId(mesh);
-        Add("outline", w =>
-        {
-            w.WriteNumber("mesh", id);
-            Floats(w, "world", world);
-            w.WriteNumber("width", width);
-            Floats(w, "color", color.X, color.Y, color.Z, color.W);
-        });
-    }
+    /// <summary>Whether calls are being recorded: from <see cref="Start"/> to <see cref="Write"/>.</summary>
+    public bool IsRecording => frame is not null;
 
-    /// <summary>One rlgl quad batch: four vertices (x, y, z) and one colour per quad.</summary>
-    public void Quads(int capacity, List<float> vertices, List<byte> colors)
-    {
-        float[] v = vertices.ToArray();
-        byte[] c = colors.ToArray();
-        Add("quads", w =>
-        {
-            w.WriteNumber("capacity", capacity);
-            Floats(w, "vertices", v);
-            w.WriteStartArray("colors");
-            foreach (byte b in c) w.WriteNumberValue(b);
-            w.WriteEndArray();
-        });
-    }
+    /// <summary>Records the calls from here on, those of the frame about to be drawn.</summary>
+    public void Start() => frame = new FrameDrawList();
 
-    public void Rect(Rectangle rect, RlColor color) => Add("rect", w =>
-    {
-        Floats(w, "rect", rect.X, rect.Y, rect.Width, rect.Height);
-        Color(w, "color", color);
-    });
-
-    public void RoundedRect(Rectangle rect, float roundness, int segments, RlColor color) => Add("roundedRect", w =>
-    {
-        Floats(w, "rect", rect.X, rect.Y, rect.Width, rect.Height);
-        w.WriteNumber("roundness", roundness);
-        w.WriteNumber("segments", segments);
-        Color(w, "color", color);
-    });
-
-    public void RectLines(Rectangle rect, float thick, RlColor color) => Add("rectLines", w =>
-    {
-        Floats(w, "rect", rect.X, rect.Y, rect.Width, rect.Height);
-        w.WriteNumber("thick", thick);
-        Color(w, "color", color);
-    });
-
-    public void Circle(Vector2 center, float radius, RlColor color) => Add("circle", w =>
-    {
-        Floats(w, "center", center.X, center.Y);
-        w.WriteNumber("radius", radius);
-        Color(w, "color", color);
-    });
-
-    public void Line(Vector2 from, Vector2 to, float thick, RlColor color) => Add("line", w =>
-    {
-        Floats(w, "from", from.X, from.Y);
-        Floats(w, "to", to.X, to.Y);
-        w.WriteNumber("thick", thick);
-        Color(w, "color", color);
-    });
-
-    public void Texture(string file, Rectangle source, Rectangle dest, RlColor tint) => Add("texture", w =>
-    {
-        w.WriteString("file", file);
-        Floats(w, "source", source.X, source.Y, source.Width, source.Height);
-        Floats(w, "dest", dest.X, dest.Y, dest.Width, dest.Height);
-        Color(w, "color", tint);
-    });
-
-    /// <summary>Triangles drawn through rlgl with culling off: (u, v, x, y) per vertex, one colour.</summary>
-    public void Triangles(string? textureFile, List<float> vertices, RlColor color)
-    {
-        float[] v = vertices.ToArray();
-        Add("triangles", w =>
-        {
-            if (textureFile is null) w.WriteNull("texture");
-            else w.WriteString("texture", textureFile);
-            Floats(w, "vertices", v);
-            Color(w, "color", color);
-        });
-    }
-
-    public void Text(ReadOnlySpan<char> text, Vector2 position, float size, float spacing, RlColor color)
-    {
-        string value = text.ToString();
-        Add("text", w =>
-        {
-            w.WriteString("text", value);
-            Floats(w, "position", position.X, position.Y);
-            w.WriteNumber("size", size);
-            w.WriteNumber("spacing", spacing);
-            Color(w, "color", color);
-        });
-    }
-
-    /// <summary>Writes the recorded frame: screen size, font, shader sources, meshes, then the commands in order.</summary>
+    /// <summary>Ends the recording and writes the recorded frame (see <see cref="FrameDrawList.Write"/>).</summary>
+    /// <exception cref="IOException">The file could not be written.</exception>
     public void Write(string path, int width, int height, string? fontFile)
     {
-        using var stream = File.Create(path);
-        using var w = new Utf8JsonWriter(stream);
-        w.WriteStartObject();
-        w.WriteNumber("width", width);
-        w.WriteNumber("height", height);
-        w.WriteStartObject("font");
-        if (fontFile is null) w.WriteNull("file");
-        else w.WriteString("file", fontFile);
-        w.WriteNumber("size", FontLoader.Size);
-        w.WriteNumber("padding", FontLoader.Padding);
-        w.WriteStartArray("codepoints");
-        foreach (int c in FontLoader.Codepoints()) w.WriteNumberValue(c);
-        w.WriteEndArray();
-        w.WriteEndObject();
-        w.WriteStartObject("shaders");
-        w.WriteString("litVertex", ShaderSources.LitVertex);
-        w.WriteString("litFragment", ShaderSources.LitFragment);
-        w.WriteString("outlineVertex", ShaderSources.OutlineVertex);
-        w.WriteString("outlineFragment", ShaderSources.OutlineFragment);
-        w.WriteEndObject();
-        w.WriteStartArray("meshes");
-        foreach (var mesh in meshes) mesh(w);
-        w.WriteEndArray();
-        w.WriteStartArray("commands");
-        foreach (var command in commands) command(w);
-        w.WriteEndArray();
-        w.WriteEndObject();
+        var recorded = frame ?? throw new InvalidOperationException("No frame is being recorded; Start comes first.");
+        frame = null;
+        recorded.Write(path, width, height, fontFile);
     }
 
-    private void Add(string op, Action<Utf8JsonWriter> body) => commands.Add(w =>
+    public void Clear(RlColor color)
     {
-        w.WriteStartObject();
-        w.WriteString("op", op);
-        body(w);
-        w.WriteEndObject();
-    });
-
-    /// <summary>The mesh's index in the file, copying what was uploaded (kept on the CPU by raylib) the first time.</summary>
-    private unsafe int MeshId(GpuMesh mesh)
-    {
-        if (meshIds.TryGetValue(mesh, out int id)) return id;
-        id = meshIds.Count;
-        meshIds.Add(mesh, id);
-        var native = mesh.Native;
-        float[] positions = new ReadOnlySpan<float>(native.Vertices, native.VertexCount * 3).ToArray();
-        float[] normals = new ReadOnlySpan<float>(native.Normals, native.VertexCount * 3).ToArray();
-        float[] outlineNormals = new ReadOnlySpan<float>(native.Tangents, native.VertexCount * 4).ToArray();
-        float[]? uvs = native.TexCoords == null ? null : new ReadOnlySpan<float>(native.TexCoords, native.VertexCount * 2).ToArray();
-        ushort[] indices = new ReadOnlySpan<ushort>(native.Indices, native.TriangleCount * 3).ToArray();
-        meshes.Add(w =>
-        {
-            w.WriteStartObject();
-            Floats(w, "positions", positions);
-            Floats(w, "normals", normals);
-            Floats(w, "outlineNormals", outlineNormals);
-            if (uvs is null) w.WriteNull("uvs");
-            else Floats(w, "uvs", uvs);
-            w.WriteStartArray("indices");
-            foreach (ushort i in indices) w.WriteNumberValue(i);
-            w.WriteEndArray();
-            w.WriteEndObject();
-        });
-        return id;
+        frame?.Clear(color);
+        inner.Clear(color);
     }
 
-    private static void Floats(Utf8JsonWriter w, string name, Matrix4x4 m) =>
-        Floats(w, name, m.M11, m.M12, m.M13, m.M14, m.M21, m.M22, m.M23, m.M24, m.M31, m.M32, m.M33, m.M34, m.M41, m.M42, m.M43, m.M44);
-
-    private static void Floats(Utf8JsonWriter w, string name, params ReadOnlySpan<float> values)
+    public void Begin3D(Matrix4x4 projection, Matrix4x4 view)
     {
-        w.WriteStartArray(name);
-        foreach (float v in values) w.WriteNumberValue(v);
-        w.WriteEndArray();
+        // The replay's pass sets no culling, so the face a pass begins culling is written before it.
+        frame?.CullFace(Pass3D.CullFront);
+        frame?.Begin3D(projection, view);
+        inner.Begin3D(projection, view);
     }
 
-    private static void Color(Utf8JsonWriter w, string name, RlColor c)
+    public void End3D()
     {
-        w.WriteStartArray(name);
-        w.WriteNumberValue(c.R);
-        w.WriteNumberValue(c.G);
-        w.WriteNumberValue(c.B);
-        w.WriteNumberValue(c.A);
-        w.WriteEndArray();
+        frame?.End3D();
+        inner.End3D();
+    }
+
+    public void CullFace(int face)
+    {
+        frame?.CullFace(face);
+        inner.CullFace(face);
+    }
+
+    public void DepthMask(bool on)
+    {
+        frame?.DepthMask(on);
+        inner.DepthMask(on);
+    }
+
+    public void BackfaceCulling(bool on)
+    {
+        frame?.BackfaceCulling(on);
+        inner.BackfaceCulling(on);
+    }
+
+    public void DepthTest(bool on) => inner.DepthTest(on);
+
+    public void Light(LitShader shader, SceneLight light)
+    {
+        frame?.Light(light.Direction, light.Color, light.Ambient);
+        inner.Light(shader, light);
+    }
+
+    public void Lit(LitShader shader, GpuMesh mesh, Matrix4x4 world, Vector4 baseColor, Vector3 emission)
+    {
+        frame?.Lit(mesh, world, baseColor, emission);
+        inner.Lit(shader, mesh, world, baseColor, emission);
+    }
+
+    public void Outline(OutlineShader shader, GpuMesh mesh, Matrix4x4 world, float width, Vector4 color)
+    {
+        frame?.Outline(mesh, world, width, color);
+        inner.Outline(shader, mesh, world, width, color);
+    }
+
+    public void Quads(int capacity, ReadOnlySpan<float> vertices, ReadOnlySpan<byte> colors)
+    {
+        frame?.Quads(capacity, vertices, colors);
+        inner.Quads(capacity, vertices, colors);
+    }
+
+    public void Line3D(Vector3 from, Vector3 to, RlColor color) => inner.Line3D(from, to, color);
+
+    public void Rect(Rectangle rect, RlColor color)
+    {
+        frame?.Rect(rect, color);
+        inner.Rect(rect, color);
+    }
+
+    public void RoundedRect(Rectangle rect, float roundness, int segments, RlColor color)
+    {
+        frame?.RoundedRect(rect, roundness, segments, color);
+        inner.RoundedRect(rect, roundness, segments, color);
+    }
+
+    public void RectLines(Rectangle rect, float thick, RlColor color)
+    {
+        frame?.RectLines(rect, thick, color);
+        inner.RectLines(rect, thick, color);
+    }
+
+    public void Circle(Vector2 center, float radius, RlColor color)
+    {
+        frame?.Circle(center, radius, color);
+        inner.Circle(center, radius, color);
+    }
+
+    public void Line(Vector2 from, Vector2 to, float thick, RlColor color)
+    {
+        frame?.Line(from, to, thick, color);
+        inner.Line(from, to, thick, color);
+    }
+
+    public void Texture(Texture2D texture, string sprite, Rectangle source, Rectangle dest, RlColor tint)
+    {
+        frame?.Texture(textures.FileOf(sprite), source, dest, tint);
+        inner.Texture(texture, sprite, source, dest, tint);
+    }
+
+    public void Triangles(Texture2D? texture, string? sprite, ReadOnlySpan<float> vertices, RlColor color)
+    {
+        frame?.Triangles(texture is null || sprite is null ? null : textures.FileOf(sprite), vertices, color);
+        inner.Triangles(texture, sprite, vertices, color);
+    }
+
+    public void Clip(int x, int y, int width, int height)
+    {
+        frame?.Clip(x, y, width, height);
+        inner.Clip(x, y, width, height);
+    }
+
+    public void EndClip()
+    {
+        frame?.EndClip();
+        inner.EndClip();
+    }
+
+    public void Text(Font font, ReadOnlySpan<char> text, Vector2 position, float size, float spacing, RlColor color)
+    {
+        frame?.Text(text, position, size, spacing, color);
+        inner.Text(font, text, position, size, spacing, color);
     }
 }

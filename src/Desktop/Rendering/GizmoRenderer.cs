@@ -27,13 +27,13 @@ internal static class GizmoRenderer
         gizmos.Gather(runtime);
     }
 
-    public static void Draw(Runtime runtime, int width, int height)
+    public static void Draw(IDrawCalls draw, Runtime runtime, int width, int height)
     {
         if (!runtime.IsDevelopmentBuild) return;
         var shapes = runtime.Gizmos.Shapes;
         if (shapes.Count == 0 || Cameras.Main(runtime) is not { } camera) return;
-        Pass3D.Begin(camera, width, height);
-        Rlgl.DisableDepthTest();
+        Pass3D.Begin(draw, camera, width, height);
+        draw.DepthTest(false);
         for (int i = 0; i < shapes.Count; i++)
         {
             var s = shapes[i];
@@ -41,34 +41,34 @@ internal static class GizmoRenderer
             switch (s.Kind)
             {
                 case GizmoKind.Line:
-                    Raylib.DrawLine3D(s.A, s.B, color);
+                    draw.Line3D(s.A, s.B, color);
                     break;
                 case GizmoKind.WireSphere:
-                    DrawWireSphere(s.A, s.B.X, color);
+                    DrawWireSphere(draw, s.A, s.B.X, color);
                     break;
                 case GizmoKind.WireBox:
-                    DrawWireBox(s.Pose, s.B, color);
+                    DrawWireBox(draw, s.Pose, s.B, color);
                     break;
             }
         }
-        Pass3D.End();
+        Pass3D.End(draw);
     }
 
     // Three great circles read as a sphere from any side.
-    private static void DrawWireSphere(Vector3 c, float r, Raylib_cs.Color color)
+    private static void DrawWireSphere(IDrawCalls draw, Vector3 c, float r, Raylib_cs.Color color)
     {
         for (int i = 0; i < SphereSegments; i++)
         {
             float a0 = i * MathF.Tau / SphereSegments, a1 = (i + 1) * MathF.Tau / SphereSegments;
             (float s0, float c0) = MathF.SinCos(a0);
             (float s1, float c1) = MathF.SinCos(a1);
-            Raylib.DrawLine3D(c + new Vector3(c0, s0, 0) * r, c + new Vector3(c1, s1, 0) * r, color);
-            Raylib.DrawLine3D(c + new Vector3(c0, 0, s0) * r, c + new Vector3(c1, 0, s1) * r, color);
-            Raylib.DrawLine3D(c + new Vector3(0, c0, s0) * r, c + new Vector3(0, c1, s1) * r, color);
+            draw.Line3D(c + new Vector3(c0, s0, 0) * r, c + new Vector3(c1, s1, 0) * r, color);
+            draw.Line3D(c + new Vector3(c0, 0, s0) * r, c + new Vector3(c1, 0, s1) * r, color);
+            draw.Line3D(c + new Vector3(0, c0, s0) * r, c + new Vector3(0, c1, s1) * r, color);
         }
     }
 
-    private static void DrawWireBox(Matrix4x4 pose, Vector3 size, Raylib_cs.Color color)
+    private static void DrawWireBox(IDrawCalls draw, Matrix4x4 pose, Vector3 size, Raylib_cs.Color color)
     {
         Vector3 h = size * 0.5f;
         Span<Vector3> p = stackalloc Vector3[8];
@@ -76,6 +76,6 @@ internal static class GizmoRenderer
             p[i] = Vector3.Transform(new Vector3((i & 1) == 0 ? -h.X : h.X, (i & 2) == 0 ? -h.Y : h.Y, (i & 4) == 0 ? -h.Z : h.Z), pose);
         for (int i = 0; i < 8; i++)
             for (int bit = 1; bit < 8; bit <<= 1)
-                if ((i & bit) == 0) Raylib.DrawLine3D(p[i], p[i | bit], color);
+                if ((i & bit) == 0) draw.Line3D(p[i], p[i | bit], color);
     }
 }

@@ -1,14 +1,13 @@
 using System.Numerics;
 using Raylib_cs;
-using Snugbox.Engine;
-using EngineMaterial = Snugbox.Engine.Material;
 using RlMaterial = Raylib_cs.Material;
 
 namespace Snugbox.Desktop;
 
 /// <summary>
 /// The shader meshes are drawn with: diffuse light from one direction plus ambient light, then emission, on the
-/// material colour. Owns the shader and the raylib material that carries it.
+/// material colour. Owns the shader and the raylib material that carries it. Renderers draw with it through
+/// <see cref="IDrawCalls.Light"/> and <see cref="IDrawCalls.Lit"/>.
 /// </summary>
 internal sealed class LitShader : IDisposable
 {
@@ -32,31 +31,22 @@ internal sealed class LitShader : IDisposable
         ambientLoc = Raylib.GetShaderLocation(shader, "ambientColor");
     }
 
-    /// <summary>Sets the light for the draws that follow; null lights the scene from above and in front.</summary>
-    public void SetLight(DirectionalLight? light)
+    /// <summary>Sets the light for the draws that follow.</summary>
+    public void SetLight(SceneLight light)
     {
-        Vector3 direction = light?.Direction ?? Vector3.Normalize(new Vector3(0.3f, -1f, 0.6f));
-        Vector3 color = light is null ? new Vector3(0.8f) : ColorConvert.Rgb(light.Color) * light.Intensity;
-        Vector3 ambient = light is null ? new Vector3(0.45f) : ColorConvert.Rgb(light.AmbientColor);
         var shader = material.Shader;
-        direction = Vector3.Normalize(direction);
-        FrameRecorder.Active?.Light(direction, color, ambient);
-        Raylib.SetShaderValue(shader, lightDirectionLoc, direction, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, lightColorLoc, color, ShaderUniformDataType.Vec3);
-        Raylib.SetShaderValue(shader, ambientLoc, ambient, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightDirectionLoc, light.Direction, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, lightColorLoc, light.Color, ShaderUniformDataType.Vec3);
+        Raylib.SetShaderValue(shader, ambientLoc, light.Ambient, ShaderUniformDataType.Vec3);
     }
 
-    /// <summary>Draws a mesh at a world matrix (engine row-vector convention) with a material's colours.</summary>
-    public void Draw(GpuMesh mesh, Matrix4x4 world, EngineMaterial surface)
+    /// <summary>Draws a mesh at a raylib world matrix in a base colour plus an emission colour.</summary>
+    public void Draw(GpuMesh mesh, Matrix4x4 world, Vector4 baseColor, Vector3 emission)
     {
         var shader = material.Shader;
-        Vector4 baseColor = ColorConvert.Rgba(surface.Color);
-        Vector3 emission = ColorConvert.Rgb(surface.EmissionColor);
-        var transform = GlMatrix.ToRaylib(world);
-        FrameRecorder.Active?.Lit(mesh, transform, baseColor, emission);
         Raylib.SetShaderValue(shader, baseColorLoc, baseColor, ShaderUniformDataType.Vec4);
         Raylib.SetShaderValue(shader, emissionLoc, emission, ShaderUniformDataType.Vec3);
-        Raylib.DrawMesh(mesh.Native, material, transform);
+        Raylib.DrawMesh(mesh.Native, material, world);
     }
 
     /// <summary>Unloads the material and, with it, the shader.</summary>

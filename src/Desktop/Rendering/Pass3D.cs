@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Snugbox.Engine;
 
 namespace Snugbox.Desktop;
@@ -17,40 +16,10 @@ internal static class Pass3D
     public const int CullFront = 0;
     public const int CullBack = 1;
 
-    public static void Begin(Camera camera, int width, int height)
-    {
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PushMatrix();
-        var projection = GlMatrix.ToRaylib(camera.ProjectionMatrix(width / (float)height));
-        var view = GlMatrix.ToRaylib(camera.ViewMatrix);
-        Rlgl.SetMatrixProjection(projection);
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.SetMatrixModelView(view);
-        Rlgl.EnableDepthTest();
-        SetCullFace(CullFront);
-        FrameRecorder.Active?.Begin3D(projection, view);
-    }
+    /// <summary>Begins the pass through <paramref name="camera"/> into a view of the given size, culling <see cref="CullFront"/>.</summary>
+    public static void Begin(IDrawCalls draw, Camera camera, int width, int height) =>
+        draw.Begin3D(GlMatrix.ToRaylib(camera.ProjectionMatrix(width / (float)height)), GlMatrix.ToRaylib(camera.ViewMatrix));
 
     /// <summary>Flushes what is queued and restores raylib's 2D state (its own culling and projection).</summary>
-    public static void End()
-    {
-        FrameRecorder.Active?.End3D();
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.EnableBackfaceCulling();
-        Rlgl.SetCullFace(CullBack);
-        Rlgl.MatrixMode(MatrixMode.Projection);
-        Rlgl.PopMatrix();
-        Rlgl.MatrixMode(MatrixMode.ModelView);
-        Rlgl.LoadIdentity();
-        Rlgl.DisableDepthTest();
-    }
-
-    /// <summary>Sets which faces the draws that follow cull (<see cref="CullFront"/> or <see cref="CullBack"/>).</summary>
-    public static void SetCullFace(int face)
-    {
-        Rlgl.SetCullFace(face);
-        FrameRecorder.Active?.CullFace(face);
-    }
+    public static void End(IDrawCalls draw) => draw.End3D();
 }

@@ -1,4 +1,3 @@
-using Raylib_cs;
 using Snugbox.Engine;
 
 namespace Snugbox.Desktop;
@@ -12,18 +11,23 @@ internal sealed class SceneRenderer : IDisposable
 {
     private static readonly Engine.Color NoCameraColor = new(0.1f, 0.1f, 0.12f);
 
+    private readonly IDrawCalls draw;
     private readonly SceneCollector collector = new();
     private readonly MeshCache meshes;
     private readonly LitShader lit;
-    private readonly OutlineRenderer outlines;
+    private readonly OutlineShader outlines;
+    private readonly ParticleRenderer particles;
 
-    public SceneRenderer(Log log)
+    /// <exception cref="StartupException">A shader did not compile.</exception>
+    public SceneRenderer(IDrawCalls draw, Log log)
     {
+        this.draw = draw;
         meshes = new MeshCache(log);
+        particles = new ParticleRenderer(draw);
         lit = new LitShader();
         try
         {
-            outlines = new OutlineRenderer();
+            outlines = new OutlineShader();
         }
         catch
         {
@@ -38,28 +42,23 @@ internal sealed class SceneRenderer : IDisposable
         collector.Collect(runtime);
         meshes.BeginFrame();
         var camera = collector.Camera;
-        var clear = ColorConvert.ToRaylib(camera?.ClearColor ?? NoCameraColor);
-        Raylib.ClearBackground(clear);
-        FrameRecorder.Active?.Clear(clear);
+        draw.Clear(ColorConvert.ToRaylib(camera?.ClearColor ?? NoCameraColor));
         if (camera is null || width <= 0 || height <= 0) return;
 
-        Pass3D.Begin(camera, width, height);
-        lit.SetLight(collector.Light);
+        Pass3D.Begin(draw, camera, width, height);
+        draw.Light(lit, SceneLight.Of(collector.Light));
         DrawSurfaces(translucent: false);
-        Pass3D.SetCullFace(Pass3D.CullBack);
+        draw.CullFace(Pass3D.CullBack);
         DrawOutlines();
-        Pass3D.SetCullFace(Pass3D.CullFront);
-        Rlgl.DisableDepthMask();
-        FrameRecorder.Active?.DepthMask(false);
+        draw.CullFace(Pass3D.CullFront);
+        draw.DepthMask(false);
         DrawSurfaces(translucent: true);
-        Rlgl.EnableDepthMask();
-        FrameRecorder.Active?.DepthMask(true);
+        draw.DepthMask(true);
 
         // Particles face the camera either way round.
-        Rlgl.DisableBackfaceCulling();
-        FrameRecorder.Active?.BackfaceCulling(false);
-        ParticleRenderer.Draw(collector.Particles, camera);
-        Pass3D.End();
+        draw.BackfaceCulling(false);
+        particles.Draw(collector.Particles, camera);
+        Pass3D.End(draw);
     }
 
     public void Dispose()
@@ -77,7 +76,7 @@ internal sealed class SceneRenderer : IDisposable
             var item = items[i];
             if (item.Material.Color.A < 1f != translucent) continue;
             var gpu = meshes.Get(item.Mesh);
-            if (gpu is not null) lit.Draw(gpu, item.World, item.Material);
+            if (gpu is not null) DrawLit(draw, lit, gpu, item.World, item.Material);
         }
     }
 
@@ -87,9 +86,14 @@ internal sealed class SceneRenderer : IDisposable
         for (int i = 0; i < items.Count; i++)
         {
             var item = items[i];
-            if (item.Outline is null) continue;
+            if (item.Outline is not { } outline) continue;
             var gpu = meshes.Get(item.Mesh);
-            if (gpu is not null) outlines.Draw(gpu, item.World, item.Outline);
+            if (gpu is not null)
+                draw.Outline(outlines, gpu, GlMatrix.ToRaylib(item.World), MathF.Max(0f, outline.OutlineWidth), ColorConvert.Rgba(outline.OutlineColor));
         }
     }
+
+    /// <summary>Draws a mesh at an engine world matrix in a material's colours.</summary>
+    public static void DrawLit(IDrawCalls draw, LitShader lit, GpuMesh mesh, System.Numerics.Matrix4x4 world, Engine.Material material) =>
+        draw.Lit(lit, mesh, GlMatrix.ToRaylib(world), ColorConvert.Rgba(material.Color), ColorConvert.Rgb(material.EmissionColor));
 }

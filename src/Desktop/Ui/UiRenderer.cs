@@ -17,6 +17,7 @@ internal sealed unsafe class UiRenderer
     private const int CornerSegments = 8;
     private const int RadialSteps = 96;
 
+    private readonly IDrawCalls draw;
     private readonly FontProvider fonts;
     private readonly TextureCache textures;
     private readonly Utf8Buffer utf8 = new();
@@ -27,15 +28,18 @@ internal sealed unsafe class UiRenderer
     private int frame;
     // The scissor rectangle in window pixels (left, top, width, height), when one is set.
     private Vector4? clip;
+    // (u, v, x, y) of the three corners of each step of the fullest pie.
+    private readonly float[] pie = new float[RadialSteps * 3 * 4];
     private Vector4 openListScreen;
     private float openListScale;
     private Dropdown? openListDrawn;
 
-    public UiRenderer(FontProvider fonts, TextureCache textures)
+    public UiRenderer(IDrawCalls draw, FontProvider fonts, TextureCache textures)
     {
+        this.draw = draw;
         this.fonts = fonts;
         this.textures = textures;
-        measure = new FontTextMeasure(new OverlayText(fonts));
+        measure = new FontTextMeasure(new OverlayText(draw, fonts));
     }
 
     /// <summary>The lines of one wrapped text as last broken, and the frame it was last drawn in.</summary>
@@ -122,9 +126,9 @@ internal sealed unsafe class UiRenderer
             // Whole pixels that cover the rectangle's inside only: a half-covered pixel is left out.
             int left = (int)MathF.Ceiling(r.X), top = (int)MathF.Ceiling(r.Y);
             int right = (int)MathF.Floor(r.X + r.Z), bottom = (int)MathF.Floor(r.Y + r.W);
-            Raylib.BeginScissorMode(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
+            draw.Clip(left, top, Math.Max(0, right - left), Math.Max(0, bottom - top));
         }
-        else Raylib.EndScissorMode();
+        else draw.EndClip();
     }
 
     // Every few seconds, the lines of texts that were destroyed or not drawn lately are let go.
@@ -160,50 +164,37 @@ internal sealed unsafe class UiRenderer
                 source.Height *= fill;
                 break;
             case FillMethod.Radial360 when fill < 1f:
-                // The file name only goes into a recorded frame; building it every frame would allocate.
-                DrawPie(dest, fill, texture, texture is null || FrameRecorder.Active is null ? null : textures.FileOf(image.Sprite!), tint);
+                DrawPie(dest, fill, texture, image.Sprite, tint);
                 return;
         }
 
         if (texture is { } tex)
         {
-            FrameRecorder.Active?.Texture(textures.FileOf(image.Sprite!), source, dest, tint);
-            Raylib.DrawTexturePro(tex, source, dest, Vector2.Zero, 0f, tint);
+            draw.Texture(tex, image.Sprite!, source, dest, tint);
             return;
         }
         float radius = image.CornerRadius * scale;
         float shorter = MathF.Min(dest.Width, dest.Height);
-        if (radius > 0.5f && shorter > 0f) Draw2D.RoundedRect(dest, MathF.Min(1f, 2f * radius / shorter), CornerSegments, tint);
-        else Draw2D.Rect(dest, tint);
+        if (radius > 0.5f && shorter > 0f) draw.RoundedRect(dest, MathF.Min(1f, 2f * radius / shorter), CornerSegments, tint);
+        else draw.Rect(dest, tint);
     }
 
     /// <summary>The part of a rectangle swept clockwise from straight up by <paramref name="fill"/> of a turn.</summary>
-    private static void DrawPie(Rectangle dest, float fill, Texture2D? texture, string? textureFile, RlColor tint)
+    private void DrawPie(Rectangle dest, float fill, Texture2D? texture, string? sprite, RlColor tint)
     {
-        var recorded = FrameRecorder.Active is null ? null : new List<float>();
-        // Triangles are emitted in either winding; culling would drop half of them.
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.DisableBackfaceCulling();
-        Rlgl.SetTexture(texture?.Id ?? Rlgl.GetTextureIdDefault());
         int steps = Math.Max(1, (int)MathF.Ceiling(RadialSteps * fill));
         var center = new Vector2(dest.X + dest.Width * 0.5f, dest.Y + dest.Height * 0.5f);
-        Rlgl.CheckRenderBatchLimit(3 * steps);
-        Rlgl.Begin(DrawMode.Triangles);
-        Rlgl.Color4ub(tint.R, tint.G, tint.B, tint.A);
         var previous = EdgePoint(dest, center, 0f);
+        int at = 0;
         for (int s = 1; s <= steps; s++)
         {
             var next = EdgePoint(dest, center, fill * s / steps);
-            PieVertex(dest, center, recorded);
-            PieVertex(dest, previous, recorded);
-            PieVertex(dest, next, recorded);
+            at = PieVertex(dest, center, at);
+            at = PieVertex(dest, previous, at);
+            at = PieVertex(dest, next, at);
             previous = next;
         }
-        Rlgl.End();
-        if (recorded is not null) FrameRecorder.Active!.Triangles(textureFile, recorded, tint);
-        Rlgl.DrawRenderBatchActive();
-        Rlgl.SetTexture(0);
-        Rlgl.EnableBackfaceCulling();
+        draw.Triangles(texture, sprite, pie.AsSpan(0, at), tint);
     }
 
     /// <summary>Where the ray from the centre at a fraction of a clockwise turn from up leaves the rectangle.</summary>
@@ -217,12 +208,14 @@ internal sealed unsafe class UiRenderer
         return center + dir * MathF.Min(tx, ty);
     }
 
-    private static void PieVertex(Rectangle r, Vector2 p, List<float>? recorded)
+    /// <returns>Where the next vertex goes in the buffer.</returns>
+    private int PieVertex(Rectangle r, Vector2 p, int at)
     {
-        float u = r.Width > 0f ? (p.X - r.X) / r.Width : 0f, v = r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f;
-        Rlgl.TexCoord2f(u, v);
-        Rlgl.Vertex2f(p.X, p.Y);
-        recorded?.AddRange([u, v, p.X, p.Y]);
+        pie[at] = r.Width > 0f ? (p.X - r.X) / r.Width : 0f;
+        pie[at + 1] = r.Height > 0f ? (p.Y - r.Y) / r.Height : 0f;
+        pie[at + 2] = p.X;
+        pie[at + 3] = p.Y;
+        return at + 4;
     }
 
     /// <summary>The caption (selected option) and an open/closed mark; the open list is drawn after every canvas.</summary>
@@ -248,7 +241,7 @@ internal sealed unsafe class UiRenderer
         {
             int option = dropdown.FirstShownRow + r;
             var row = new Vector4(own.X, own.Y + own.W * (r + 1), own.Z, own.W);
-            Draw2D.Rect(new Rectangle(row.X, row.Y, row.Z, row.W), option == dropdown.Value ? selected : list);
+            draw.Rect(new Rectangle(row.X, row.Y, row.Z, row.W), option == dropdown.Value ? selected : list);
             DrawString(dropdown.Options[option], TextAlignment.MiddleLeft, dropdown.FontSize, dropdown.TextColor, row with { X = row.X + inset, Z = row.Z - inset }, scale);
         }
     }
@@ -307,19 +300,7 @@ internal sealed unsafe class UiRenderer
         {
             var line = lines[i].Of(value);
             if (line.Length == 0) continue;
-            fixed (byte* bytes = utf8.Set(line))
-            {
-                float lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
-                float x = alignment switch
-                {
-                    TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
-                    TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
-                    _ => screen.X + (screen.Z - lineWidth) * 0.5f,
-                };
-                var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                FrameRecorder.Active?.Text(line, at, size, spacing, tint);
-                Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, tint);
-            }
+            DrawLine(line, alignment, size, spacing, tint, screen, y);
         }
     }
 
@@ -352,24 +333,24 @@ internal sealed unsafe class UiRenderer
             if (end < 0) end = value.Length;
             var line = value.AsSpan(start, end - start);
             if (line.Length > 0 && line[^1] == '\r') line = line[..^1];
-            if (line.Length > 0)
-            {
-                fixed (byte* bytes = utf8.Set(line))
-                {
-                    float lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
-                    float x = alignment switch
-                    {
-                        TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
-                        TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
-                        _ => screen.X + (screen.Z - lineWidth) * 0.5f,
-                    };
-                    var at = new Vector2(MathF.Round(x), MathF.Round(y));
-                    FrameRecorder.Active?.Text(line, at, size, spacing, tint);
-                    Raylib.DrawTextEx(font, (sbyte*)bytes, at, size, spacing, tint);
-                }
-            }
+            if (line.Length > 0) DrawLine(line, alignment, size, spacing, tint, screen, y);
             y += size;
             start = end + 1;
         }
+    }
+
+    // One line of text placed across its rectangle by the alignment; y is the top of the line.
+    private void DrawLine(ReadOnlySpan<char> line, TextAlignment alignment, float size, float spacing, Raylib_cs.Color tint, Vector4 screen, float y)
+    {
+        var font = fonts.Font;
+        float lineWidth;
+        fixed (byte* bytes = utf8.Set(line)) lineWidth = Raylib.MeasureTextEx(font, (sbyte*)bytes, size, spacing).X;
+        float x = alignment switch
+        {
+            TextAlignment.UpperLeft or TextAlignment.MiddleLeft or TextAlignment.LowerLeft => screen.X,
+            TextAlignment.UpperRight or TextAlignment.MiddleRight or TextAlignment.LowerRight => screen.X + screen.Z - lineWidth,
+            _ => screen.X + (screen.Z - lineWidth) * 0.5f,
+        };
+        draw.Text(font, line, new Vector2(MathF.Round(x), MathF.Round(y)), size, spacing, tint);
     }
 }
