@@ -61,6 +61,7 @@ internal sealed class GameWindow : IDisposable
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
+        using var buttons = Autoplay is null ? InstallButtonEvents() : null;
         while (!Raylib.WindowShouldClose() && !signals.Requested)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
@@ -114,6 +115,13 @@ internal sealed class GameWindow : IDisposable
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();
+    }
+
+    private MouseButtonEvents? InstallButtonEvents()
+    {
+        if (MouseButtonEvents.Install(runtime.Pointer, out string problem) is { } events) return events;
+        runtime.Log.Warning($"Mouse: the button is read once a frame, so a click shorter than a frame can be missed, because {problem}.");
+        return null;
     }
 
     // The start-up benchmark watches for this line.

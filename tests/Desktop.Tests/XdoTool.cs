@@ -37,6 +37,17 @@ internal sealed class XdoTool(string program, string display)
         Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
 
+    /// <summary>
+    /// A left click at a point of the window held for 5 ms, well within one frame, after the pointer has rested
+    /// there for a fifth of a second. The window is raised first.
+    /// </summary>
+    public void QuickClick(string window, int x, int y) =>
+        Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+
+    /// <summary>Types keys (xdotool names, such as "Escape" or "alt+Return") into the window, after focusing it.</summary>
+    public void Key(string window, string keys) => Run("windowfocus", "--sync", window, "key", "--window", window, keys);
+
     private (int Code, string Output) Run(params string[] args)
     {
         var start = new ProcessStartInfo(program) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
