@@ -16,6 +16,9 @@ internal sealed class GameWindow : IDisposable
     private readonly UiRenderer ui;
     private readonly AdOverlayRenderer adOverlay;
     private readonly DialogOverlayRenderer dialogOverlay;
+    private readonly DialogOverlayRenderer quitOverlay;
+    private readonly QuitQuestion quit;
+    private readonly WindowKeys keys;
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
@@ -41,6 +44,9 @@ internal sealed class GameWindow : IDisposable
         runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
         adOverlay = new AdOverlayRenderer(overlayText);
         dialogOverlay = new DialogOverlayRenderer(overlayText);
+        quitOverlay = new DialogOverlayRenderer(overlayText);
+        quit = new QuitQuestion(runtime);
+        keys = new WindowKeys(runtime, quit);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
         consentPanel = new ConsentPanel(overlayText, visible: false);
         eventsPanel = new EventsPanel(overlayText, visible: false);
@@ -62,7 +68,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
         using var buttons = Autoplay is null ? InstallButtonEvents() : null;
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
@@ -76,6 +82,7 @@ internal sealed class GameWindow : IDisposable
                 runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
+            keys.Update();
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
@@ -92,6 +99,7 @@ internal sealed class GameWindow : IDisposable
             if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
+            quitOverlay.Draw(quit.Dialogs, width, height);
             float below = pacingPanel.Draw(runtime, width, height, 0f);
             below = consentPanel.Draw(runtime, width, height, below);
             below = eventsPanel.Draw(runtime, width, height, below);
@@ -104,6 +112,7 @@ internal sealed class GameWindow : IDisposable
             if (FrameRecorder.Active is { } recorder) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }
+        if (quit.QuitChosen) runtime.Log.Info("Closing: the player chose to quit.");
         if (frames is not null) Console.Out.WriteLine(timer.Summary());
         return exitCode;
     }

@@ -3,6 +3,7 @@ using Xunit;
 namespace Snugbox.Desktop.Tests;
 
 /// <summary>Clicks of 5 ms in the real window, far shorter than its frames, pressed with xdotool.</summary>
+[Collection(OwnWindowCollection.Name)]
 public class QuickClickWindowTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);

@@ -28,6 +28,13 @@ internal sealed class XdoTool(string program, string display)
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The size of the display's screen in pixels.</summary>
+    public (int Width, int Height) DisplaySize()
+    {
+        var parts = Run("getdisplaygeometry").Output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>
     /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
     /// that a window that samples the button once a frame sees it down. The window is raised first.
@@ -46,7 +53,7 @@ internal sealed class XdoTool(string program, string display)
             "sleep", "0.2", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
 
     /// <summary>Types keys (xdotool names, such as "Escape" or "alt+Return") into the window, after focusing it.</summary>
-    public void Key(string window, string keys) => Run("windowfocus", "--sync", window, "key", "--window", window, keys);
+    public void Key(string window, string keys) => Run("windowfocus", "--sync", window, "key", keys);
 
     private (int Code, string Output) Run(params string[] args)
     {

@@ -1,0 +1,98 @@
+using Snugbox.Sdks.Dialogs;
+using Xunit;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>The window's keys in the real window, typed with xdotool: Escape, F11 and Alt+Enter.</summary>
+[Collection(OwnWindowCollection.Name)]
+public class WindowKeysWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    [Fact]
+    public void Escape_closes_the_open_panel_first_then_asks_and_only_the_question_s_quit_quits_and_saves()
+    {
+        string name = display.Require();
+        var tool = Tool(name);
+        using var temp = new TempFolder();
+        string data = temp.PathOf("data");
+        string log = Path.Combine(data, "logs", "snugbox.log");
+        SettledConsent.Write(data);
+
+        using var game = GameRun.Launch(name, "--data-dir", data);
+        string window = Open(game, tool, log);
+        tool.QuickClick(window, 270, 700); // past "Tap to start"
+        Thread.Sleep(700);
+        tool.QuickClick(window, 475, 174); // "Settings"
+        Thread.Sleep(700);
+        // Settings closed; the question; the question closed; the question again. Had the first Escape not closed
+        // the panel, the question would be closed now and the press on its Quit button below would do nothing.
+        foreach (var _ in Enumerable.Range(0, 4))
+        {
+            tool.Key(window, "Escape");
+            Thread.Sleep(500);
+        }
+        Assert.False(game.HasExited, "Escape quit the game without a question");
+
+        var quit = WindowDialogLayout.For(540, 960, select: true).Accept.Center;
+        tool.QuickClick(window, (int)quit.X, (int)quit.Y);
+        var run = game.Exit(TimeSpan.FromSeconds(20));
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("Closing: the player chose to quit.", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Contains("Game Data", File.ReadAllText(Path.Combine(data, "preferences.json")), StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void F11_and_Alt_Enter_each_switch_full_screen_on_and_off()
+    {
+        string name = display.Require();
+        var tool = Tool(name);
+        using var temp = new TempFolder();
+        string data = temp.PathOf("data");
+        string log = Path.Combine(data, "logs", "snugbox.log");
+        SettledConsent.Write(data);
+
+        using var game = GameRun.Launch(name, "--data-dir", data);
+        string window = Open(game, tool, log);
+        var screen = tool.DisplaySize();
+        var sizes = new List<(int, int)> { tool.Size(window) };
+        foreach (string keys in new[] { "F11", "F11", "alt+Return", "alt+Return" })
+        {
+            tool.Key(window, keys);
+            Thread.Sleep(800);
+            sizes.Add(tool.Size(window));
+        }
+        game.Signal("TERM");
+        Assert.Equal(0, game.Exit(Timeout).ExitCode);
+        Assert.Equal([(540, 960), screen, (540, 960), screen, (540, 960)], sizes);
+    }
+
+    private static XdoTool Tool(string display)
+    {
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
+        return new XdoTool(xdotool, display);
+    }
+
+    private static string Open(GameRun.Running game, XdoTool tool, string log)
+    {
+        game.WaitForFile(log, "First frame presented", Timeout);
+        var deadline = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (tool.WindowsOf(game.Id).FirstOrDefault() is { } window)
+            {
+                Thread.Sleep(1000);
+                return window;
+            }
+            Thread.Sleep(100);
+        }
+        Assert.Fail("the game's window did not come");
+        return "";
+    }
+
+    private static Exception Skip(string reason)
+    {
+        Assert.Skip(reason);
+        return new InvalidOperationException();
+    }
+}
