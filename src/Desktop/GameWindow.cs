@@ -19,6 +19,7 @@ internal sealed class GameWindow : IDisposable
     private readonly DialogOverlayRenderer quitOverlay;
     private readonly QuitQuestion quit;
     private readonly WindowKeys keys;
+    private readonly WindowStateLog windowState;
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
@@ -47,6 +48,7 @@ internal sealed class GameWindow : IDisposable
         quitOverlay = new DialogOverlayRenderer(overlayText);
         quit = new QuitQuestion(runtime);
         keys = new WindowKeys(runtime, quit);
+        windowState = new WindowStateLog(runtime.Log);
         pacingPanel = new AdPacingPanel(overlayText, visible: false);
         consentPanel = new ConsentPanel(overlayText, visible: false);
         eventsPanel = new EventsPanel(overlayText, visible: false);
@@ -73,6 +75,9 @@ internal sealed class GameWindow : IDisposable
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            // A minimised window may measure nothing; the game keeps the layout it had.
+            if (width <= 0 || height <= 0) (width, height) = (runtime.App.ScreenWidth, runtime.App.ScreenHeight);
+            windowState.Update();
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.

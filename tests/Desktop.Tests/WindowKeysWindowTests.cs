@@ -67,6 +67,39 @@ public class WindowKeysWindowTests(XDisplay display)
         Assert.Equal([(540, 960), screen, (540, 960), screen, (540, 960)], sizes);
     }
 
+    [Fact]
+    public void A_minimised_and_restored_window_keeps_its_frame_cap_and_the_game_its_state()
+    {
+        string name = display.Require();
+        var tool = Tool(name);
+        using var temp = new TempFolder();
+        string data = temp.PathOf("data"), shot = temp.PathOf("last.png");
+        string log = Path.Combine(data, "logs", "snugbox.log");
+        SettledConsent.Write(data);
+
+        using var game = GameRun.Launch(name, "--data-dir", data, "--frames", "480", "--screenshot", shot);
+        string window = Open(game, tool, log);
+        tool.QuickClick(window, 270, 700); // past "Tap to start"
+        Thread.Sleep(700);
+        tool.QuickClick(window, 475, 174); // "Settings"
+        Thread.Sleep(500);
+        WindowManagerState.Minimise(name, window);
+        game.WaitForFile(log, "Window: minimised", Timeout);
+        Thread.Sleep(2000);
+        WindowManagerState.Restore(name, window);
+        game.WaitForFile(log, "Window: restored.", Timeout);
+
+        var run = game.Exit(Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Frames that ran on unpaced while hidden would lift the rate of the whole run far over the cap.
+        var rate = System.Text.RegularExpressions.Regex.Match(run.Output, @"paced to 60 fps \((\d+\.\d) fps\)");
+        Assert.True(rate.Success, run.Output);
+        Assert.InRange(double.Parse(rate.Groups[1].Value, System.Globalization.CultureInfo.InvariantCulture), 1.0, 61.0);
+        // The settings screen opened before is still up, its card where the template puts it.
+        var card = Png.Load(shot)[270, 480];
+        Assert.True(card.R > 240 && card.G > 240 && card.B > 240, $"no settings card at the end ({card.R}, {card.G}, {card.B})");
+    }
+
     private static XdoTool Tool(string display)
     {
         string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
