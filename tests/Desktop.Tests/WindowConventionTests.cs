@@ -3,9 +3,9 @@ using Xunit;
 
 namespace Snugbox.Desktop.Tests;
 
-/// <summary>The window's keys in the real window, typed with xdotool: Escape, F11 and Alt+Enter.</summary>
+/// <summary>The real window as a desktop window is expected to behave: its keys (typed with xdotool), minimising and closing.</summary>
 [Collection(OwnWindowCollection.Name)]
-public class WindowKeysWindowTests(XDisplay display)
+public class WindowConventionTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
@@ -83,10 +83,10 @@ public class WindowKeysWindowTests(XDisplay display)
         Thread.Sleep(700);
         tool.QuickClick(window, 475, 174); // "Settings"
         Thread.Sleep(500);
-        WindowManagerState.Minimise(name, window);
+        StandInWindowManager.Minimise(name, window);
         game.WaitForFile(log, "Window: minimised", Timeout);
         Thread.Sleep(2000);
-        WindowManagerState.Restore(name, window);
+        StandInWindowManager.Restore(name, window);
         game.WaitForFile(log, "Window: restored.", Timeout);
 
         var run = game.Exit(Timeout);
@@ -98,6 +98,40 @@ public class WindowKeysWindowTests(XDisplay display)
         // The settings screen opened before is still up, its card where the template puts it.
         var card = Png.Load(shot)[270, 480];
         Assert.True(card.R > 240 && card.G > 240 && card.B > 240, $"no settings card at the end ({card.R}, {card.G}, {card.B})");
+    }
+
+    [Fact]
+    public void Closing_the_window_under_a_full_window_ad_saves_the_progress_and_the_events()
+    {
+        string name = display.Require();
+        var tool = Tool(name);
+        using var temp = new TempFolder();
+        string data = temp.PathOf("data");
+        string log = Path.Combine(data, "logs", "snugbox.log");
+        SettledConsent.Write(data);
+        // Ads that cannot be closed within the run: the bot waits under the first one.
+        File.WriteAllText(Path.Combine(data, "local-services.json"), """
+            { "ads": { "interstitial": { "duration": 3600, "closeAfter": 3600 }, "rewarded": { "duration": 3600, "closeAfter": 3600 } } }
+            """);
+
+        using (var game = GameRun.Launch(name, "--autoplay", "--levels", "3", "--data-dir", data))
+        {
+            string window = Open(game, tool, log);
+            game.WaitForFile(log, "Local ad service shows an interstitial", Timeout);
+            Thread.Sleep(500);
+            StandInWindowManager.Close(name, window);
+            var run = game.Exit(TimeSpan.FromSeconds(30));
+            Assert.Contains("unsolved", run.Output, StringComparison.Ordinal);
+            Assert.Contains("the window was closed", run.Output, StringComparison.Ordinal);
+        }
+
+        // The interstitial comes in level 2, once level 1 was won: the progress record says level 2.
+        string preferences = File.ReadAllText(Path.Combine(data, "preferences.json"));
+        Assert.Contains("""\"level\":2,\"levelLoop\":2""", preferences, StringComparison.Ordinal);
+        var funnel = GameRun.Start(null, Timeout, "--events", "--csv", "--data-dir", data);
+        Assert.True(funnel.ExitCode == 0, funnel.ToString());
+        Assert.Contains("Level-0001,1,1,0,", funnel.Output, StringComparison.Ordinal);
+        Assert.Matches(@"Level-0002,1,0,0,[1-9]", funnel.Output);
     }
 
     private static XdoTool Tool(string display)
