@@ -69,7 +69,7 @@ internal sealed class GameWindow : IDisposable
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
-        using var buttons = Autoplay is null ? InstallButtonEvents() : null;
+        using var buttons = Autoplay is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
         while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
@@ -84,6 +84,7 @@ internal sealed class GameWindow : IDisposable
             if (Autoplay is { } bot) bot.BeforeFrame();
             else
             {
+                buttons?.Update();
                 runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
@@ -129,13 +130,6 @@ internal sealed class GameWindow : IDisposable
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();
-    }
-
-    private MouseButtonEvents? InstallButtonEvents()
-    {
-        if (MouseButtonEvents.Install(runtime.Pointer, out string problem) is { } events) return events;
-        runtime.Log.Warning($"Mouse: the button is read once a frame, so a click shorter than a frame can be missed, because {problem}.");
-        return null;
     }
 
     // The start-up benchmark watches for this line.

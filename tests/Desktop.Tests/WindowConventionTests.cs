@@ -43,7 +43,7 @@ public class WindowConventionTests(XDisplay display)
     }
 
     [Fact]
-    public void F11_and_Alt_Enter_each_switch_full_screen_on_and_off()
+    public void The_window_is_titled_Snugbox_and_F11_and_Alt_Enter_each_switch_full_screen_on_and_off()
     {
         string name = display.Require();
         var tool = Tool(name);
@@ -54,6 +54,7 @@ public class WindowConventionTests(XDisplay display)
 
         using var game = GameRun.Launch(name, "--data-dir", data);
         string window = Open(game, tool, log);
+        Assert.Contains(window, tool.Windows("Snugbox"));
         var screen = tool.DisplaySize();
         var sizes = new List<(int, int)> { tool.Size(window) };
         foreach (string keys in new[] { "F11", "F11", "alt+Return", "alt+Return" })

@@ -12,6 +12,11 @@ namespace Snugbox.Desktop;
 /// consecutive frames. Installed over raylib's own button callback, which still runs first, so raylib's mouse
 /// state stays as it was; removed on dispose.
 /// </summary>
+/// <remarks>
+/// The windowing functions are looked up on a worker thread (reading the library file takes a few milliseconds
+/// the first frame should not wait for) and the callback is installed by the first <see cref="Update"/> after
+/// that; until then the window's once-a-frame sampling serves.
+/// </remarks>
 internal sealed unsafe class MouseButtonEvents : IDisposable
 {
     private const int LeftButton = 0, Released = 0;
@@ -20,38 +25,50 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
     private static Pointer? target;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
 
-    private readonly GlfwCalls calls;
-    private readonly IntPtr window;
+    private readonly Pointer pointer;
+    private readonly Log log;
+    private readonly Task<(bool Found, GlfwCalls Calls, string Problem)> lookup;
+    private GlfwCalls calls;
+    private IntPtr window;
+    private bool settled, disposed;
 
-    private MouseButtonEvents(GlfwCalls calls, IntPtr window)
+    private MouseButtonEvents(Pointer pointer, Log log)
     {
-        this.calls = calls;
-        this.window = window;
+        this.pointer = pointer;
+        this.log = log;
+        lookup = Task.Run(() => (GlfwCalls.TryBind(out var found, out string problem), found, problem));
     }
 
+    /// <summary>Starts looking up the windowing functions for <paramref name="pointer"/>; call on the window's thread.</summary>
+    public static MouseButtonEvents Start(Pointer pointer, Log log) => new(pointer, log);
+
     /// <summary>
-    /// Installs the callback on the window whose GL context is current, reporting to <paramref name="pointer"/>;
-    /// returns null, with why in <paramref name="problem"/>, where the windowing layer's functions cannot be found
-    /// (the button is then only sampled once a frame).
+    /// Once a frame, on the window's thread: installs the callback once the lookup is done, or warns once that
+    /// the button is read once a frame.
     /// </summary>
-    public static MouseButtonEvents? Install(Pointer pointer, out string problem)
+    public void Update()
     {
-        if (target is not null) throw new InvalidOperationException("The mouse button callback is installed already.");
-        if (!GlfwCalls.TryBind(out var calls, out problem)) return null;
-        var window = calls.GetCurrentContext();
-        if (window == IntPtr.Zero)
+        if (settled || !lookup.IsCompleted) return;
+        settled = true;
+        string problem;
+        if (!lookup.IsCompletedSuccessfully) problem = $"the lookup failed ({lookup.Exception?.GetBaseException().Message})";
+        else if (!lookup.Result.Found) problem = lookup.Result.Problem;
+        else if (target is not null) problem = "another window reads the button already";
+        else if (lookup.Result.Calls.GetCurrentContext() is var current && current == IntPtr.Zero) problem = "no window is current";
+        else
         {
-            problem = "no window is current";
-            return null;
+            (calls, window, target) = (lookup.Result.Calls, current, pointer);
+            previous = calls.SetMouseButtonCallback(window, &OnButton);
+            return;
         }
-        target = pointer;
-        previous = calls.SetMouseButtonCallback(window, &OnButton);
-        return new MouseButtonEvents(calls, window);
+        log.Warning($"Mouse: the button is read once a frame, so a click shorter than a frame can be missed, because {problem}.");
     }
 
     public void Dispose()
     {
-        if (target is null) return;
+        if (disposed) return;
+        disposed = true;
+        if (window == IntPtr.Zero) return;
         calls.SetMouseButtonCallback(window, previous);
         target = null;
         previous = null;
