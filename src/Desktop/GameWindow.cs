@@ -19,6 +19,10 @@ internal sealed class GameWindow : IDisposable
     private readonly UiRenderer ui;
     private readonly AdOverlayRenderer adOverlay;
     private readonly DialogOverlayRenderer dialogOverlay;
+    private readonly DialogOverlayRenderer quitOverlay;
+    private readonly QuitQuestion quit;
+    private readonly WindowKeys keys;
+    private readonly WindowStateLog windowState;
     private readonly AdPacingPanel pacingPanel;
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
@@ -50,6 +54,10 @@ internal sealed class GameWindow : IDisposable
         runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
         adOverlay = new AdOverlayRenderer(draw, overlayText);
         dialogOverlay = new DialogOverlayRenderer(draw, overlayText);
+        quitOverlay = new DialogOverlayRenderer(draw, overlayText);
+        quit = new QuitQuestion(runtime);
+        keys = new WindowKeys(runtime, quit);
+        windowState = new WindowStateLog(runtime.Log);
         pacingPanel = new AdPacingPanel(draw, overlayText, visible: false);
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
         eventsPanel = new EventsPanel(draw, overlayText, visible: false);
@@ -69,20 +77,26 @@ internal sealed class GameWindow : IDisposable
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
-        while (!Raylib.WindowShouldClose() && !signals.Requested)
+        using var buttons = Autoplay is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            // A minimised window may measure nothing; the game keeps the layout it had.
+            if (width <= 0 || height <= 0) (width, height) = (runtime.App.ScreenWidth, runtime.App.ScreenHeight);
+            windowState.Update();
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.
             if (Autoplay is { } bot) bot.BeforeFrame();
             else
             {
+                buttons?.Update();
                 runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
+            keys.Update();
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
@@ -99,6 +113,7 @@ internal sealed class GameWindow : IDisposable
             if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);
+            quitOverlay.Draw(quit.Dialogs, width, height);
             float below = pacingPanel.Draw(runtime, width, height, 0f);
             below = consentPanel.Draw(runtime, width, height, below);
             below = eventsPanel.Draw(runtime, width, height, below);
@@ -111,6 +126,7 @@ internal sealed class GameWindow : IDisposable
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             if (last || Autoplay is { IsDone: true }) break;
         }
+        if (quit.QuitChosen) runtime.Log.Info("Closing: the player chose to quit.");
         if (frames is not null) Console.Out.WriteLine(timer.Summary());
         return exitCode;
     }

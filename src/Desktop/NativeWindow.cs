@@ -31,6 +31,9 @@ internal sealed class NativeWindow : IDisposable
         Raylib.InitWindow(settings.Width, settings.Height, WindowSettings.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("No window could be opened.");
         Raylib.SetExitKey(KeyboardKey.Null);
+        // Raylib stops the loop while the window is minimised, waiting for the next event: the game, its services
+        // and a close asked for by a signal would all wait with it.
+        Raylib.SetWindowState(ConfigFlags.AlwaysRunWindow);
         return new NativeWindow($"Window: {Raylib.GetRenderWidth()}x{Raylib.GetRenderHeight()}, vsync {(settings.VSync ? "on" : "off")}, GL: {GlInfo.Describe()}");
     }
 

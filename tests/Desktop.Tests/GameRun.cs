@@ -72,6 +72,8 @@ internal static class GameRun
         /// <summary>The game's process id.</summary>
         public int Id => process.Id;
 
+        public bool HasExited => process.HasExited;
+
         /// <summary>Sends a signal by name ("TERM", "INT", "KILL", ...).</summary>
         public void Signal(string name)
         {

@@ -28,6 +28,13 @@ internal sealed class XdoTool(string program, string display)
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>The size of the display's screen in pixels.</summary>
+    public (int Width, int Height) DisplaySize()
+    {
+        var parts = Run("getdisplaygeometry").Output.Split(' ', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
     /// <summary>
     /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
     /// that a window that samples the button once a frame sees it down. The window is raised first.
@@ -36,6 +43,17 @@ internal sealed class XdoTool(string program, string display)
         // Raised first: without a window manager, windows of other tests may lie on top at the same place.
         Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.1", "mousedown", "1", "sleep", "0.1", "mouseup", "1");
+
+    /// <summary>
+    /// A left click at a point of the window held for 5 ms, well within one frame, after the pointer has rested
+    /// there for a fifth of a second. The window is raised first.
+    /// </summary>
+    public void QuickClick(string window, int x, int y) =>
+        Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
+            "sleep", "0.2", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
+
+    /// <summary>Types keys (xdotool names, such as "Escape" or "alt+Return") into the window, after focusing it.</summary>
+    public void Key(string window, string keys) => Run("windowfocus", "--sync", window, "key", keys);
 
     private (int Code, string Output) Run(params string[] args)
     {

@@ -48,8 +48,9 @@ public sealed class Pointer
     public bool IsHeldInGame => IsHeld && !IsWithheld;
 
     /// <summary>
-    /// Reports the device state; the host calls this as often as it likes between frames. A press and release
-    /// between two frames are both seen, in consecutive frames.
+    /// Reports the device state; the host calls this as often as it likes between frames, at best for every
+    /// change of the button as the device delivers it. A press and release between two frames are both seen, in
+    /// consecutive frames; so are a release and a new press.
     /// </summary>
     public void Report(Vector2 position, bool held)
     {
@@ -72,13 +73,15 @@ public sealed class Pointer
         Position = rawPosition;
         WentDown = false;
         WentUp = false;
-        if (pressLatched && !IsHeld)
+        // One transition a frame: what came between two frames is played out over the next ones, a press before
+        // its release, so a click shorter than a frame is a press in one frame and a release in the next.
+        if (!IsHeld && (pressLatched || rawHeld))
         {
             WentDown = true;
             IsHeld = true;
             pressLatched = false;
         }
-        else if (releaseLatched && IsHeld)
+        else if (IsHeld && (releaseLatched || !rawHeld))
         {
             WentUp = true;
             IsHeld = false;
@@ -88,7 +91,6 @@ public sealed class Pointer
         {
             pressLatched = false;
             releaseLatched = false;
-            IsHeld = rawHeld;
         }
     }
 }

@@ -20,6 +20,9 @@ public class SettingsPanel : Component
     [ContentField]
     private SceneObject? off;
 
+    /// <summary>True while the screen is shown.</summary>
+    public bool IsOpen => (panel ?? SceneObject) is { IsDestroyed: false, ActiveInHierarchy: true };
+
     /// <summary>
     /// A light tick, then shows the screen, or hides it and marks the settings screen closed. Opening does not mark
     /// it open: only the settings button does.

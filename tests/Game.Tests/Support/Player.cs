@@ -76,12 +76,26 @@ internal sealed class Player
         obj is GridObject grid ? resting - grid.snapOffset : resting - new Vector3(0f, 0.25f, 0f);
 
     /// <summary>Clicks a UI widget at the centre of its rectangle.</summary>
-    public void Click(SceneObject widget)
+    public void Click(SceneObject widget) => Host.Click(CentreOf(widget));
+
+    /// <summary>
+    /// Presses and lets go at a pixel before the next frame, as a click shorter than a frame comes from a window
+    /// that reports each button event; then steps <paramref name="frames"/> frames.
+    /// </summary>
+    public void QuickTap(Vector2 at, int frames = 2)
+    {
+        Host.PointerDown(at);
+        Host.PointerUp(at);
+        Host.Step(frames);
+    }
+
+    /// <summary>The window pixel at the centre of a UI widget's rectangle.</summary>
+    public Vector2 CentreOf(SceneObject widget)
     {
         var canvas = widget.GetInParent<Canvas>()!;
         float w = Host.ScreenWidth, h = Host.ScreenHeight;
         var rect = UiLayout.Resolve(widget, canvas, UiLayout.CanvasRect(canvas, w, h));
         var r = UiLayout.ToScreen(rect, canvas.ScaleFactor(w, h), h);
-        Host.Click(new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f));
+        return new Vector2(r.X + r.Z * 0.5f, r.Y + r.W * 0.5f);
     }
 }
