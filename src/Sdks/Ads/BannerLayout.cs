@@ -1,20 +1,32 @@
 namespace Snugbox.Sdks.Ads;
 
 /// <summary>
-/// Where a banner sits on a screen of a given size. Sizes are in density-independent points of a phone 360 points
-/// wide; a standard banner is 320 × 50 points, an adaptive one spans the screen's width and is taller on wider screens.
+/// Where a banner sits on a screen of a given size. Sizes are in points of a phone whose short side is 360 points;
+/// a standard banner is 320 × 50 points, an adaptive one spans the screen's width at the same height. The points
+/// scale with the screen's short side, so that a banner keeps the share of the window it has on a phone (50 px of
+/// 360) whether the window is portrait, square or landscape, up to <see cref="MaxHeight"/> on large windows.
 /// </summary>
 public static class BannerLayout
 {
-    /// <summary>Screen width in points that the layout assumes.</summary>
+    /// <summary>Screen short side in points that the layout assumes.</summary>
     public const float ReferenceWidth = 360f;
+
+    /// <summary>A standard banner's height in points.</summary>
+    public const float StandardHeight = 50f;
+
+    /// <summary>The tallest a banner gets, in pixels (the tallest standard banner format).</summary>
+    public const float MaxHeight = 90f;
+
+    /// <summary>Pixels per point on a screen of the given size.</summary>
+    public static float Unit(float screenWidth, float screenHeight) =>
+        MathF.Max(0f, MathF.Min(MathF.Min(screenWidth, screenHeight) / ReferenceWidth, MaxHeight / StandardHeight));
 
     /// <summary>The creative's rectangle.</summary>
     public static ScreenRect Creative(BannerAnchor anchor, bool adaptive, float screenWidth, float screenHeight)
     {
-        float unit = screenWidth / ReferenceWidth;
+        float unit = Unit(screenWidth, screenHeight);
         float width = adaptive ? screenWidth : MathF.Min(screenWidth, 320f * unit);
-        float height = (adaptive ? Math.Clamp(ReferenceWidth / 6.4f, 50f, 90f) : 50f) * unit;
+        float height = StandardHeight * unit;
         float x = Column(anchor) switch
         {
             0 => 0f,

@@ -10,23 +10,44 @@ public class LocalAdServiceTests
 {
     [Theory]
     [InlineData(BannerAnchor.TopLeft, 0f, 0f)]
-    [InlineData(BannerAnchor.TopCenter, 100f, 0f)]
-    [InlineData(BannerAnchor.TopRight, 200f, 0f)]
-    [InlineData(BannerAnchor.Centered, 100f, 775f)]
-    [InlineData(BannerAnchor.CenterLeft, 0f, 775f)]
-    [InlineData(BannerAnchor.CenterRight, 200f, 775f)]
-    [InlineData(BannerAnchor.BottomLeft, 0f, 1550f)]
-    [InlineData(BannerAnchor.BottomCenter, 100f, 1550f)]
-    [InlineData(BannerAnchor.BottomRight, 200f, 1550f)]
+    [InlineData(BannerAnchor.TopCenter, 30f, 0f)]
+    [InlineData(BannerAnchor.TopRight, 60f, 0f)]
+    [InlineData(BannerAnchor.Centered, 30f, 232.5f)]
+    [InlineData(BannerAnchor.CenterLeft, 0f, 232.5f)]
+    [InlineData(BannerAnchor.CenterRight, 60f, 232.5f)]
+    [InlineData(BannerAnchor.BottomLeft, 0f, 465f)]
+    [InlineData(BannerAnchor.BottomCenter, 30f, 465f)]
+    [InlineData(BannerAnchor.BottomRight, 60f, 465f)]
     public void A_standard_banner_sits_at_its_anchor_and_an_adaptive_one_spans_the_width(BannerAnchor anchor, float x, float y)
     {
-        // A 1800 x 1800 screen is 5 units per point: a standard banner is 1600 x 250 px.
-        var standard = BannerLayout.Creative(anchor, adaptive: false, 1800f, 1800f);
-        Assert.Equal(new ScreenRect(x, y, 1600f, 250f), standard);
-        var adaptive = BannerLayout.Creative(anchor, adaptive: true, 1800f, 1800f);
-        Assert.Equal((0f, 1800f), (adaptive.X, adaptive.Width));
-        Assert.True(adaptive.Height > standard.Height);
-        Assert.Equal(new ScreenRect(0f, standard.Y, 1800f, standard.Height), BannerLayout.Strip(anchor, false, 1800f, 1800f));
+        // A 540 x 540 screen is 1.5 pixels per point: a standard banner is 480 x 75 px.
+        var standard = BannerLayout.Creative(anchor, adaptive: false, 540f, 540f);
+        Assert.Equal(new ScreenRect(x, y, 480f, 75f), standard);
+        var adaptive = BannerLayout.Creative(anchor, adaptive: true, 540f, 540f);
+        Assert.Equal(new ScreenRect(0f, y, 540f, 75f), adaptive);
+        Assert.Equal(new ScreenRect(0f, standard.Y, 540f, standard.Height), BannerLayout.Strip(anchor, false, 540f, 540f));
+    }
+
+    [Theory]
+    [InlineData(360, 640, 50f)]     // the phone the banner is drawn for
+    [InlineData(640, 360, 50f)]     // the same phone on its side: the short side decides, not the width
+    [InlineData(540, 960, 75f)]
+    [InlineData(1280, 720, 90f)]    // from here on the tallest banner
+    [InlineData(720, 720, 90f)]
+    [InlineData(1920, 1080, 90f)]
+    [InlineData(3840, 2160, 90f)]
+    public void A_banner_keeps_a_phones_share_of_the_short_side_up_to_the_tallest_banner(int width, int height, float expected)
+    {
+        foreach (bool adaptive in new[] { false, true })
+        {
+            var banner = BannerLayout.Creative(BannerAnchor.BottomCenter, adaptive, width, height);
+            Assert.Equal(expected, banner.Height, 3);
+            Assert.True(banner.Height <= MathF.Min(width, height) * 50f / 360f + 0.01f, $"{banner.Height} px on a short side of {MathF.Min(width, height)}");
+            Assert.Equal(height, banner.Y + banner.Height, 3);
+            Assert.True(banner.X >= 0f && banner.X + banner.Width <= width + 0.01f);
+            // A standard creative keeps its 320:50 shape, whatever the window.
+            if (!adaptive) Assert.Equal(6.4f, banner.Width / banner.Height, 3);
+        }
     }
 
     [Fact]
