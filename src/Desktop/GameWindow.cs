@@ -66,6 +66,8 @@ internal sealed class GameWindow : IDisposable
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
             int width = Raylib.GetRenderWidth(), height = Raylib.GetRenderHeight();
+            if (timer.Frames > 0 && (width != runtime.App.ScreenWidth || height != runtime.App.ScreenHeight))
+                runtime.Log.Info($"Window resized to {width}x{height}");
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.

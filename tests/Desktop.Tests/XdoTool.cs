@@ -28,6 +28,10 @@ internal sealed class XdoTool(string program, string display)
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Gives the window a new size, as a player dragging its corner does.</summary>
+    public void Resize(string window, int width, int height) =>
+        Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>
     /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
     /// that a window that samples the button once a frame sees it down. The window is raised first.

@@ -1,0 +1,81 @@
+using Xunit;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>
+/// The bot plays Level 1 in real windows of each shape; on the level screen and on the win screen it checks, at
+/// the window's drawn size, that every button and label lies whole inside the window and clear of the banner,
+/// and stops the level unsolved when one does not.
+/// </summary>
+[Collection(InProcessEngine.Name)]
+public class WindowLayoutTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(150);
+
+    [Theory]
+    [InlineData(540, 960)]
+    [InlineData(1280, 720)]
+    [InlineData(720, 720)]
+    [InlineData(1920, 1080)]
+    public void Level_1_is_played_to_its_win_screen_with_every_button_on_the_window_and_off_the_banner(int width, int height)
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string data = BannerDataFolder(temp);
+
+        var run = GameRun.Start(name, Timeout, "--autoplay", "--levels", "1", "--width", $"{width}", "--height", $"{height}", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("autoplay: 1 of 1 levels solved", run.Output, StringComparison.Ordinal);
+        string log = File.ReadAllText(Path.Combine(data, "logs", "snugbox.log"));
+        Assert.Contains($"Window: {width}x{height}", log, StringComparison.Ordinal);
+        // Checked with the banner up, at the share of the window it takes there.
+        float banner = MathF.Min(MathF.Min(width, height) * 50f / 360f, 90f);
+        foreach (var screen in new[] { "level screen", "win screen" })
+            Assert.Contains($"Autoplay: the {screen} fits the {width}x{height} window, 0 px covered at the top and {banner:F0} at the bottom", log, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_window_resized_to_landscape_during_play_is_laid_out_anew_and_the_level_is_finished()
+    {
+        string name = display.Require();
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
+        var tool = new XdoTool(xdotool, name);
+        using var temp = new TempFolder();
+        string data = BannerDataFolder(temp);
+        string log = Path.Combine(data, "logs", "snugbox.log");
+
+        using var game = GameRun.Launch(name, "--autoplay", "--levels", "1", "--width", "540", "--height", "960", "--data-dir", data);
+        // The level is under way once the bot's tap has started its timer.
+        game.WaitForFile(log, "starting game timer", Timeout);
+        string window = tool.WindowsOf(game.Id).Single();
+        tool.Resize(window, 1280, 720);
+        game.WaitForFile(log, "Window resized to 1280x720", Timeout);
+        var run = game.Exit(Timeout);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        Assert.Contains("autoplay: 1 of 1 levels solved", run.Output, StringComparison.Ordinal);
+        Assert.Contains("Autoplay: the win screen fits the 1280x720 window, 0 px covered at the top and 90 at the bottom", File.ReadAllText(log), StringComparison.Ordinal);
+    }
+
+    /// <summary>
+    /// A data folder where consent does not apply and the banner fills at once, before the level's prompt shows;
+    /// no full-window ad covers the game.
+    /// </summary>
+    private static string BannerDataFolder(TempFolder temp)
+    {
+        string data = temp.PathOf("data");
+        Directory.CreateDirectory(data);
+        File.WriteAllText(Path.Combine(data, "local-services.json"), """
+            { "ads": { "consentDialogState": "does-not-apply", "initializationLatency": 0,
+                       "banner": { "fillRate": 1, "latency": 0 }, "interstitial": { "fillRate": 0 }, "rewarded": { "fillRate": 0 } } }
+            """);
+        return data;
+    }
+
+    private static Exception Skip(string reason)
+    {
+        Assert.Skip(reason);
+        return new InvalidOperationException();
+    }
+}
