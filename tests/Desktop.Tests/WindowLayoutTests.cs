@@ -58,6 +58,70 @@ public class WindowLayoutTests(XDisplay display)
         Assert.Contains("Autoplay: the win screen fits the 1280x720 window, 0 px covered at the top and 90 at the bottom", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
+    // On a display of its own, 1280 x 1024 with a 24-pixel panel along the top (the work area a window manager states).
+    [Fact]
+    public void The_first_window_fits_the_work_area_and_the_next_start_opens_where_the_player_left_it()
+    {
+        display.Require();
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
+        string xprop = XdoTool.FindOnPath("xprop") ?? throw Skip("xprop is not installed (Debian package x11-utils)");
+        using var server = Snugbox.Testing.XvfbServer.Start(out var problem, "-screen", "0", "1280x1024x24") ?? throw Skip($"no display of its own: {problem}");
+        RunTool(xprop, server.Display, "-root", "-f", "_NET_WORKAREA", "32c", "-set", "_NET_WORKAREA", "0, 24, 1280, 1000");
+        var tool = new XdoTool(xdotool, server.Display);
+        using var temp = new TempFolder();
+        string data = temp.QuietDataFolder();
+        string log = Path.Combine(data, "logs", "snugbox.log");
+        string kept = Path.Combine(data, "window.json");
+
+        using (var game = GameRun.Launch(server.Display, "--frames", "900", "--data-dir", data))
+        {
+            string window = WindowOf(tool, game);
+            // 90% of the 1000-pixel work area, 9:16, centred below the panel.
+            Assert.Equal(((387, 74), (506, 900)), (tool.Position(window), tool.Size(window)));
+            // The player moves the window and drags it to another shape.
+            tool.Move(window, 200, 100);
+            tool.Resize(window, 640, 480);
+            game.WaitForFile(log, "Window resized to 640x480", Timeout);
+            Assert.True(game.Exit(Timeout).ExitCode == 0);
+        }
+        Assert.Equal("{\"x\": 200, \"y\": 100, \"width\": 640, \"height\": 480}", File.ReadAllText(kept).Trim());
+
+        using (var game = GameRun.Launch(server.Display, "--frames", "300", "--data-dir", data))
+        {
+            string window = WindowOf(tool, game);
+            Assert.Equal(((200, 100), (640, 480)), (tool.Position(window), tool.Size(window)));
+            Assert.True(game.Exit(Timeout).ExitCode == 0);
+        }
+
+        // An exact size from the command line is taken as it is and not kept.
+        var exact = GameRun.Start(server.Display, Timeout, "--width", "720", "--height", "720", "--frames", "30", "--data-dir", data);
+        Assert.True(exact.ExitCode == 0, exact.ToString());
+        Assert.Contains("Window: 720x720", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Equal("{\"x\": 200, \"y\": 100, \"width\": 640, \"height\": 480}", File.ReadAllText(kept).Trim());
+    }
+
+    private static string WindowOf(XdoTool tool, GameRun.Running game)
+    {
+        var deadline = DateTime.UtcNow + Timeout;
+        while (DateTime.UtcNow < deadline)
+        {
+            if (tool.WindowsOf(game.Id).SingleOrDefault() is { } window) return window;
+            Thread.Sleep(100);
+        }
+        Assert.Fail("the game's window did not show");
+        return "";
+    }
+
+    private static void RunTool(string program, string display, params string[] args)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(program) { UseShellExecute = false };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in args) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        process.WaitForExit();
+        Assert.Equal(0, process.ExitCode);
+    }
+
     /// <summary>
     /// A data folder where consent does not apply and the banner fills at once, before the level's prompt shows;
     /// no full-window ad covers the game.
