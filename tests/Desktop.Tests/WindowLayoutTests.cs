@@ -30,7 +30,7 @@ public class WindowLayoutTests(XDisplay display)
         string log = File.ReadAllText(Path.Combine(data, "logs", "snugbox.log"));
         Assert.Contains($"Window: {width}x{height}", log, StringComparison.Ordinal);
         // Checked with the banner up, at the share of the window it takes there.
-        float banner = MathF.Min(MathF.Min(width, height) * 50f / 360f, 90f);
+        float banner = Math.Clamp(MathF.Min(width, height) * 0.1f, 50f, 90f);
         foreach (var screen in new[] { "level screen", "win screen" })
             Assert.Contains($"Autoplay: the {screen} fits the {width}x{height} window, 0 px covered at the top and {banner:F0} at the bottom", log, StringComparison.Ordinal);
     }
@@ -55,7 +55,7 @@ public class WindowLayoutTests(XDisplay display)
 
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Contains("autoplay: 1 of 1 levels solved", run.Output, StringComparison.Ordinal);
-        Assert.Contains("Autoplay: the win screen fits the 1280x720 window, 0 px covered at the top and 90 at the bottom", File.ReadAllText(log), StringComparison.Ordinal);
+        Assert.Contains("Autoplay: the win screen fits the 1280x720 window, 0 px covered at the top and 72 at the bottom", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
     // On a display of its own, 1280 x 1024 with a 24-pixel panel along the top (the work area a window manager states).
