@@ -1,4 +1,3 @@
-using Snugbox.Testing;
 using Xunit;
 
 namespace Snugbox.Desktop.Tests;
