@@ -21,10 +21,11 @@ internal static unsafe class DisplayProbe
     public static string? Problem() => Problem(out _);
 
     /// <summary>
-    /// Null when a window can be tried, with the size of the display's default screen in <paramref name="screen"/>
-    /// (null where it cannot be known); otherwise why not, as the end of "Snugbox could not start: …".
+    /// Null when a window can be tried, with the size of the display's default screen and its work area in
+    /// <paramref name="screen"/> (null where it cannot be known); otherwise why not, as the end of
+    /// "Snugbox could not start: …".
     /// </summary>
-    public static string? Problem(out (int Width, int Height)? screen)
+    public static string? Problem(out (int Width, int Height, WorkArea Work)? screen)
     {
         screen = null;
         if (!OperatingSystem.IsLinux() && !OperatingSystem.IsFreeBSD()) return null;
@@ -43,7 +44,8 @@ internal static unsafe class DisplayProbe
         try
         {
             int screenNumber = x.DefaultScreen(display);
-            screen = (x.DisplayWidth(display, screenNumber), x.DisplayHeight(display, screenNumber));
+            int width = x.DisplayWidth(display, screenNumber), height = x.DisplayHeight(display, screenNumber);
+            screen = (width, height, WorkAreaOf(x, display, screenNumber, width, height));
             if (GlProblem(x, display, screenNumber) is { } gl) return $"the display '{x11}' refused the window: {gl}.";
             // The window library opens a connection of its own after this one: a display that takes one client
             // and turns the next away would crash it.
@@ -56,6 +58,35 @@ internal static unsafe class DisplayProbe
         {
             _ = x.SetErrorHandler(previous);
             _ = x.CloseDisplay(display);
+        }
+    }
+
+    // The desktop's work area (_NET_WORKAREA on the root window, its first desktop's), kept inside the screen; the
+    // whole screen when no window manager sets one (a bare X server) or what it sets is unusable.
+    private static WorkArea WorkAreaOf(XlibCalls x, IntPtr display, int screenNumber, int width, int height)
+    {
+        var whole = new WorkArea(0, 0, width, height);
+        byte* name = stackalloc byte[] { (byte)'_', (byte)'N', (byte)'E', (byte)'T', (byte)'_', (byte)'W', (byte)'O', (byte)'R', (byte)'K', (byte)'A', (byte)'R', (byte)'E', (byte)'A', 0 };
+        nuint atom = x.InternAtom(display, name, 1);
+        if (atom == 0) return whole;
+        const nuint Cardinal = 6;
+        nuint actualType, items, after;
+        int format;
+        byte* data = null;
+        if (x.GetWindowProperty(display, x.RootWindow(display, screenNumber), atom, 0, 4, 0, Cardinal, &actualType, &format, &items, &after, &data) != 0 || data == null)
+            return whole;
+        try
+        {
+            // Format-32 items come as C longs.
+            if (actualType != Cardinal || format != 32 || items < 4) return whole;
+            var values = (nint*)data;
+            long left = Math.Max(0, (long)values[0]), top = Math.Max(0, (long)values[1]);
+            long right = Math.Min(width, (long)values[0] + (long)values[2]), bottom = Math.Min(height, (long)values[1] + (long)values[3]);
+            return right - left < 100 || bottom - top < 100 ? whole : new WorkArea((int)left, (int)top, (int)(right - left), (int)(bottom - top));
+        }
+        finally
+        {
+            _ = x.Free(data);
         }
     }
 

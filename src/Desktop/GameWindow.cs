@@ -86,6 +86,8 @@ internal sealed class GameWindow : IDisposable
             // A minimised window may measure nothing; the game keeps the layout it had.
             if (width <= 0 || height <= 0) (width, height) = (runtime.App.ScreenWidth, runtime.App.ScreenHeight);
             windowState.Update();
+            if (timer.Frames > 0 && (width != runtime.App.ScreenWidth || height != runtime.App.ScreenHeight))
+                runtime.Log.Info($"Window resized to {width}x{height}");
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
             // With the bot at the controls the mouse is not read: the bot is the only pointer.

@@ -45,10 +45,10 @@ public static class Program
         // The engine reads its content while the window opens; a content problem is still the one reported.
         var engine = Task.Run(() => StartEngine(options, settings, data));
         NativeWindow? window = null;
-        string? windowProblem = null;
+        string? windowProblem = null, placementProblem = null;
         try
         {
-            window = NativeWindow.Open(settings);
+            window = NativeWindow.Open(settings, WindowPlacementFile.Read(data, out placementProblem));
         }
         catch (StartupException e)
         {
@@ -89,6 +89,7 @@ public static class Program
         using (HapticAudio.Attach(runtime))
         {
             runtime.Log.Info(window.Description);
+            if (placementProblem is not null) runtime.Log.Warning(placementProblem);
             GameWindow game;
             try
             {
@@ -108,6 +109,9 @@ public static class Program
                     game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
                 }
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals);
+                // An exact size asked for on the command line is a one-off: the player's own place stays kept.
+                if (!settings.SizeGiven && NativeWindow.Placement() is { } left && WindowPlacementFile.Write(data, left) is { } unkept)
+                    runtime.Log.Warning(unkept);
                 if (game.Autoplay is { } bot)
                 {
                     bot.Stop(signals.RequestedBy is { } by ? $"the run was closed by {by}"

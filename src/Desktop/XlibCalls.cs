@@ -13,6 +13,9 @@ internal readonly unsafe struct XlibCalls
     public delegate* unmanaged<IntPtr, int, int> Sync { get; init; }
     public delegate* unmanaged<void*, int> Free { get; init; }
     public delegate* unmanaged<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>> SetErrorHandler { get; init; }
+    public delegate* unmanaged<IntPtr, byte*, int, nuint> InternAtom { get; init; }
+    public delegate* unmanaged<IntPtr, int, nuint> RootWindow { get; init; }
+    public delegate* unmanaged<IntPtr, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int> GetWindowProperty { get; init; }
 
     public static bool TryBind(IntPtr library, out XlibCalls x)
     {
@@ -20,7 +23,9 @@ internal readonly unsafe struct XlibCalls
         if (!NativeLibrary.TryGetExport(library, "XOpenDisplay", out var open) || !NativeLibrary.TryGetExport(library, "XCloseDisplay", out var close)
             || !NativeLibrary.TryGetExport(library, "XDefaultScreen", out var screen) || !NativeLibrary.TryGetExport(library, "XDisplayWidth", out var width)
             || !NativeLibrary.TryGetExport(library, "XDisplayHeight", out var height) || !NativeLibrary.TryGetExport(library, "XSync", out var sync)
-            || !NativeLibrary.TryGetExport(library, "XFree", out var free) || !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var handler))
+            || !NativeLibrary.TryGetExport(library, "XFree", out var free) || !NativeLibrary.TryGetExport(library, "XSetErrorHandler", out var handler)
+            || !NativeLibrary.TryGetExport(library, "XInternAtom", out var atom) || !NativeLibrary.TryGetExport(library, "XRootWindow", out var root)
+            || !NativeLibrary.TryGetExport(library, "XGetWindowProperty", out var property))
             return false;
         x = new XlibCalls
         {
@@ -32,6 +37,9 @@ internal readonly unsafe struct XlibCalls
             Sync = (delegate* unmanaged<IntPtr, int, int>)sync,
             Free = (delegate* unmanaged<void*, int>)free,
             SetErrorHandler = (delegate* unmanaged<delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>, delegate* unmanaged[Cdecl]<IntPtr, IntPtr, int>>)handler,
+            InternAtom = (delegate* unmanaged<IntPtr, byte*, int, nuint>)atom,
+            RootWindow = (delegate* unmanaged<IntPtr, int, nuint>)root,
+            GetWindowProperty = (delegate* unmanaged<IntPtr, nuint, nuint, nint, nint, int, nuint, nuint*, int*, nuint*, nuint*, byte**, int>)property,
         };
         return true;
     }

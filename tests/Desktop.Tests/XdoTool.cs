@@ -35,6 +35,23 @@ internal sealed class XdoTool(string program, string display)
         return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
     }
 
+    /// <summary>Where the window is on the screen: the top-left corner of its drawing area, in screen pixels.</summary>
+    public (int X, int Y) Position(string window)
+    {
+        var output = Run("getwindowgeometry", window).Output;
+        var line = output.Split('\n').Single(l => l.Contains("Position:", StringComparison.Ordinal));
+        var parts = line.Split(':')[1].Trim().Split(' ')[0].Split(',');
+        return (int.Parse(parts[0], CultureInfo.InvariantCulture), int.Parse(parts[1], CultureInfo.InvariantCulture));
+    }
+
+    /// <summary>Moves the window's top-left corner to a point of the screen.</summary>
+    public void Move(string window, int x, int y) =>
+        Run("windowmove", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Gives the window a new size, as a player dragging its corner does.</summary>
+    public void Resize(string window, int width, int height) =>
+        Run("windowsize", window, width.ToString(CultureInfo.InvariantCulture), height.ToString(CultureInfo.InvariantCulture));
+
     /// <summary>
     /// A left click at a point of the window (pixels from its top-left corner), held for a tenth of a second so
     /// that a window that samples the button once a frame sees it down. The window is raised first.

@@ -36,7 +36,7 @@ internal sealed class XvfbServer : IDisposable
             if (File.Exists($"/tmp/.X{n}-lock") || File.Exists($"/tmp/.X11-unix/X{n}")) continue;
             var start = new ProcessStartInfo("Xvfb") { UseShellExecute = false, RedirectStandardError = true, RedirectStandardOutput = true };
             // -noreset: by default the server resets when its last client leaves, and a game connecting then fails.
-            string[] args = [$":{n}", "-screen", "0", "1280x1024x24", "-nolisten", "tcp", "-noreset", .. options];
+            string[] args = [$":{n}", "-screen", "0", "2560x1440x24", "-nolisten", "tcp", "-noreset", .. options];
             foreach (var arg in args) start.ArgumentList.Add(arg);
             Process process;
             try

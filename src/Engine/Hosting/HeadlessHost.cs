@@ -36,8 +36,19 @@ public sealed class HeadlessHost : IDisposable
     /// <summary>Real seconds that each frame lasts.</summary>
     public float FrameDelta { get; set; }
 
-    public int ScreenWidth { get; }
-    public int ScreenHeight { get; }
+    public int ScreenWidth { get; private set; }
+    public int ScreenHeight { get; private set; }
+
+    /// <summary>Gives the screen a new size from the next frame on, as a player dragging the window's edge does.</summary>
+    public void Resize(int width, int height)
+    {
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(width);
+        ArgumentOutOfRangeException.ThrowIfNegativeOrZero(height);
+        ScreenWidth = width;
+        ScreenHeight = height;
+        Runtime.App.ScreenWidth = width;
+        Runtime.App.ScreenHeight = height;
+    }
 
     /// <summary>The engine of the current run; replaced by <see cref="Restart"/>.</summary>
     public Runtime Runtime { get; private set; }

@@ -22,6 +22,12 @@ public interface IFrameService
     /// </summary>
     bool CapturesPress(Vector2 pixel);
 
+    /// <summary>
+    /// The bands along the edges of a screen of the given size that the service draws over for now (a shown
+    /// banner's strip); the UI keeps its widgets out of them. Asked several times a frame: it allocates nothing.
+    /// </summary>
+    ScreenInsets CoveredEdges(float screenWidth, float screenHeight) => default;
+
     /// <summary>Runs once per frame, covered or not, right after the pointer has been sampled (and routed to the game when not covered).</summary>
     void Frame(Runtime runtime);
 }

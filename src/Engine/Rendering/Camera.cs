@@ -22,6 +22,13 @@ public sealed class Camera : Component
     /// <summary>Vertical field of view of the perspective projection, in degrees.</summary>
     public float FieldOfView = 60f;
 
+    /// <summary>
+    /// The narrowest shape (width / height) the view is authored for, or 0 for none. On a narrower window the view
+    /// grows in height until it is as wide as at this shape, so that what the author framed stays in view; on a
+    /// wider one it keeps its height and shows more at the sides. A portrait level's camera sets 9 / 16.
+    /// </summary>
+    public float FitAspect;
+
     public float NearClip = 0.1f;
     public float FarClip = 200f;
 
@@ -57,14 +64,14 @@ public sealed class Camera : Component
         if (aspect <= 0f) aspect = 1f;
         if (Orthographic)
         {
-            float size = MathF.Max(OrthographicSize, 1e-4f);
+            float size = MathF.Max(OrthographicSize, 1e-4f) * Widening(aspect);
             return new Matrix4x4(
                 1f / (size * aspect), 0f, 0f, 0f,
                 0f, 1f / size, 0f, 0f,
                 0f, 0f, 2f / (f - n), 0f,
                 0f, 0f, -(f + n) / (f - n), 1f);
         }
-        float t = 1f / MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Angles.Deg2Rad * 0.5f);
+        float t = 1f / TanHalfHeight(aspect);
         return new Matrix4x4(
             t / aspect, 0f, 0f, 0f,
             0f, t, 0f, 0f,
@@ -85,10 +92,11 @@ public sealed class Camera : Component
         Vector3 right = Vector3.Transform(Vector3.UnitX, rot), up = Vector3.Transform(Vector3.UnitY, rot), forward = Vector3.Transform(Vector3.UnitZ, rot);
         if (Orthographic)
         {
-            Vector3 origin = Transform.Position + right * (nx * OrthographicSize * aspect) + up * (ny * OrthographicSize) + forward * NearClip;
+            float size = MathF.Max(OrthographicSize, 1e-4f) * Widening(aspect);
+            Vector3 origin = Transform.Position + right * (nx * size * aspect) + up * (ny * size) + forward * NearClip;
             return new Ray(origin, forward);
         }
-        float tanHalf = MathF.Tan(FieldOfView * Angles.Deg2Rad * 0.5f);
+        float tanHalf = TanHalfHeight(aspect);
         return new Ray(Transform.Position, forward + right * (nx * tanHalf * aspect) + up * (ny * tanHalf));
     }
 
@@ -102,6 +110,11 @@ public sealed class Camera : Component
         float nx = clip.X / w, ny = clip.Y / w;
         return new Vector3((nx + 1f) * 0.5f * screenWidth, (1f - ny) * 0.5f * screenHeight, view.Z);
     }
+
+    /// <summary>How much taller than authored the view is at <paramref name="aspect"/> (see <see cref="FitAspect"/>): 1 or more.</summary>
+    public float Widening(float aspect) => FitAspect > 0f && aspect > 0f && aspect < FitAspect ? FitAspect / aspect : 1f;
+
+    private float TanHalfHeight(float aspect) => MathF.Tan(Math.Clamp(FieldOfView, 1f, 179f) * Angles.Deg2Rad * 0.5f) * Widening(aspect);
 
     protected override void OnEnabled() => Runtime.EnabledCameras.Add(this);
 

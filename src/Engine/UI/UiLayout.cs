@@ -5,11 +5,20 @@ namespace Snugbox.Engine;
 /// <summary>Places UI widgets on the screen: canvas units to window pixels (origin top-left, y down).</summary>
 public static class UiLayout
 {
-    /// <summary>The canvas's own rectangle in canvas units: the whole screen divided by the scale factor.</summary>
-    public static UiRect CanvasRect(Canvas canvas, float screenWidth, float screenHeight)
+    /// <summary>
+    /// The canvas's own rectangle in canvas units: the screen's safe area (the screen less the edges the services
+    /// cover, <see cref="Canvas.SafeInsets"/>) divided by the scale factor. Its lower-left corner is the safe
+    /// area's, so that canvas units still start at the screen's bottom-left corner.
+    /// </summary>
+    public static UiRect CanvasRect(Canvas canvas, float screenWidth, float screenHeight) =>
+        CanvasRect(canvas, screenWidth, screenHeight, canvas.SafeInsets(screenWidth, screenHeight));
+
+    /// <summary>The canvas's own rectangle on a screen whose edges <paramref name="insets"/> are covered.</summary>
+    public static UiRect CanvasRect(Canvas canvas, float screenWidth, float screenHeight, ScreenInsets insets)
     {
-        float s = canvas.ScaleFactor(screenWidth, screenHeight);
-        return new UiRect(Vector2.Zero, new Vector2(screenWidth / s, screenHeight / s));
+        float s = canvas.ScaleFactor(screenWidth, screenHeight, insets);
+        float w = MathF.Max(0f, screenWidth - insets.Left - insets.Right), h = MathF.Max(0f, screenHeight - insets.Top - insets.Bottom);
+        return new UiRect(new Vector2(insets.Left / s, insets.Bottom / s), new Vector2(w / s, h / s));
     }
 
     /// <summary>

@@ -30,6 +30,18 @@ public sealed class UiSystem
     /// </summary>
     public ITextMeasure TextMeasure { get; set; } = TextMeasureEstimate.Instance;
 
+    /// <summary>
+    /// The edges of a screen of the given size that the engine's services cover (<see cref="IFrameService.CoveredEdges"/>,
+    /// a banner's strip), each the widest any service covers. Canvases lay out in the rest.
+    /// </summary>
+    public ScreenInsets SafeArea(float screenWidth, float screenHeight)
+    {
+        var services = runtime.Services;
+        ScreenInsets insets = default;
+        for (int i = 0; i < services.Count; i++) insets = insets.Union(services[i].CoveredEdges(screenWidth, screenHeight));
+        return insets;
+    }
+
     /// <summary>The drop-down whose list is open, or null; it takes every press until it closes.</summary>
     public Dropdown? OpenDropdown { get; private set; }
 

@@ -1,20 +1,38 @@
 namespace Snugbox.Sdks.Ads;
 
 /// <summary>
-/// Where a banner sits on a screen of a given size. Sizes are in density-independent points of a phone 360 points
-/// wide; a standard banner is 320 × 50 points, an adaptive one spans the screen's width and is taller on wider screens.
+/// Where a banner sits on a screen of a given size. Sizes are in points; a standard banner is 320 × 50 points, an
+/// adaptive one spans the screen's width at the same height. A point is a pixel on a phone whose short side is 360
+/// pixels, the size the banner is drawn for; on larger windows the banner takes a tenth of the short side, from
+/// those 50 px up to <see cref="MaxHeight"/>, whether the window is portrait, square or landscape. A window smaller
+/// than that phone keeps the phone's share.
 /// </summary>
 public static class BannerLayout
 {
-    /// <summary>Screen width in points that the layout assumes.</summary>
+    /// <summary>Screen short side in pixels of the phone the banner is drawn for (one pixel per point there).</summary>
     public const float ReferenceWidth = 360f;
+
+    /// <summary>A standard banner's height in points.</summary>
+    public const float StandardHeight = 50f;
+
+    /// <summary>The share of the window's short side a banner takes past the reference phone.</summary>
+    public const float ShortSideShare = 0.1f;
+
+    /// <summary>The tallest a banner gets, in pixels (the tallest standard banner format).</summary>
+    public const float MaxHeight = 90f;
+
+    /// <summary>A banner's height in pixels on a screen of the given size.</summary>
+    public static float Height(float screenWidth, float screenHeight)
+    {
+        float shortSide = MathF.Max(0f, MathF.Min(screenWidth, screenHeight));
+        return MathF.Min(shortSide * StandardHeight / ReferenceWidth, Math.Clamp(shortSide * ShortSideShare, StandardHeight, MaxHeight));
+    }
 
     /// <summary>The creative's rectangle.</summary>
     public static ScreenRect Creative(BannerAnchor anchor, bool adaptive, float screenWidth, float screenHeight)
     {
-        float unit = screenWidth / ReferenceWidth;
-        float width = adaptive ? screenWidth : MathF.Min(screenWidth, 320f * unit);
-        float height = (adaptive ? Math.Clamp(ReferenceWidth / 6.4f, 50f, 90f) : 50f) * unit;
+        float height = Height(screenWidth, screenHeight);
+        float width = adaptive ? screenWidth : MathF.Min(screenWidth, height * (320f / StandardHeight));
         float x = Column(anchor) switch
         {
             0 => 0f,

@@ -150,6 +150,24 @@ public partial class LocalAdService
         Post(() => OnBannerAdCollapsedEvent?.Invoke(pressed.AdUnitId, clicked), 1.0);
     }
 
+    /// <summary>
+    /// The strips of the shown banners along the top and bottom edges: the game's UI stays out of them, so that no
+    /// button sits under an ad. A banner in the middle rows reserves no edge.
+    /// </summary>
+    public ScreenInsets CoveredEdges(float screenWidth, float screenHeight)
+    {
+        float top = 0f, bottom = 0f;
+        for (int i = 0; i < bannerList.Count; i++)
+        {
+            var b = bannerList[i];
+            if (!b.Visible) continue;
+            var strip = BannerLayout.Strip(b.Anchor, b.Adaptive, screenWidth, screenHeight);
+            if (strip.Y <= 0f) top = MathF.Max(top, strip.Height);
+            else if (strip.Y + strip.Height >= screenHeight) bottom = MathF.Max(bottom, strip.Height);
+        }
+        return new ScreenInsets(0f, top, 0f, bottom);
+    }
+
     private LocalBanner? BannerAt(Vector2 pixel)
     {
         for (int i = bannerList.Count - 1; i >= 0; i--)

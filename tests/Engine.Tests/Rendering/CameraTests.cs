@@ -6,6 +6,41 @@ namespace Snugbox.Engine.Tests;
 public class CameraTests
 {
     [Theory]
+    [InlineData(true, 540, 960, 1f)]      // the shape it is framed for
+    [InlineData(true, 1080, 2340, 1.21875f)]  // narrower: taller, as wide as at 9:16
+    [InlineData(true, 360, 1000, 1.5625f)]
+    [InlineData(true, 1280, 720, 1f)]     // wider: as tall, more at the sides
+    [InlineData(false, 1080, 2340, 1.21875f)]
+    [InlineData(false, 1920, 1080, 1f)]
+    public void A_camera_framed_for_a_shape_keeps_that_frame_whole_in_any_window(bool orthographic, int width, int height, float widening)
+    {
+        using var game = new TestGame();
+        var camera = game.Create("camera").Add<Camera>();
+        camera.Orthographic = orthographic;
+        camera.OrthographicSize = 4f;
+        camera.FitAspect = 9f / 16f;
+        camera.Transform.Position = new Vector3(0f, 0f, -10f);
+        Assert.Equal(widening, camera.Widening(width / (float)height), 4);
+
+        // The corners of what the camera shows at 9:16, on its plane 10 units ahead.
+        float halfH = orthographic ? 4f : 10f * MathF.Tan(camera.FieldOfView * MathF.PI / 360f), halfW = halfH * 9f / 16f;
+        foreach (var corner in new[] { new Vector3(-halfW, -halfH, 0f), new Vector3(halfW, halfH, 0f) })
+        {
+            var screen = camera.WorldToScreenPoint(corner, width, height);
+            Assert.InRange(screen.X, -0.01f, width + 0.01f);
+            Assert.InRange(screen.Y, -0.01f, height + 0.01f);
+            // The ray through that pixel still finds the point: pressing and drawing agree.
+            var ray = camera.ScreenPointToRay(new Vector2(screen.X, screen.Y), width, height);
+            var direction = Vector3.Normalize(ray.Direction);
+            Assert.True(Vector3.Distance(ray.Origin + direction * Vector3.Dot(corner - ray.Origin, direction), corner) < 1e-3f);
+        }
+        // The frame's edge is on the window's edge along the side that is tight.
+        var edge = camera.WorldToScreenPoint(new Vector3(halfW, halfH, 0f), width, height);
+        if (widening > 1f) Assert.Equal(width, edge.X, 1);
+        else Assert.Equal(0f, edge.Y, 1);
+    }
+
+    [Theory]
     // orthographic, pitch, yaw, camera position, world point, screen width, height
     [InlineData(true, 45f, 0f, 0f, 10f, -10f, 0f, 0f, 0f, 540, 960)]
     [InlineData(true, 30f, 40f, -3f, 6f, -8f, 1.5f, 0.5f, -2f, 1280, 720)]

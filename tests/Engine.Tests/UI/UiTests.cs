@@ -36,11 +36,37 @@ public class UiTests
         var rt = new RectTransform { AnchorMin = new(0, 1), AnchorMax = new(1, 1), Pivot = new(0.5f, 1), AnchoredPosition = new(0, -50), SizeDelta = new(-100, 200) };
         Assert.Equal(new UiRect(new Vector2(50, 1750), new Vector2(900, 200)), rt.Resolve(parent));
 
-        var canvas = new Canvas { ReferenceResolution = new(1080, 1920), MatchWidthOrHeight = 0.5f };
+        var canvas = new Canvas { ReferenceResolution = new(1080, 1920), ScaleMode = CanvasScaleMode.MatchWidthOrHeight, MatchWidthOrHeight = 0.5f };
         Assert.Equal(0.5f, canvas.ScaleFactor(540, 960), 5);
         Assert.Equal(1f, canvas.ScaleFactor(1080, 1920), 5);
         canvas.MatchWidthOrHeight = 1f;
         Assert.Equal(0.5f, canvas.ScaleFactor(2000, 960), 5); // fits the height, whatever the width
+    }
+
+    [Theory]
+    [InlineData(540, 960, 0f, 0.5f)]
+    [InlineData(1280, 720, 0f, 0.375f)]      // landscape: the height decides
+    [InlineData(1280, 720, 90f, 0.328125f)]  // and a bottom band takes its share of it
+    [InlineData(720, 720, 0f, 0.375f)]
+    [InlineData(2160, 1920, 0f, 1f)]
+    [InlineData(1080, 2340, 0f, 1f)]         // a tall phone: the width decides
+    public void An_expanding_canvas_holds_the_whole_reference_rectangle_in_the_safe_area(int width, int height, float bottom, float scale)
+    {
+        var canvas = new Canvas { ReferenceResolution = new(1080, 1920) };
+        var insets = new ScreenInsets(0f, 0f, 0f, bottom);
+        Assert.Equal(scale, canvas.ScaleFactor(width, height, insets), 5);
+        var rect = UiLayout.CanvasRect(canvas, width, height, insets);
+        Assert.True(rect.Width >= 1080f - 0.01f && rect.Height >= 1920f - 0.01f, $"{rect.Size}");
+        // The canvas starts above the band and ends at the window's top: nothing of it lies under the band.
+        var screen = UiLayout.ToScreen(rect, scale, height);
+        Assert.Equal((0f, 0f, (float)width, height - bottom), (screen.X, screen.Y, screen.Z, screen.Y + screen.W), new Tolerance());
+    }
+
+    private sealed class Tolerance : IEqualityComparer<(float, float, float, float)>
+    {
+        public bool Equals((float, float, float, float) a, (float, float, float, float) b) =>
+            MathF.Abs(a.Item1 - b.Item1) < 0.01f && MathF.Abs(a.Item2 - b.Item2) < 0.01f && MathF.Abs(a.Item3 - b.Item3) < 0.01f && MathF.Abs(a.Item4 - b.Item4) < 0.01f;
+        public int GetHashCode((float, float, float, float) obj) => 0;
     }
 
     [Theory]

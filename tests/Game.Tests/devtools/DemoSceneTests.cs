@@ -20,8 +20,9 @@ public class DemoSceneTests
         return new Vector2(p.X, p.Y);
     }
 
+    // Where the button is drawn now: the banner's arrival moves the layout up.
     private static Vector2 NextButton(GameHost game) =>
-        new(game.Runtime.App.ScreenWidth / 2f, game.Runtime.App.ScreenHeight - (120 + 75) * game.Runtime.App.ScreenHeight / 1920f);
+        ScreenPoints.CentreOf(game.Runtime, game.Runtime.FindAll<Button>().Single(b => b.SceneObject.Name == "Next Button").SceneObject)!.Value;
 
     [Fact]
     public void The_next_button_steps_the_rig_through_its_view_points()

@@ -18,7 +18,7 @@ public class SplashScreenTests
 
     [Theory]
     [InlineData(1080, 1920, 1920)]
-    [InlineData(1920, 1080, 1920)]
+    [InlineData(1920, 1080, 1920f * 1920f / 1080f)]  // landscape: the canvas keeps the reference height, its width grows
     [InlineData(540, 960, 1920)]  // the canvas keeps its reference area on a screen of the same shape
     public void The_picture_becomes_a_square_as_large_as_the_longer_side_of_the_area(int width, int height, float side)
     {

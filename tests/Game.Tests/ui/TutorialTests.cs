@@ -72,6 +72,24 @@ public class TutorialTests
     }
 
     [Fact]
+    public void The_hand_is_drawn_on_its_pixel_while_the_banner_lifts_the_canvas()
+    {
+        using var game = GameHost.InScene("Level 1");
+        Assert.True(game.StepUntil(() => Corvello.AdMediation.Local!.Banners.Any(b => b.Visible), 15f), "the banner never showed");
+        var hand = TutorialOf(game).hand!;
+        game.Host.Click(Corner);
+        Assert.True(game.StepUntil(() => hand.SceneObject.ActiveSelf, 2f));
+        game.Step(5);
+        float w = game.Host.ScreenWidth, h = game.Host.ScreenHeight;
+        var canvas = hand.SceneObject.GetInParent<Canvas>()!;
+        Assert.True(canvas.SafeInsets(w, h).Bottom > 0f);
+        var rect = UiLayout.ToScreen(UiLayout.Resolve(hand.SceneObject, canvas, UiLayout.CanvasRect(canvas, w, h)), canvas.ScaleFactor(w, h), h);
+        var pivot = hand.SceneObject.Get<RectTransform>()!.Pivot;
+        Assert.Equal(hand.Position.X, rect.X + rect.Z * pivot.X, 1);
+        Assert.Equal(hand.Position.Y, rect.Y + rect.W * (1 - pivot.Y), 1);
+    }
+
+    [Fact]
     public void The_hand_moves_ten_pixels_a_frame_and_rests_half_a_second_at_the_end()
     {
         using var game = GameHost.InPlay("Level 3");

@@ -121,6 +121,7 @@ public sealed partial class AutoplayBot
 
             stage = "waiting for the tap prompt";
             foreach (var f in TapToStart()) yield return f;
+            if (IsDone) yield break;
             double start = runtime.Clock.GameTime;
             levelTapped = start;
             ObjectController? failed = null;
@@ -136,6 +137,7 @@ public sealed partial class AutoplayBot
             }
             stage = "waiting for the win screen to count up";
             foreach (var f in WaitGameSeconds(ScoreCountSeconds)) yield return f;
+            if (!Fits("win screen")) yield break;
             var won = new AutoplayLevelResult(number, loop, true, seconds, Accuracy(level), null);
             // "Next" reports the completion, so it is pressed on the last level too: the run's record then ends
             // with that level completed, not only started. The level counts once the press has been taken.
@@ -230,8 +232,25 @@ public sealed partial class AutoplayBot
         // The prompt holds game time at zero once the level has started; a tap before that would be lost.
         foreach (var f in WaitFrames(() => runtime.Clock.TimeScale == 0f, StartWaitFrames)) yield return f;
         if (runtime.Clock.TimeScale != 0f) yield break;
+        // A player has to see the level screen whole, and press its buttons, to play it.
+        if (!Fits("level screen")) yield break;
         foreach (var f in Click(EmptySpot())) yield return f;
         foreach (var f in WaitFrames(() => runtime.Clock.TimeScale != 0f, StartWaitFrames)) yield return f;
+    }
+
+    /// <summary>Whether the screen on show fits the window (<see cref="ScreenFit"/>); the run stops when it does not.</summary>
+    private bool Fits(string screen)
+    {
+        if (ScreenFit.Problem(runtime) is { } unfit)
+        {
+            Stop($"the {screen} does not fit the window: {unfit}");
+            return false;
+        }
+        float w = runtime.App.ScreenWidth, h = runtime.App.ScreenHeight;
+        var covered = runtime.Ui.SafeArea(w, h);
+        runtime.Log.Info(string.Create(CultureInfo.InvariantCulture,
+            $"Autoplay: the {screen} fits the {w:F0}x{h:F0} window, {covered.Top:F0} px covered at the top and {covered.Bottom:F0} at the bottom"));
+        return true;
     }
 
     private IEnumerable<bool> PressNext(LevelManager level)

@@ -32,8 +32,9 @@ namespace Vantor
             if (rect is null || canvas is null) return;
             var app = canvas.Runtime.App;
             float scale = canvas.ScaleFactor(app.ScreenWidth, app.ScreenHeight);
-            // Window pixels run down from the top; canvas units run up from the bottom.
-            rect.AnchoredPosition = new Vector2(pixel.X / scale, (app.ScreenHeight - pixel.Y) / scale);
+            // The canvas's corner is its safe area's, above a bottom banner: the offset is taken from there.
+            var corner = UiLayout.CanvasRect(canvas, app.ScreenWidth, app.ScreenHeight).Min;
+            rect.AnchoredPosition = UiLayout.FromScreen(new Vector2(pixel.X, pixel.Y), scale, app.ScreenHeight) - corner;
         }
     }
 }
