@@ -19,12 +19,12 @@ namespace Snugbox.Engine;
 /// </remarks>
 public sealed class Preferences
 {
-    private readonly Log _log;
-    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _changed;
+    private readonly Log log;
+    private Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool changed;
 
     // Set when the file exists but could not be read (locked, no permission): writing over it would lose it.
-    private bool _keepFile;
+    private bool keepFile;
 
     /// <summary>Creates the store and loads <paramref name="filePath"/> if it exists.</summary>
     /// <param name="filePath">The preferences file; its folder is created on the first save.</param>
@@ -35,7 +35,7 @@ public sealed class Preferences
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        this.log = log;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -45,25 +45,25 @@ public sealed class Preferences
 
     /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
     /// <param name="key">The key to look up.</param>
-    public bool HasKey(string key) => _values.ContainsKey(Checked(key));
+    public bool HasKey(string key) => values.ContainsKey(Checked(key));
 
     /// <summary>Returns the int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(Checked(key), out object? value) && value is int i ? i : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is int i ? i : defaultValue;
 
     /// <summary>Returns the float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(Checked(key), out object? value) && value is float f ? f : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is float f ? f : defaultValue;
 
     /// <summary>Returns the string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(Checked(key), out object? value) && value is string s ? s : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is string s ? s : defaultValue;
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type.</summary>
     /// <param name="key">The key to set.</param>
@@ -87,13 +87,13 @@ public sealed class Preferences
 
     /// <summary>Removes <paramref name="key"/> and its value, if present.</summary>
     /// <param name="key">The key to remove.</param>
-    public void DeleteKey(string key) => _changed |= _values.Remove(Checked(key));
+    public void DeleteKey(string key) => changed |= values.Remove(Checked(key));
 
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        _changed |= _values.Count > 0;
-        _values.Clear();
+        changed |= values.Count > 0;
+        values.Clear();
     }
 
     /// <summary>
@@ -103,15 +103,15 @@ public sealed class Preferences
     /// </summary>
     public void Flush()
     {
-        if (!_changed)
+        if (!changed)
         {
             return;
         }
 
-        if (_keepFile)
+        if (keepFile)
         {
-            _log.Warning($"Preferences are not saved to '{FilePath}' in this run: the file could not be read at start-up, and saving would replace it.");
-            _changed = false;
+            log.Warning($"Preferences are not saved to '{FilePath}' in this run: the file could not be read at start-up, and saving would replace it.");
+            changed = false;
             return;
         }
 
@@ -121,18 +121,18 @@ public sealed class Preferences
             Directory.CreateDirectory(Path.GetDirectoryName(FilePath)!);
             using (var stream = new FileStream(temporary, FileMode.Create, FileAccess.Write, FileShare.None))
             {
-                stream.Write(PreferencesCodec.Encode(_values));
+                stream.Write(PreferencesCodec.Encode(values));
 
                 // Without this the rename can reach the disk before the data, leaving an empty file after a power cut.
                 stream.Flush(flushToDisk: true);
             }
 
             File.Move(temporary, FilePath, overwrite: true);
-            _changed = false;
+            changed = false;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            _log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
+            log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
             TryDelete(temporary);
         }
     }
@@ -164,10 +164,10 @@ public sealed class Preferences
 
     private void Set(string key, object value)
     {
-        if (!_values.TryGetValue(Checked(key), out object? old) || !SameValue(old, value))
+        if (!values.TryGetValue(Checked(key), out object? old) || !SameValue(old, value))
         {
-            _values[key] = value;
-            _changed = true;
+            values[key] = value;
+            changed = true;
         }
     }
 
@@ -186,14 +186,14 @@ public sealed class Preferences
         catch (Exception e) when (IsIoFailure(e))
         {
             // Not proof of corruption: the file is left alone and this run keeps its settings in memory.
-            _keepFile = true;
-            _log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with defaults and leaving the file as it is.");
+            keepFile = true;
+            log.Error($"Preferences file '{FilePath}' cannot be read ({e.Message}); starting with defaults and leaving the file as it is.");
             return;
         }
 
         try
         {
-            _values = PreferencesCodec.Decode(contents);
+            values = PreferencesCodec.Decode(contents);
         }
         catch (JsonException e)
         {
@@ -225,6 +225,6 @@ public sealed class Preferences
             outcome = $"could not move it aside ({e.Message})";
         }
 
-        _log.Warning($"Preferences file '{FilePath}' is unusable: {problem}. Starting with empty preferences; {outcome}.");
+        log.Warning($"Preferences file '{FilePath}' is unusable: {problem}. Starting with empty preferences; {outcome}.");
     }
 }
