@@ -11,7 +11,7 @@ namespace Snugbox.Desktop;
 internal static class DrawPathWarmup
 {
     /// <summary>Starts compiling; the task ends when done and is never waited for.</summary>
-    public static Task Start() => Task.Run(Compile);
+    public static Task Start() => Optimisations.IsOff(nameof(DrawPathWarmup)) ? Task.CompletedTask : Task.Run(Compile);
 
     private static void Compile()
     {

@@ -9,7 +9,8 @@ namespace Snugbox.Desktop;
 internal static class AudioOutputProbe
 {
     /// <summary>True when a sound server or playback device may be there; the audio library decides in the end.</summary>
-    public static bool MayHaveOutput() => !OperatingSystem.IsLinux() || MayHaveOutput(Environment.GetEnvironmentVariable, "/");
+    public static bool MayHaveOutput() =>
+        !OperatingSystem.IsLinux() || Optimisations.IsOff(nameof(AudioOutputProbe)) || MayHaveOutput(Environment.GetEnvironmentVariable, "/");
 
     /// <summary>The same look, with the environment from <paramref name="environment"/> and the system's files under <paramref name="root"/>.</summary>
     internal static bool MayHaveOutput(Func<string, string?> environment, string root)

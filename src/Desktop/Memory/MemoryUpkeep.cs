@@ -17,11 +17,12 @@ internal sealed class MemoryUpkeep
 
     private readonly Action collect;
     private readonly Action trim;
+    private readonly bool off;
     private object? scene;
     private int settle = -1;
     private int sinceTrim;
 
-    public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) { }
+    public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) => off = Optimisations.IsOff(nameof(MemoryUpkeep));
 
     /// <param name="collect">Collects the managed heap.</param>
     /// <param name="trim">Trims the C allocator.</param>
@@ -34,6 +35,7 @@ internal sealed class MemoryUpkeep
     /// <summary>Called once a frame, after it was presented, with the scene that is active now.</summary>
     public void AfterFrame(object? activeScene)
     {
+        if (off) return;
         if (!ReferenceEquals(activeScene, scene))
         {
             scene = activeScene;

@@ -34,7 +34,7 @@ internal static partial class NativeHeap
     /// </summary>
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || Optimisations.IsOff(nameof(NativeHeap))) return;
         try
         {
             _ = mallopt(ArenaMaxOption, 2);
