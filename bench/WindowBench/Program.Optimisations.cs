@@ -97,13 +97,13 @@ public static partial class Program
     {
         var shipped = figures[variants[0]].Medians();
         Console.WriteLine(Invariant($"optimisations (medians of {rounds} rounds; {BusiestLevel} for {frames} frames unpaced; autoplay of every level, {memoryRounds} rounds); in brackets: with it off minus as shipped, so a gain is positive"));
-        Console.WriteLine("  variant                   first frame       frame mean          frame p99           level peak        autoplay peak");
+        Console.WriteLine("  variant                              first frame       frame mean          frame p99           level peak        autoplay peak     (ranges)");
         foreach (var v in variants)
         {
             var m = figures[v].Medians();
             string name = v == variants[0] ? v.Name : "without " + v.Name;
             Console.WriteLine(Invariant(
-                $"  {name,-25} {m.FirstFrame,5:F0} ms ({m.FirstFrame - shipped.FirstFrame,+5:F0})  {m.Mean,6:F3} ms ({m.Mean - shipped.Mean,+6:F3})  {m.P99,6:F3} ms ({m.P99 - shipped.P99,+6:F3})  {m.LevelPeak,4:F0} MiB ({m.LevelPeak - shipped.LevelPeak,+4:F0})  {m.AutoplayPeak,4:F0} MiB ({m.AutoplayPeak - shipped.AutoplayPeak,+4:F0})"));
+                $"  {name,-36} {m.FirstFrame,5:F0} ms ({m.FirstFrame - shipped.FirstFrame,+5:F0})  {m.Mean,6:F3} ms ({m.Mean - shipped.Mean,+6:F3})  {m.P99,6:F3} ms ({m.P99 - shipped.P99,+6:F3})  {m.LevelPeak,4:F0} MiB ({m.LevelPeak - shipped.LevelPeak,+4:F0})  {m.AutoplayPeak,4:F0} MiB ({m.AutoplayPeak - shipped.AutoplayPeak,+4:F0})  {Range(figures[v].AutoplayPeak, "MiB")}, frame mean {Range(figures[v].Frame.ConvertAll(f => f.Mean), "ms")}"));
         }
     }
 
@@ -122,6 +122,9 @@ public static partial class Program
 
         private static double MedianOrNaN(List<double> values) => values.Count > 0 ? Median(values) : double.NaN;
     }
+
+    private static string Range(List<double> values, string unit) =>
+        values.Count == 0 ? "" : unit == "ms" ? Invariant($"{values.Min():F2}-{values.Max():F2} ms") : Invariant($"{values.Min():F0}-{values.Max():F0} {unit}");
 
     /// <summary>How one variant is started: the arguments of <c>dotnet</c> before the game's own, and its environment.</summary>
     private sealed class Launch
