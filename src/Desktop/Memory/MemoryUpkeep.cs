@@ -7,7 +7,7 @@ namespace Snugbox.Desktop;
 /// The managed heap's first budget is larger than everything the game allocates in a session, so without the
 /// collection each level's load garbage would stay resident until the game closed.
 /// Measured gain (<c>WindowBench optimisations</c>): 11 MiB less at the peak of a window autoplay of every level,
-/// 176 instead of 187 MiB (6%), and 3 MiB less in the busiest level's first 600 frames; it costs one collection of
+/// 175 instead of 186 MiB (6%), and 3 to 4 MiB less in the busiest level's first 600 frames; it costs one collection of
 /// about 3 ms a scene, while the tap prompt is up. <c>SNUGBOX_WITHOUT=MemoryUpkeep</c> turns it off.
 /// </summary>
 internal sealed class MemoryUpkeep
