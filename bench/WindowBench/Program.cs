@@ -21,16 +21,12 @@ public static partial class Program
     // A window autoplay of every level takes about two minutes of real time, more on a busy machine.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(600);
 
-    public static int Main(string[] args)
-    {
-        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
-        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
-        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
-        int memoryRounds = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
-        string dir = AppContext.BaseDirectory;
-        string game = Path.Combine(dir, "Snugbox.dll"), minimal = Path.Combine(dir, "MinimalWindow.dll");
-        string data = Path.Combine(Path.GetTempPath(), "snugbox-window-bench-" + Guid.NewGuid().ToString("N"));
+    public static int Main(string[] args) =>
+        args is ["optimisations", .. var rest] ? WithDisplay(display => Optimisations(display, rest)) : WithDisplay(display => Comparisons(display, args));
 
+    /// <summary>Runs <paramref name="bench"/> on the display of DISPLAY, else on a virtual screen of its own.</summary>
+    private static int WithDisplay(Func<string, int> bench)
+    {
         XvfbServer? server = null;
         string? display = Environment.GetEnvironmentVariable("DISPLAY");
         if (string.IsNullOrEmpty(display))
@@ -46,17 +42,34 @@ public static partial class Program
         try
         {
             Console.WriteLine($"display {display}, {Environment.ProcessorCount} cores");
-            Run(display, game, "--frames", "1", "--data-dir", data);
-            Run(display, minimal);
+            return bench(display);
+        }
+        finally
+        {
+            server?.Dispose();
+        }
+    }
+
+    private static int Comparisons(string display, string[] args)
+    {
+        int runs = args.Length > 0 ? int.Parse(args[0], CultureInfo.InvariantCulture) : 10;
+        int frames = args.Length > 1 ? int.Parse(args[1], CultureInfo.InvariantCulture) : 600;
+        int rounds = args.Length > 2 ? int.Parse(args[2], CultureInfo.InvariantCulture) : 5;
+        int memoryRounds = args.Length > 3 ? int.Parse(args[3], CultureInfo.InvariantCulture) : 1;
+        string data = Path.Combine(Path.GetTempPath(), "snugbox-window-bench-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            Run(display, Game, "--frames", "1", "--data-dir", data);
+            Run(display, Minimal);
 
             var gameStart = new List<double>();
             var showcaseStart = new List<double>();
             var minimalStart = new List<double>();
             for (int i = 0; i < runs; i++)
             {
-                gameStart.Add(Run(display, game, "--frames", "1", "--data-dir", data).FirstFrame);
-                minimalStart.Add(Run(display, minimal).FirstFrame);
-                showcaseStart.Add(Run(display, game, "--scene", "Showcase", "--frames", "1", "--data-dir", data).FirstFrame);
+                gameStart.Add(Run(display, Game, "--frames", "1", "--data-dir", data).FirstFrame);
+                minimalStart.Add(Run(display, Minimal).FirstFrame);
+                showcaseStart.Add(Run(display, Game, "--scene", "Showcase", "--frames", "1", "--data-dir", data).FirstFrame);
             }
             double g = Median(gameStart), s = Median(showcaseStart), m = Median(minimalStart);
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --frames 1 {g:F0} ms, MinimalWindow {m:F0} ms, ratio {g / m:F2} (target <= 1.5)"));
@@ -64,19 +77,22 @@ public static partial class Program
             // the Showcase scene has no game code, so this is the host's share alone.
             Console.WriteLine(Invariant($"start-up (median of {runs}): Snugbox --scene Showcase --frames 1 {s:F0} ms, ratio {s / m:F2}"));
 
-            FrameComparison(display, game, minimal, frames, rounds, BusiestLevel);
+            FrameComparison(display, Game, Minimal, frames, rounds, BusiestLevel);
             // The scene whose particle burst repeats: the particle pass in the same comparison.
-            FrameComparison(display, game, minimal, frames, rounds, "Showcase");
-            if (memoryRounds > 0) MemoryComparison(display, game, minimal, memoryRounds);
+            FrameComparison(display, Game, Minimal, frames, rounds, "Showcase");
+            if (memoryRounds > 0) MemoryComparison(display, Game, Minimal, memoryRounds);
             return 0;
         }
         finally
         {
-            server?.Dispose();
             try { Directory.Delete(data, recursive: true); }
             catch (IOException) { }
         }
     }
+
+    private static string Game => Path.Combine(AppContext.BaseDirectory, "Snugbox.dll");
+
+    private static string Minimal => Path.Combine(AppContext.BaseDirectory, "MinimalWindow.dll");
 
     private const string BusiestLevel = "Level 10";
 
@@ -165,12 +181,16 @@ public static partial class Program
     }
 
     /// <returns>The peak resident set of one run in MiB, and its output.</returns>
-    private static (double MiB, string Output) PeakMiB(string display, string time, string program, params string[] args)
+    private static (double MiB, string Output) PeakMiB(string display, string time, string program, params string[] args) =>
+        PeakMiB(display, time, [program, .. args], null);
+
+    /// <param name="dotnetArgs">The arguments of <c>dotnet</c>: the program and its own.</param>
+    private static (double MiB, string Output) PeakMiB(string display, string time, string[] dotnetArgs, IReadOnlyDictionary<string, string>? environment)
     {
         string report = Path.GetTempFileName();
         try
         {
-            var (_, output) = RunWith(display, time, ["-f", "%M", "-o", report, "dotnet", program, .. args]);
+            var (_, output) = RunWith(display, time, ["-f", "%M", "-o", report, "dotnet", .. dotnetArgs], environment);
             return (double.Parse(File.ReadAllLines(report).Last(l => l.Length > 0), CultureInfo.InvariantCulture) / 1024.0, output);
         }
         finally
@@ -183,10 +203,16 @@ public static partial class Program
     private static string QuietDataFolder(string prefix)
     {
         string data = Path.Combine(Path.GetTempPath(), prefix + Guid.NewGuid().ToString("N"));
+        MakeQuiet(data);
+        return data;
+    }
+
+    /// <summary>Makes <paramref name="data"/> a data folder as <see cref="QuietDataFolder"/> describes.</summary>
+    private static void MakeQuiet(string data)
+    {
         Directory.CreateDirectory(data);
         File.WriteAllText(Path.Combine(data, "local-services.json"),
             """{"ads": {"consentDialogState": "does-not-apply", "interstitial": {"fillRate": 0}, "rewarded": {"fillRate": 0}}}""");
-        return data;
     }
 
     private static string Spread(List<FrameFigures> runs) =>
@@ -196,12 +222,15 @@ public static partial class Program
     private static (double FirstFrame, string Output) Run(string display, string program, params string[] args) =>
         RunWith(display, "dotnet", [program, .. args]);
 
-    private static (double FirstFrame, string Output) RunWith(string display, string executable, string[] args)
+    /// <param name="environment">Variables set for the child beside DISPLAY, or null.</param>
+    private static (double FirstFrame, string Output) RunWith(string display, string executable, string[] args, IReadOnlyDictionary<string, string>? environment = null)
     {
         string program = args.FirstOrDefault(a => a.EndsWith(".dll", StringComparison.Ordinal)) ?? executable;
         var start = new ProcessStartInfo(executable) { UseShellExecute = false, RedirectStandardOutput = true, RedirectStandardError = true };
         foreach (var a in args) start.ArgumentList.Add(a);
         start.Environment["DISPLAY"] = display;
+        if (environment is not null)
+            foreach (var (name, value) in environment) start.Environment[name] = value;
         var clock = Stopwatch.StartNew();
         using var process = Process.Start(start)!;
         double firstFrame = double.NaN;

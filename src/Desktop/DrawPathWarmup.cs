@@ -5,13 +5,16 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// Compiles the window's own code (renderers, overlays, the frame loop) on a worker thread while the window
-/// opens, so that the first frame on screen does not wait for the JIT: without it that frame spends about half
-/// its time compiling the few hundred methods it is the first to call. Compiling a method runs none of it.
+/// opens, so that the first frames on screen do not wait for the JIT to compile the few hundred methods they are
+/// the first to call. Compiling a method runs none of it. Measured gain (<c>WindowBench optimisations</c>): the
+/// first frame presented 6 to 10 ms sooner (about 310 instead of 320 ms after start-up) and the p99 of the busiest
+/// level's first 60 frames 2 to 10 ms lower, for at most 1 MiB more at the peak; small, so the first to go should
+/// the figure fall to nothing. <c>SNUGBOX_WITHOUT=DrawPathWarmup</c> turns it off.
 /// </summary>
 internal static class DrawPathWarmup
 {
     /// <summary>Starts compiling; the task ends when done and is never waited for.</summary>
-    public static Task Start() => Task.Run(Compile);
+    public static Task Start() => Optimisations.IsOff(nameof(DrawPathWarmup)) ? Task.CompletedTask : Task.Run(Compile);
 
     private static void Compile()
     {

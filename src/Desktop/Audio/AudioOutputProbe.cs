@@ -3,13 +3,16 @@ namespace Snugbox.Desktop;
 /// <summary>
 /// Tells, without opening anything, whether this system has somewhere to play sound: a sound server's socket or
 /// an ALSA playback device. Opening the audio library where there is neither (a server, a container, a virtual
-/// screen) loads and starts its whole stack of sound-server clients only to find nothing, about 5 MiB and
-/// a few threads kept for the rest of the session.
+/// screen) loads and starts its whole stack of sound-server clients only to find nothing, and keeps it and a few
+/// threads for the rest of the session. Measured gain where there is no output (<c>WindowBench optimisations</c>
+/// under a virtual screen): 3 MiB less at the peak, in the busiest level and in a window autoplay of every level.
+/// <c>SNUGBOX_WITHOUT=AudioOutputProbe</c> opens the audio library wherever the game runs.
 /// </summary>
 internal static class AudioOutputProbe
 {
     /// <summary>True when a sound server or playback device may be there; the audio library decides in the end.</summary>
-    public static bool MayHaveOutput() => !OperatingSystem.IsLinux() || MayHaveOutput(Environment.GetEnvironmentVariable, "/");
+    public static bool MayHaveOutput() =>
+        !OperatingSystem.IsLinux() || Optimisations.IsOff(nameof(AudioOutputProbe)) || MayHaveOutput(Environment.GetEnvironmentVariable, "/");
 
     /// <summary>The same look, with the environment from <paramref name="environment"/> and the system's files under <paramref name="root"/>.</summary>
     internal static bool MayHaveOutput(Func<string, string?> environment, string root)

@@ -6,6 +6,9 @@ namespace Snugbox.Desktop;
 /// with) it collects the managed heap and trims the C allocator, and it trims again now and then in between.
 /// The managed heap's first budget is larger than everything the game allocates in a session, so without the
 /// collection each level's load garbage would stay resident until the game closed.
+/// Measured gain (<c>WindowBench optimisations</c>): 11 MiB less at the peak of a window autoplay of every level,
+/// 175 instead of 186 MiB (6%), and 3 to 4 MiB less in the busiest level's first 600 frames; it costs one collection of
+/// about 3 ms a scene, while the tap prompt is up. <c>SNUGBOX_WITHOUT=MemoryUpkeep</c> turns it off.
 /// </summary>
 internal sealed class MemoryUpkeep
 {
@@ -17,11 +20,12 @@ internal sealed class MemoryUpkeep
 
     private readonly Action collect;
     private readonly Action trim;
+    private readonly bool off;
     private object? scene;
     private int settle = -1;
     private int sinceTrim;
 
-    public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) { }
+    public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) => off = Optimisations.IsOff(nameof(MemoryUpkeep));
 
     /// <param name="collect">Collects the managed heap.</param>
     /// <param name="trim">Trims the C allocator.</param>
@@ -34,6 +38,7 @@ internal sealed class MemoryUpkeep
     /// <summary>Called once a frame, after it was presented, with the scene that is active now.</summary>
     public void AfterFrame(object? activeScene)
     {
+        if (off) return;
         if (!ReferenceEquals(activeScene, scene))
         {
             scene = activeScene;

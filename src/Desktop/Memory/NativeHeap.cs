@@ -5,8 +5,11 @@ namespace Snugbox.Desktop;
 /// <summary>
 /// Keeps the C allocator's memory close to what is in use. The software GL driver compiles a shader variant
 /// for each new draw state and frees the compiler's working memory afterwards; left to itself the allocator keeps
-/// those pages, spread over one arena per thread that ever allocated, and the process grows by tens of MiB it
-/// never uses again. Where the C library is not glibc these calls do nothing.
+/// those pages, spread over one arena per thread that ever allocated, and the process grows by memory it never
+/// uses again. Where the C library is not glibc these calls do nothing. What the settings of <see cref="Configure"/>
+/// gain, measured with <c>WindowBench optimisations</c>: 2 to 4 MiB less in the busiest level's first 600 frames,
+/// 1 to 2 MiB less at the peak of a window autoplay of every level, with no frame cost that shows; the trims are
+/// <see cref="MemoryUpkeep"/>'s and counted there.
 /// </summary>
 internal static partial class NativeHeap
 {
@@ -30,11 +33,11 @@ internal static partial class NativeHeap
     /// buffers) mapped on their own: left to itself the allocator raises that bar after the first large free,
     /// and from then on such blocks land in the heap and leave holes there when freed. Called first thing in
     /// <c>Main</c>, before the worker threads that open the window, rasterise the font and start the engine first
-    /// allocate.
+    /// allocate. <c>SNUGBOX_WITHOUT=NativeHeap</c> leaves the allocator as it is.
     /// </summary>
     public static void Configure()
     {
-        if (!OperatingSystem.IsLinux()) return;
+        if (!OperatingSystem.IsLinux() || Optimisations.IsOff(nameof(NativeHeap))) return;
         try
         {
             _ = mallopt(ArenaMaxOption, 2);

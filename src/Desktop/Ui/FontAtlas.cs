@@ -7,6 +7,9 @@ namespace Snugbox.Desktop;
 /// tall as the glyphs need rather than the next power of two. A bold font at 96 px fits in 1024 x 832 this way,
 /// where the library's own packer takes 2048 x 1024: with its mipmaps that is 2.2 MiB instead of 5.6 MiB on the
 /// CPU and as much again in the driver.
+/// Measured gain (<c>WindowBench optimisations</c>, with the glyph images freed once packed): 4 MiB less at the
+/// peak of a window autoplay of every level, 5 MiB less in the busiest level. <c>SNUGBOX_WITHOUT=FontAtlas</c>
+/// packs with the library's packer instead and keeps the glyph images.
 /// </summary>
 internal static unsafe class FontAtlas
 {

@@ -37,7 +37,14 @@ internal static unsafe class FontLoader
         fixed (int* points = codepoints)
             glyphs = Raylib.LoadFontData(bytes, data.Length, Size, points, codepoints.Length, FontType.Default);
         if (glyphs == null) return null;
-        var atlas = FontAtlas.Pack(glyphs, codepoints.Length, Padding, out var recs);
+        Rectangle* recs;
+        Image atlas;
+        if (Optimisations.IsOff(nameof(FontAtlas)))
+        {
+            recs = null;
+            atlas = Raylib.GenImageFontAtlas(glyphs, &recs, codepoints.Length, Size, Padding, 0);
+        }
+        else atlas = FontAtlas.Pack(glyphs, codepoints.Length, Padding, out recs);
         // Mipmaps keep small text smooth; made here because making them on the GPU stalls a software renderer.
         Raylib.ImageMipmaps(&atlas);
         return new PreparedFont(file, Size, Padding, glyphs, recs, codepoints.Length, atlas);
@@ -45,7 +52,7 @@ internal static unsafe class FontLoader
 
     /// <summary>The file of fontconfig's best match for "sans-serif:bold", else a bold sans-serif the system ships, or null.</summary>
     private static string? FindSystemFont() =>
-        FontconfigMatch.FileFor("sans-serif:bold") is { } file && File.Exists(file) ? file : ShippedFonts().FirstOrDefault(File.Exists);
+        (Optimisations.IsOff(nameof(FontconfigMatch)) ? FcMatchProgram.FileFor("sans-serif:bold") : FontconfigMatch.FileFor("sans-serif:bold")) is { } file && File.Exists(file) ? file : ShippedFonts().FirstOrDefault(File.Exists);
 
     // Windows and macOS have no fontconfig; each has these bold faces in its own fonts folder.
     private static IEnumerable<string> ShippedFonts()

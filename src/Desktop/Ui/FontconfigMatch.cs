@@ -6,6 +6,9 @@ namespace Snugbox.Desktop;
 /// Asks the system's fontconfig library, in this process, for the file of its best match for a pattern such as
 /// "sans-serif:bold". In-process rather than through the fc-match program: starting a process brings the
 /// runtime's whole process, pipe and socket machinery into a game that otherwise never needs it at start-up.
+/// Measured gain (<c>WindowBench optimisations</c>): 1 to 2 MiB less at the peak, in the busiest level and in a
+/// window autoplay of every level; the first frame is not sooner, as the font is found while the window opens.
+/// <c>SNUGBOX_WITHOUT=FontconfigMatch</c> asks <see cref="FcMatchProgram"/> instead.
 /// </summary>
 internal static unsafe partial class FontconfigMatch
 {

@@ -19,11 +19,11 @@ public sealed class Log : IDisposable
     /// <summary>The longest an info line waits in memory before it is written to the file.</summary>
     public static readonly TimeSpan FlushInterval = TimeSpan.FromSeconds(0.5);
 
-    private readonly Lock _gate = new();
-    private readonly TextWriter _console;
-    private StreamWriter? _file;
-    private Timer? _flusher;
-    private bool _unflushed;
+    private readonly Lock gate = new();
+    private readonly TextWriter console;
+    private StreamWriter? file;
+    private Timer? flusher;
+    private bool unflushed;
 
     /// <summary>Creates a log, opening <paramref name="filePath"/> for writing when it is given.</summary>
     /// <param name="developmentBuild">Whether development-only lines should be written; see <see cref="IsDevelopmentBuild"/>.</param>
@@ -35,16 +35,16 @@ public sealed class Log : IDisposable
     public Log(bool developmentBuild, string? filePath = null, TextWriter? console = null)
     {
         IsDevelopmentBuild = developmentBuild;
-        _console = console ?? Console.Out;
+        this.console = console ?? Console.Out;
         if (filePath is not null)
         {
-            _file = OpenFile(filePath);
+            file = OpenFile(filePath);
         }
 
-        if (_file is not null)
+        if (file is not null)
         {
             // Info lines come many a frame, so each one is not a disk write; a timer bounds how long they wait.
-            _flusher = new Timer(static state => ((Log)state!).FlushPending(), this, FlushInterval, FlushInterval);
+            flusher = new Timer(static state => ((Log)state!).FlushPending(), this, FlushInterval, FlushInterval);
         }
     }
 
@@ -83,7 +83,7 @@ public sealed class Log : IDisposable
     /// <summary>Flushes buffered lines to the console writer and the log file.</summary>
     public void Flush()
     {
-        lock (_gate)
+        lock (gate)
         {
             FlushConsole();
             FlushFile();
@@ -96,14 +96,14 @@ public sealed class Log : IDisposable
     /// </summary>
     public void Dispose()
     {
-        _flusher?.Dispose();
-        _flusher = null;
-        lock (_gate)
+        flusher?.Dispose();
+        flusher = null;
+        lock (gate)
         {
             FlushConsole();
             FlushFile();
-            _file?.Dispose();
-            _file = null;
+            file?.Dispose();
+            file = null;
         }
     }
 
@@ -180,7 +180,7 @@ public sealed class Log : IDisposable
     {
         message ??= string.Empty;
         string line = Line(level, message, FormatContext(context));
-        lock (_gate)
+        lock (gate)
         {
             WriteConsole(line);
             WriteFile(line, flush: level != LogLevel.Info);
@@ -193,7 +193,7 @@ public sealed class Log : IDisposable
     {
         try
         {
-            _console.WriteLine(line);
+            console.WriteLine(line);
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -205,7 +205,7 @@ public sealed class Log : IDisposable
     {
         try
         {
-            _console.Flush();
+            console.Flush();
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -215,9 +215,9 @@ public sealed class Log : IDisposable
 
     private void FlushPending()
     {
-        lock (_gate)
+        lock (gate)
         {
-            if (_unflushed)
+            if (unflushed)
             {
                 FlushFile();
             }
@@ -226,20 +226,20 @@ public sealed class Log : IDisposable
 
     private void WriteFile(string line, bool flush)
     {
-        if (_file is null)
+        if (file is null)
         {
             return;
         }
 
         try
         {
-            _file.WriteLine(line);
+            file.WriteLine(line);
             if (flush)
             {
-                _file.Flush();
+                file.Flush();
             }
 
-            _unflushed = !flush;
+            unflushed = !flush;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -251,8 +251,8 @@ public sealed class Log : IDisposable
     {
         try
         {
-            _file?.Flush();
-            _unflushed = false;
+            file?.Flush();
+            unflushed = false;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
@@ -262,17 +262,17 @@ public sealed class Log : IDisposable
 
     private void DropFile(Exception cause)
     {
-        string name = _file?.BaseStream is FileStream fs ? fs.Name : "log file";
+        string name = file?.BaseStream is FileStream fs ? fs.Name : "log file";
         try
         {
-            _file?.Dispose();
+            file?.Dispose();
         }
         catch (Exception e) when (IsIoFailure(e))
         {
             // The file is being abandoned anyway; its buffered lines are lost either way.
         }
 
-        _file = null;
+        file = null;
         WriteConsole(Line(LogLevel.Warning, $"Cannot write log file '{name}': {cause.Message} Logging to the console only.", null));
     }
 }

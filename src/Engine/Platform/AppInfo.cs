@@ -8,8 +8,8 @@ public sealed class AppInfo
 {
     private const int MaxShownAddressLength = 200;
 
-    private readonly IUrlOpener _opener;
-    private readonly Log _log;
+    private readonly IUrlOpener opener;
+    private readonly Log log;
 
     /// <summary>Creates the application facts.</summary>
     /// <param name="productName">The product's name, for example "Snugbox".</param>
@@ -24,8 +24,8 @@ public sealed class AppInfo
         ArgumentNullException.ThrowIfNull(log);
         ProductName = productName;
         Version = version;
-        _opener = opener;
-        _log = log;
+        this.opener = opener;
+        this.log = log;
     }
 
     /// <summary>The product's name.</summary>
@@ -72,11 +72,11 @@ public sealed class AppInfo
     {
         if (url is null || !Uri.TryCreate(url, UriKind.Absolute, out Uri? uri) || !IsWebAddress(uri))
         {
-            _log.Warning($"Refused to open '{Shown(url)}': only absolute http and https addresses are opened.");
+            log.Warning($"Refused to open '{Shown(url)}': only absolute http and https addresses are opened.");
             return false;
         }
 
-        return _opener.Open(uri);
+        return opener.Open(uri);
     }
 
     /// <summary>Whether <paramref name="uri"/> is an absolute http or https address with a host.</summary>

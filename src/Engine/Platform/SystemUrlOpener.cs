@@ -10,14 +10,14 @@ namespace Snugbox.Engine;
 /// </summary>
 public sealed class SystemUrlOpener : IUrlOpener
 {
-    private readonly Log _log;
+    private readonly Log log;
 
     /// <summary>Creates the opener.</summary>
     /// <param name="log">Receives a warning for each address that could not be opened.</param>
     public SystemUrlOpener(Log log)
     {
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        this.log = log;
     }
 
     /// <summary>Starts the desktop's handler for <paramref name="uri"/>.</summary>
@@ -30,7 +30,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         // Checked again here because this class is public and a handler program will open almost anything.
         if (!AppInfo.IsWebAddress(uri))
         {
-            _log.Warning($"Refused to open '{AppInfo.Shown(uri.OriginalString)}': only absolute http and https addresses are opened.");
+            log.Warning($"Refused to open '{AppInfo.Shown(uri.OriginalString)}': only absolute http and https addresses are opened.");
             return false;
         }
 
@@ -42,7 +42,7 @@ public sealed class SystemUrlOpener : IUrlOpener
             using Process? process = Process.Start(start);
             if (process is null)
             {
-                _log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}': {program} did not start.");
+                log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}': {program} did not start.");
                 return false;
             }
 
@@ -50,7 +50,7 @@ public sealed class SystemUrlOpener : IUrlOpener
         }
         catch (Exception e) when (e is Win32Exception or InvalidOperationException or PlatformNotSupportedException)
         {
-            _log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}' with {program}: {e.Message}");
+            log.Warning($"Could not open '{AppInfo.Shown(uri.AbsoluteUri)}' with {program}: {e.Message}");
             return false;
         }
     }

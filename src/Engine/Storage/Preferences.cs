@@ -26,12 +26,12 @@ public sealed class Preferences
     /// </summary>
     public const long MaxFileBytes = 4L << 20;
 
-    private readonly Log _log;
-    private Dictionary<string, object> _values = new(StringComparer.Ordinal);
-    private bool _changed;
+    private readonly Log log;
+    private Dictionary<string, object> values = new(StringComparer.Ordinal);
+    private bool changed;
 
     // Set when the file exists but could not be read (locked, no permission): writing over it would lose it.
-    private bool _keepFile;
+    private bool keepFile;
 
     /// <summary>Creates the store and loads <paramref name="filePath"/> if it exists.</summary>
     /// <param name="filePath">The preferences file; its folder is created on the first save.</param>
@@ -42,7 +42,7 @@ public sealed class Preferences
     {
         ArgumentException.ThrowIfNullOrWhiteSpace(filePath);
         ArgumentNullException.ThrowIfNull(log);
-        _log = log;
+        this.log = log;
         FilePath = Path.GetFullPath(filePath);
         Load();
     }
@@ -52,25 +52,25 @@ public sealed class Preferences
 
     /// <summary>Whether <paramref name="key"/> holds a value of any type.</summary>
     /// <param name="key">The key to look up.</param>
-    public bool HasKey(string key) => _values.ContainsKey(Checked(key));
+    public bool HasKey(string key) => values.ContainsKey(Checked(key));
 
     /// <summary>Returns the int stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public int GetInt(string key, int defaultValue = 0) =>
-        _values.TryGetValue(Checked(key), out object? value) && value is int i ? i : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is int i ? i : defaultValue;
 
     /// <summary>Returns the float stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public float GetFloat(string key, float defaultValue = 0f) =>
-        _values.TryGetValue(Checked(key), out object? value) && value is float f ? f : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is float f ? f : defaultValue;
 
     /// <summary>Returns the string stored under <paramref name="key"/>, or <paramref name="defaultValue"/> if there is none.</summary>
     /// <param name="key">The key to look up.</param>
     /// <param name="defaultValue">Returned when the key is missing or holds another type.</param>
     public string GetString(string key, string defaultValue = "") =>
-        _values.TryGetValue(Checked(key), out object? value) && value is string s ? s : defaultValue;
+        values.TryGetValue(Checked(key), out object? value) && value is string s ? s : defaultValue;
 
     /// <summary>Stores an int under <paramref name="key"/>, replacing any value of any type.</summary>
     /// <param name="key">The key to set.</param>
@@ -94,13 +94,13 @@ public sealed class Preferences
 
     /// <summary>Removes <paramref name="key"/> and its value, if present.</summary>
     /// <param name="key">The key to remove.</param>
-    public void DeleteKey(string key) => _changed |= _values.Remove(Checked(key));
+    public void DeleteKey(string key) => changed |= values.Remove(Checked(key));
 
     /// <summary>Removes every key.</summary>
     public void DeleteAll()
     {
-        _changed |= _values.Count > 0;
-        _values.Clear();
+        changed |= values.Count > 0;
+        values.Clear();
     }
 
     /// <summary>
@@ -110,26 +110,26 @@ public sealed class Preferences
     /// </summary>
     public void Flush()
     {
-        if (!_changed)
+        if (!changed)
         {
             return;
         }
 
-        if (_keepFile)
+        if (keepFile)
         {
-            _log.Warning($"Preferences are not saved to '{FilePath}' in this run: the file could not be read at start-up, and saving would replace it.");
-            _changed = false;
+            log.Warning($"Preferences are not saved to '{FilePath}' in this run: the file could not be read at start-up, and saving would replace it.");
+            changed = false;
             return;
         }
 
         string temporary = FilePath + ".tmp";
         try
         {
-            byte[] encoded = PreferencesCodec.Encode(_values);
+            byte[] encoded = PreferencesCodec.Encode(values);
             if (encoded.Length > MaxFileBytes)
             {
                 // A file the next start would refuse must not replace one it reads.
-                _log.Error($"Cannot save preferences to '{FilePath}': they take {OutsideFile.Size(encoded.Length)}, more than the {OutsideFile.Size(MaxFileBytes)} a preferences file may hold.");
+                log.Error($"Cannot save preferences to '{FilePath}': they take {OutsideFile.Size(encoded.Length)}, more than the {OutsideFile.Size(MaxFileBytes)} a preferences file may hold.");
                 return;
             }
 
@@ -143,11 +143,11 @@ public sealed class Preferences
             }
 
             File.Move(temporary, FilePath, overwrite: true);
-            _changed = false;
+            changed = false;
         }
         catch (Exception e) when (IsIoFailure(e))
         {
-            _log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
+            log.Error($"Cannot save preferences to '{FilePath}': {e.Message}");
             TryDelete(temporary);
         }
     }
@@ -179,10 +179,10 @@ public sealed class Preferences
 
     private void Set(string key, object value)
     {
-        if (!_values.TryGetValue(Checked(key), out object? old) || !SameValue(old, value))
+        if (!values.TryGetValue(Checked(key), out object? old) || !SameValue(old, value))
         {
-            _values[key] = value;
-            _changed = true;
+            values[key] = value;
+            changed = true;
         }
     }
 
@@ -200,8 +200,8 @@ public sealed class Preferences
         catch (OutsideFileException e) when (e.Kind == OutsideFileProblem.Unreadable)
         {
             // Not proof of corruption: the file is left alone and this run keeps its settings in memory.
-            _keepFile = true;
-            _log.Error($"Preferences file '{FilePath}' cannot be read ({e.Problem}); starting with defaults and leaving the file as it is.");
+            keepFile = true;
+            log.Error($"Preferences file '{FilePath}' cannot be read ({e.Problem}); starting with defaults and leaving the file as it is.");
             return;
         }
         catch (OutsideFileException e)
@@ -214,7 +214,7 @@ public sealed class Preferences
 
         try
         {
-            _values = PreferencesCodec.Decode(contents);
+            values = PreferencesCodec.Decode(contents);
         }
         catch (InvalidDataException e)
         {
@@ -244,6 +244,6 @@ public sealed class Preferences
             outcome = $"could not move it aside ({e.Message})";
         }
 
-        _log.Warning($"Preferences file '{FilePath}' is unusable: {problem}. Starting with empty preferences; {outcome}.");
+        log.Warning($"Preferences file '{FilePath}' is unusable: {problem}. Starting with empty preferences; {outcome}.");
     }
 }

@@ -149,7 +149,7 @@ public class ConsentWindowTests
         link.SetActive(false);
         link.SetActive(true);
         link.Get<Button>()!.Click();
-        var opener = (RecordingUrlOpener)typeof(AppInfo).GetField("_opener", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(c.Runtime.App)!;
+        var opener = (RecordingUrlOpener)typeof(AppInfo).GetField("opener", System.Reflection.BindingFlags.NonPublic | System.Reflection.BindingFlags.Instance)!.GetValue(c.Runtime.App)!;
         Assert.Single(opener.Opened);
         Assert.StartsWith("https://", opener.Opened[0].ToString(), StringComparison.Ordinal);
 
