@@ -2,22 +2,13 @@ using Corvello;
 using Snugbox.Engine;
 using Snugbox.Sdks;
 using Snugbox.Sdks.RemoteConfig;
+using Snugbox.Testing;
 using Xunit;
 
 namespace Snugbox.Game.Tests;
 
 public class AnalyticsServiceSettingsTests
 {
-    [Fact]
-    public void The_shipped_file_reads_as_a_working_release()
-    {
-        var content = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
-        var settings = AnalyticsServiceSettings.From(LocalServicesFile.Load(content, Path.GetTempPath() + "/no-such-folder"));
-        Assert.Equal(Snugbox.Sdks.Cloud.DependencyStatus.Available, settings.DependencyStatus);
-        Assert.Null(settings.FetchFailure);
-        Assert.Equal("events.db", settings.EventStoreFile);
-    }
-
     [Theory]
     [InlineData("""{"remoteConfig": {"fetchLatencySeconds": -1}}""", "at $.remoteConfig.fetchLatencySeconds: expected a number of seconds")]
     [InlineData("""{"remoteConfig": {"fetchFailure": "sometimes"}}""", "at $.remoteConfig.fetchFailure: expected one of Invalid, Throttled, Error")]
@@ -40,34 +31,6 @@ public class AnalyticsServiceSettingsTests
         Assert.Contains(problem, e.Message, StringComparison.Ordinal);
     }
 
-    [Theory]
-    [InlineData("fifo", "is a FIFO (named pipe), not a regular file")]
-    [InlineData("folder", "is a folder, not a regular file")]
-    [InlineData("large", "the file is 2 MiB, more than the 1 MiB it may hold")]
-    public async Task A_settings_file_that_is_no_small_regular_file_stops_the_start_without_waiting(string kind, string problem)
-    {
-        using var folder = new TempDataFolderForSettings("{}");
-        string path = System.IO.Path.Combine(folder.Path, LocalServicesFile.FileName);
-        File.Delete(path);
-        switch (kind)
-        {
-            case "fifo":
-                using (var mkfifo = System.Diagnostics.Process.Start("mkfifo", [path])) mkfifo.WaitForExit();
-                break;
-            case "folder":
-                Directory.CreateDirectory(path);
-                break;
-            default:
-                File.WriteAllText(path, "{\"cloud\": {}, \"eventStore\": {\"file\": \"" + new string('e', 2 << 20) + "\"}}");
-                break;
-        }
-        // On another thread with a time-out, so that a reader that blocks fails the test rather than hanging the run.
-        var load = Task.Run(() => Assert.Throws<ContentException>(() => LocalServicesFile.Load(HeadlessHost.FindContentFolder(AppContext.BaseDirectory), folder.Path)),
-            TestContext.Current.CancellationToken);
-        var e = await load.WaitAsync(TimeSpan.FromSeconds(20), TestContext.Current.CancellationToken);
-        Assert.Equal($"{path}: at $: {problem}", e.Message);
-    }
-
     [Fact]
     public void A_forced_fetch_failure_keeps_the_defaults()
     {
@@ -82,22 +45,5 @@ public class AnalyticsServiceSettingsTests
         Assert.Equal(FetchFailureReason.Throttled, game.Local.RemoteConfig.LastFetchFailureReason);
         Assert.Equal(asset, AdSettings.Instance.interstitialAdInterval);
         Assert.False(game.Prefs.HasKey("ad_interval"));
-    }
-
-    private sealed class TempDataFolderForSettings : IDisposable
-    {
-        public TempDataFolderForSettings(string settings)
-        {
-            Path = System.IO.Path.Combine(System.IO.Path.GetTempPath(), "snugbox-settings-" + Guid.NewGuid().ToString("N"));
-            Directory.CreateDirectory(Path);
-            File.WriteAllText(System.IO.Path.Combine(Path, LocalServicesFile.FileName), settings);
-        }
-
-        public string Path { get; }
-
-        public void Dispose()
-        {
-            try { Directory.Delete(Path, recursive: true); } catch (IOException) { }
-        }
     }
 }

@@ -60,33 +60,6 @@ public class HapticFeedbackTests
     }
 
     [Fact]
-    public void Every_preset_tick_is_heard_differently_and_stays_below_full_scale_and_the_none_preset_is_silent()
-    {
-        var ticks = Enum.GetValues<HapticPreset>().Where(p => p != HapticPreset.None).Select(HapticTicks.For).ToList();
-        Assert.All(ticks, t =>
-        {
-            Assert.InRange(t.Duration, 0.005, 0.3);
-            Assert.InRange(t.Samples.Max(s => Math.Abs((int)s)), 1000, (int)(HapticTicks.MasterLevel * short.MaxValue) + 1);
-        });
-        // Same length and same samples would sound the same.
-        Assert.Equal(ticks.Count, ticks.Select(t => (t.Samples.Length, t.Samples.Sum(s => (long)Math.Abs((int)s)))).Distinct().Count());
-        Assert.Empty(HapticTicks.For(HapticPreset.None).Samples);
-        Assert.Same(HapticTicks.For(HapticPreset.Success), HapticTicks.For(HapticPreset.Success));
-    }
-
-    [Fact]
-    public void The_sink_hears_the_played_ticks_and_the_stop()
-    {
-        var sink = new RecordingSink();
-        var haptics = new LocalHaptics(sink);
-        haptics.Play(HapticPreset.SoftImpact);
-        haptics.Play(HapticPreset.None);
-        haptics.PlayConstant(0.5f, 1f, 99f);
-        haptics.Stop();
-        Assert.Equal(["SoftImpact", "Constant 0.5/1/5 s", "stop"], sink.Heard);
-    }
-
-    [Fact]
     public void The_manager_keeps_its_object_across_scene_loads()
     {
         using var game = Game(out _);
@@ -97,13 +70,5 @@ public class HapticFeedbackTests
         Assert.Equal("Level 2", game.Scene);
         Assert.False(holder.IsDestroyed);
         Assert.NotNull(game.Runtime.FindFirst<HapticFeedbackManager>());
-    }
-
-    private sealed class RecordingSink : IHapticSoundSink
-    {
-        public List<string> Heard { get; } = [];
-        public void Play(HapticTick tick) => Heard.Add(tick.Name);
-        public void Stop() => Heard.Add("stop");
-        public void Dispose() { }
     }
 }

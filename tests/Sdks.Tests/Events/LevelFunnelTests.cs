@@ -2,7 +2,7 @@ using System.Text;
 using Snugbox.Sdks.Events;
 using Xunit;
 
-namespace Snugbox.Game.Tests;
+namespace Snugbox.Sdks.Tests;
 
 public sealed class LevelFunnelTests : IDisposable
 {
