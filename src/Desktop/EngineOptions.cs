@@ -14,7 +14,7 @@ public sealed class EngineOptions
         "Keep preferences and logs in PATH instead of the per-user data folder.");
 
     internal static readonly CommandOption<bool> Dev = CommandOption.Flag("--dev",
-        "Development mode: extra diagnostics and development-only log lines.");
+        "Development mode: the developer tools, development-only log lines and the whole log on the console.");
 
     internal static readonly CommandOption<int?> FramesOption = CommandOption.Number("--frames", "N", "a positive whole number of frames",
         "Run N frames (a positive whole number), then exit.");
