@@ -14,7 +14,7 @@ public sealed class EngineOptions
         "Keep preferences and logs in PATH instead of the per-user data folder.");
 
     internal static readonly CommandOption<bool> Dev = CommandOption.Flag("--dev",
-        "Development mode: extra diagnostics and development-only log lines.");
+        "Development mode: the developer tools, development-only log lines and the whole log on the console.");
 
     internal static readonly CommandOption<int?> FramesOption = CommandOption.Number("--frames", "N", "a positive whole number of frames",
         "Run N frames (a positive whole number), then exit.");
@@ -54,7 +54,7 @@ public sealed class EngineOptions
     internal EngineOptions(CommandLine line)
     {
         DataDirectory = line.Value(DataDir);
-        DevelopmentBuild = line.Value(Dev) || BuiltForDebugging;
+        DevelopmentBuild = line.Value(Dev);
         Frames = line.Value(FramesOption);
         ScreenshotPath = line.Value(Screenshot);
         DumpFramePath = line.Value(DumpFrame);
@@ -89,8 +89,8 @@ public sealed class EngineOptions
     public string DataFolder => DataDirectory ?? DataFolders.DefaultDataDirectory("Snugbox");
 
     /// <summary>
-    /// Whether development-only behaviour is on: <c>--dev</c> was given, or the engine assembly was
-    /// compiled in the Debug configuration (the DEBUG symbol).
+    /// Whether development-only behaviour is on: only when <c>--dev</c> was given, so that a Debug build, the one
+    /// <c>dotnet run</c> makes, plays as the released game does.
     /// </summary>
     public bool DevelopmentBuild { get; }
 
@@ -123,13 +123,6 @@ public sealed class EngineOptions
 
     /// <summary>The file a remote-configuration fetch reads (<c>--remote-config</c>), or null for the data folder's.</summary>
     public string? RemoteConfigPath { get; }
-
-    private static bool BuiltForDebugging =>
-#if DEBUG
-        true;
-#else
-        false;
-#endif
 
     private static int? Pixels(string name, string text) =>
         CommandOption.PositiveInteger(name, text) is var pixels && pixels <= WindowSettings.MaxSide

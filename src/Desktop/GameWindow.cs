@@ -142,12 +142,12 @@ internal sealed class GameWindow : IDisposable
         scene.Dispose();
     }
 
-    // The start-up benchmark watches for this line.
+    // The start-up benchmark watches for this line, and a player who started the game from a terminal sees it.
     private void LogFirstFrame()
     {
         using var process = System.Diagnostics.Process.GetCurrentProcess();
         double ms = (DateTime.Now - process.StartTime).TotalMilliseconds;
-        runtime.Log.Info($"First frame presented {ms:F0} ms after start-up");
+        runtime.Log.Notice($"First frame presented {ms:F0} ms after start-up");
     }
 
     /// <returns>Null once written, 1 when the file could not be written.</returns>

@@ -169,6 +169,8 @@ public static class Program
             ContentRoot = content,
             DataDirectory = data,
             DevelopmentBuild = options.DevelopmentBuild,
+            // A player's terminal is not the log: it gets what needs their attention; the log file keeps the rest.
+            ConsoleLevel = options.DevelopmentBuild ? LogLevel.Info : LogLevel.Warning,
             UrlOpener = opener,
         });
         try

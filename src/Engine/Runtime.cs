@@ -13,7 +13,7 @@ public sealed partial class Runtime : IDisposable
     {
         Directory.CreateDirectory(options.DataDirectory);
         DataDirectory = options.DataDirectory;
-        Log = new Log(options.DevelopmentBuild, options.WriteLogFile ? DataFolders.LogFile(options.DataDirectory) : null, options.Console);
+        Log = new Log(options.DevelopmentBuild, options.WriteLogFile ? DataFolders.LogFile(options.DataDirectory) : null, options.Console, options.ConsoleLevel);
         Clock = options.Clock ?? GameClock.System();
         Preferences = new Preferences(DataFolders.PreferencesFile(options.DataDirectory), Log);
         App = new AppInfo("Snugbox", AppInfo.VersionOf(typeof(Runtime).Assembly), options.UrlOpener ?? new RecordingUrlOpener(), Log);

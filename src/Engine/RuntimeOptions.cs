@@ -21,6 +21,9 @@ public sealed class RuntimeOptions
     /// <summary>Where log lines go besides the log file; null is standard output.</summary>
     public TextWriter? Console { get; init; }
 
+    /// <summary>The least severe log line the console shows; every line still reaches the log file.</summary>
+    public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
+
     /// <summary>Write the log file in the data folder.</summary>
     public bool WriteLogFile { get; init; } = true;
 }

@@ -135,10 +135,15 @@ public sealed class EngineOptionsTests
             (line.Command == EventsCommand.Definition, line.Value(EventsCommand.Level), line.Value(EventsCommand.Csv), line.Game.RemoteConfigPath));
     }
 
-    [Fact]
-    public void Dev_flag_turns_on_development_build()
+    // These tests are built in Debug, the configuration `dotnet run` uses, and that must not make a development build.
+    [Theory]
+    [InlineData(new string[0], false)]
+    [InlineData(new[] { "--dev" }, true)]
+    [InlineData(new[] { "--autoplay", "--headless" }, false)]
+    [InlineData(new[] { "--autoplay", "--headless", "--dev" }, true)]
+    public void Only_the_dev_flag_turns_on_development_build(string[] args, bool development)
     {
-        Assert.True(CommandLine.Parse(["--dev"]).Game.DevelopmentBuild);
+        Assert.Equal(development, CommandLine.Parse(args).Game.DevelopmentBuild);
     }
 
     [Theory]

@@ -195,7 +195,7 @@ public class DrawnDialogWindowTests(XDisplay display)
         var run = game.Exit(Timeout);
 
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Contains("Dialogs: drawn in the window, as no dialog program (zenity) is on the PATH.", run.Output);
+        Assert.Contains("Dialogs: drawn in the window, as no dialog program (zenity) is on the PATH.", File.ReadAllText(Path.Combine(data, "logs", "snugbox.log")), StringComparison.Ordinal);
         var png = Png.Load(shot);
         var layout = WindowDialogLayout.For(png.Width, png.Height, select: true);
         var accept = png[(int)layout.Accept.X + 6, (int)layout.Accept.Center.Y];

@@ -45,8 +45,8 @@ public class WindowLayoutTests(XDisplay display)
         string data = BannerDataFolder(temp);
         string log = Path.Combine(data, "logs", "snugbox.log");
 
-        using var game = GameRun.Launch(name, "--autoplay", "--levels", "1", "--width", "540", "--height", "960", "--data-dir", data);
-        // The level is under way once the bot's tap has started its timer.
+        using var game = GameRun.Launch(name, "--autoplay", "--levels", "1", "--width", "540", "--height", "960", "--dev", "--data-dir", data);
+        // The level is under way once the bot's tap has started its timer (a development line, hence --dev).
         game.WaitForFile(log, "starting game timer", Timeout);
         string window = tool.WindowsOf(game.Id).Single();
         tool.Resize(window, 1280, 720);

@@ -27,6 +27,36 @@ public class WindowTests(XDisplay display)
         Assert.True(png.DistinctColors() > 1, "the screenshot is a single colour");
     }
 
+    // A player's terminal shows the start line and the frame figure of --frames, and nothing of the log's routine;
+    // the log file holds it all, and only --dev adds the development lines (the analytics start-up's among them).
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Without_dev_the_console_shows_only_the_start_line_and_the_log_no_development_lines(bool dev)
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string data = temp.QuietDataFolder();
+
+        var run = GameRun.Start(name, Timeout, [.. dev ? ["--dev"] : Array.Empty<string>(), "--frames", "30", "--data-dir", data]);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        string log = File.ReadAllText(Path.Combine(data, "logs", "snugbox.log"));
+        Assert.Contains("[INFO] Window: 540x960", log, StringComparison.Ordinal);
+        Assert.Equal(dev, log.Contains("GA LEVEL TRACKING ISSUE 1", StringComparison.Ordinal));
+        var shown = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        if (dev)
+        {
+            Assert.Contains(shown, l => l.EndsWith("[INFO] GA LEVEL TRACKING ISSUE 1 :: False", StringComparison.Ordinal));
+        }
+        else
+        {
+            Assert.True(shown.Length == 2, run.ToString());
+            Assert.Matches(@"^\d\d:\d\d:\d\d\.\d{3} \[INFO\] First frame presented \d+ ms after start-up$", shown[0]);
+            Assert.StartsWith("frame time:", shown[1], StringComparison.Ordinal);
+        }
+    }
+
     // The window benchmark replays this file with raw raylib calls: every draw must name an uploaded mesh, and the
     // level's meshes, its outline, the UI's shapes and text must all be in it, in drawing order.
     [Fact]

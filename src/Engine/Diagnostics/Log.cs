@@ -21,6 +21,7 @@ public sealed class Log : IDisposable
 
     private readonly Lock gate = new();
     private readonly TextWriter console;
+    private readonly LogLevel consoleLevel;
     private StreamWriter? file;
     private Timer? flusher;
     private bool unflushed;
@@ -32,10 +33,15 @@ public sealed class Log : IDisposable
     /// file is first renamed to <c>&lt;name&gt;.prev&lt;ext&gt;</c> (replacing an older one), then a new file is started.
     /// </param>
     /// <param name="console">Writer for console output; <see cref="Console.Out"/> when <see langword="null"/>.</param>
-    public Log(bool developmentBuild, string? filePath = null, TextWriter? console = null)
+    /// <param name="consoleLevel">
+    /// The least severe line the console is given; the file and <see cref="Written"/> get every line, and
+    /// <see cref="Notice"/> lines reach the console whatever this is.
+    /// </param>
+    public Log(bool developmentBuild, string? filePath = null, TextWriter? console = null, LogLevel consoleLevel = LogLevel.Info)
     {
         IsDevelopmentBuild = developmentBuild;
         this.console = console ?? Console.Out;
+        this.consoleLevel = consoleLevel;
         if (filePath is not null)
         {
             file = OpenFile(filePath);
@@ -68,17 +74,24 @@ public sealed class Log : IDisposable
     /// <summary>Writes an information line.</summary>
     /// <param name="message">Text of the line.</param>
     /// <param name="context">Optional object the message is about, shown after the message.</param>
-    public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context);
+    public void Info(string message, object? context = null) => Write(LogLevel.Info, message, context, onConsole: false);
+
+    /// <summary>
+    /// Writes an information line that the console shows even when it shows only warnings and errors: the few
+    /// lines someone running the game from a terminal is meant to see, such as that it has started.
+    /// </summary>
+    /// <param name="message">Text of the line.</param>
+    public void Notice(string message) => Write(LogLevel.Info, message, null, onConsole: true);
 
     /// <summary>Writes a warning line and flushes the log file.</summary>
     /// <param name="message">Text of the line.</param>
     /// <param name="context">Optional object the message is about, shown after the message.</param>
-    public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context);
+    public void Warning(string message, object? context = null) => Write(LogLevel.Warning, message, context, onConsole: false);
 
     /// <summary>Writes an error line and flushes the log file.</summary>
     /// <param name="message">Text of the line.</param>
     /// <param name="context">Optional object the message is about, shown after the message.</param>
-    public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context);
+    public void Error(string message, object? context = null) => Write(LogLevel.Error, message, context, onConsole: false);
 
     /// <summary>Flushes buffered lines to the console writer and the log file.</summary>
     public void Flush()
@@ -176,13 +189,13 @@ public sealed class Log : IDisposable
         }
     }
 
-    private void Write(LogLevel level, string message, object? context)
+    private void Write(LogLevel level, string message, object? context, bool onConsole)
     {
         message ??= string.Empty;
         string line = Line(level, message, FormatContext(context));
         lock (gate)
         {
-            WriteConsole(line);
+            if (onConsole || level >= consoleLevel) WriteConsole(line);
             WriteFile(line, flush: level != LogLevel.Info);
         }
 

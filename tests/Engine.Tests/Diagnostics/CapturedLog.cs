@@ -5,9 +5,9 @@ namespace Snugbox.Engine.Tests;
 /// <summary>A log whose console output and entries are kept for assertions.</summary>
 internal sealed class CapturedLog : IDisposable
 {
-    public CapturedLog(string? filePath = null)
+    public CapturedLog(string? filePath = null, LogLevel consoleLevel = LogLevel.Info)
     {
-        Log = new Log(developmentBuild: false, filePath, Console);
+        Log = new Log(developmentBuild: false, filePath, Console, consoleLevel);
         Log.Written += Entries.Add;
     }
 

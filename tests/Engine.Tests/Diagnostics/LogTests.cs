@@ -31,6 +31,26 @@ public sealed partial class LogTests : IDisposable
     }
 
     [Theory]
+    [InlineData(LogLevel.Info, new[] { "[INFO] loaded", "[INFO] started", "[WARN] low memory", "[ERROR] save failed" })]
+    [InlineData(LogLevel.Warning, new[] { "[INFO] started", "[WARN] low memory", "[ERROR] save failed" })]
+    [InlineData(LogLevel.Error, new[] { "[INFO] started", "[ERROR] save failed" })]
+    public void The_console_gets_lines_from_its_level_up_and_notices_while_the_file_gets_all(LogLevel consoleLevel, string[] onConsole)
+    {
+        string path = _folder.File("logs", "game.log");
+        using var captured = new CapturedLog(path, consoleLevel);
+
+        captured.Log.Info("loaded");
+        captured.Log.Notice("started");
+        captured.Log.Warning("low memory");
+        captured.Log.Error("save failed");
+        captured.Log.Dispose();
+
+        Assert.Equal(onConsole, captured.ConsoleLines.Select(WithoutTime));
+        Assert.Equal(["[INFO] loaded", "[INFO] started", "[WARN] low memory", "[ERROR] save failed"], File.ReadAllLines(path).Select(WithoutTime));
+        Assert.Equal(4, captured.Entries.Count);
+    }
+
+    [Theory]
     [InlineData(LogLevel.Warning, false)]
     [InlineData(LogLevel.Error, false)]
     [InlineData(LogLevel.Info, true)]
