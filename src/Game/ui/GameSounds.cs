@@ -50,6 +50,16 @@ public static class GameSounds
         new(AdClose, 0.15f),
     ];
 
+    /// <summary>The names of every sound file the game plays: the effects, then the loop.</summary>
+    public static IEnumerable<string> Names
+    {
+        get
+        {
+            foreach (var effect in Effects) yield return effect.Name;
+            yield return Music;
+        }
+    }
+
     /// <summary>The sound service of a new game on <paramref name="runtime"/>: every effect defined, the player's switches applied, the loop asked for.</summary>
     public static Sounds Create(Runtime runtime)
     {
