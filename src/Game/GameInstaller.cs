@@ -37,6 +37,7 @@ public static class GameInstaller
         // The journal keeps the pacing decisions and paid impressions in the same event store.
         runtime.Register(new AdJournal(analytics.Context)).Attach(runtime.Get<AdProcessState>().Pacing, ads);
         runtime.Register<IHaptics>(new LocalHaptics());
+        runtime.AddService(runtime.Register(GameSounds.Create(runtime)));
         DialogServices.Use(runtime, new WindowDialogService(runtime.App, runtime.Ui));
 
         // Read-only views for the developer's panels.

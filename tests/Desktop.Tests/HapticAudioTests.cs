@@ -2,7 +2,7 @@ using Xunit;
 
 namespace Snugbox.Desktop.Tests;
 
-/// <summary>The haptic ticks in the real window: heard where there is an audio device, quiet where there is none.</summary>
+/// <summary>The game's sounds and haptic ticks in the real window: heard where there is an audio device, quiet where there is none.</summary>
 [Collection(OwnWindowCollection.Name)]
 public class HapticAudioTests(XDisplay display)
 {
@@ -18,9 +18,30 @@ public class HapticAudioTests(XDisplay display)
         var lines = run.Output.Split('\n');
         var opened = Assert.Single(lines, l => l.Contains("Haptic ticks ", StringComparison.Ordinal));
         if (opened.Contains("silent", StringComparison.Ordinal))
-            Assert.Single(lines, l => l.Contains("No audio device: the haptic ticks are silent.", StringComparison.Ordinal));
+            Assert.Single(lines, l => l.Contains("No audio device: the game's sounds and haptic ticks are silent.", StringComparison.Ordinal));
         // The sound library's own complaints about a missing card are kept off the console.
         Assert.DoesNotContain("ALSA lib", run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("AUDIO: Failed", run.Errors + run.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void With_a_device_every_sound_is_loaded_once_the_loop_streams_and_the_game_closes_cleanly()
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        // The sound library's null device: a playback device that plays to nowhere, on any machine with the library.
+        string home = temp.PathOf("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home };
+
+        var run = GameRun.Start(name, environment, TimeSpan.FromSeconds(120), "--dev", "--frames", "90", "--data-dir", temp.QuietDataFolder());
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var opened = Assert.Single(run.Output.Split('\n'), l => l.Contains("Haptic ticks ", StringComparison.Ordinal));
+        if (!opened.Contains("audible", StringComparison.Ordinal)) Assert.Skip("The sound library is not installed here: " + opened);
+        Assert.Contains($"{GameSounds.Names.Count()} sounds loaded", opened, StringComparison.Ordinal);
+        Assert.DoesNotContain("could not be loaded", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("AUDIO: Failed", run.Errors + run.Output, StringComparison.Ordinal);
     }
 }

@@ -4,20 +4,26 @@ using Snugbox.Sdks;
 
 namespace Snugbox.Desktop;
 
-/// <summary>Gives a desktop game its haptics: the local stand-in, heard through the window library's audio.</summary>
+/// <summary>Gives a desktop game its sound and its haptics (the local stand-in), heard through the window library's audio.</summary>
 internal static class HapticAudio
 {
     /// <summary>
-    /// Opens the audio device and makes the game's haptic effects play through it. Dispose the result when the
-    /// game ends; it closes the device. Without a device the effects are still recorded, and silent.
+    /// Opens the audio device and makes the game's sounds and haptic effects play through it. Dispose the result
+    /// when the game ends; it unloads the sounds and closes the device. Without a device both are still recorded,
+    /// and silent.
     /// </summary>
     public static IDisposable Attach(Runtime runtime)
     {
         long started = Stopwatch.GetTimestamp();
         var sink = RaylibHapticSink.Open(runtime.Log);
         HapticFeedbackManager.Use(runtime, new LocalHaptics(sink));
+        var sounds = runtime.Get<Sounds>();
+        var output = RaylibSoundOutput.Open(Path.Combine(runtime.Resources.ContentRoot, "sounds"), GameSounds.Names, runtime.Log, sink.IsAudible);
+        sounds.Output = output;
+        // The loop was asked for before there was anywhere to play it.
+        if (sounds.MusicOn && sounds.Music is { } loop) output.PlayMusic(loop);
         if (runtime.IsDevelopmentBuild)
-            runtime.Log.Info(FormattableString.Invariant($"Haptic ticks {(sink.IsAudible ? "audible" : "silent")}; audio opened in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms."));
-        return sink;
+            runtime.Log.Info(FormattableString.Invariant($"Haptic ticks {(sink.IsAudible ? "audible" : "silent")}, {output.LoadedEffects} sounds loaded; audio opened in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms."));
+        return new GameAudio(sounds, output, sink);
     }
 }

@@ -26,7 +26,7 @@ internal sealed unsafe class RaylibHapticSink : IHapticSoundSink
     {
         // Where there is nothing to play to, the audio library is not even loaded.
         var sink = new RaylibHapticSink(log) { ready = AudioOutputProbe.MayHaveOutput() && OpenDevice() };
-        if (!sink.ready) log.Info("No audio device: the haptic ticks are silent.");
+        if (!sink.ready) log.Info("No audio device: the game's sounds and haptic ticks are silent.");
         return sink;
     }
 

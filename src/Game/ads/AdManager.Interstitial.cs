@@ -119,6 +119,7 @@ namespace Corvello
 
         private void OnInterstitialAdHiddenEvent(string adUnitId, AdInfo adInfo)
         {
+            GameSounds.Play(GameSounds.AdClose);
             ResetPlayTime();
             LoadInterstitial();
             _onInterstitialAdHidden?.Invoke(adUnitId, adInfo);

@@ -89,6 +89,7 @@ namespace Corvello
 
         private void OnRewardedAdHiddenEvent(string adUnitId, AdInfo adInfo)
         {
+            GameSounds.Play(GameSounds.AdClose);
             LoadRewardedAd();
             _onRewardedAdHidden?.Invoke(adUnitId, adInfo);
             if (AdSettings.Instance.resetTimeIntervalOnRewardedAd) ResetPlayTime();

@@ -37,6 +37,7 @@ namespace Corvello
         /// <summary>Flips analytics consent (stored at once, before any accept).</summary>
         public void OnAnalyticsConsentTogglePressed()
         {
+            GameSounds.Play(GameSounds.Toggle);
             ConsentManager.SetAnalyticsConsent(!ConsentManager.HasAnalyticsConsent());
             UpdateConsentUI();
         }
@@ -44,6 +45,7 @@ namespace Corvello
         /// <summary>Flips advertising consent (stored at once, before any accept).</summary>
         public void OnAdvertiseConsentTogglePressed()
         {
+            GameSounds.Play(GameSounds.Toggle);
             ConsentManager.SetAdvertisementConsent(!ConsentManager.HasAdvertisementConsent());
             UpdateConsentUI();
         }

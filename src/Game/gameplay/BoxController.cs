@@ -143,6 +143,7 @@ public class BoxController : StatedMonoBehaviour
         // The objects stop reacting at once; the releasing object still finishes its release, so every
         // distance below is that of the final drop.
         for (int i = 0; i < controllers.Length; i++) controllers[i].Enabled = false;
+        GameSounds.Play(GameSounds.BoxComplete);
         if (Transform.LocalScale.X == 0f)
         {
             for (int i = 0; i < Transform.ChildCount; i++)

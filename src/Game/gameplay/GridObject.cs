@@ -117,6 +117,7 @@ public class GridObject : ObjectController
                 Runtime.Destroy(fx, FxLifetime);
             }
             HapticFeedbackManager.SetHapticImpact(ImpactType.Soft);
+            GameSounds.Play(GameSounds.GoodDrop);
             attached = true;
         }
         else

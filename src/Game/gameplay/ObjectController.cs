@@ -142,6 +142,7 @@ public partial class ObjectController : StatedMonoBehaviour
         colorTween?.Kill();
         up = false;
         SceneObject.Layer = PuzzleLayers.Dragged;
+        GameSounds.Play(GameSounds.PickUp);
     }
 
     /// <summary>Each frame while the pointer that pressed the object is held: follow the surfaces under it.</summary>
@@ -160,6 +161,7 @@ public partial class ObjectController : StatedMonoBehaviour
             point.X = lastX;
             if (!trigger) lastPoint = before;
             HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
+            GameSounds.Play(GameSounds.DragStep);
         }
         if (grid.y)
         {
@@ -167,6 +169,7 @@ public partial class ObjectController : StatedMonoBehaviour
             {
                 point.Y = lastY;
                 HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
+                GameSounds.Play(GameSounds.DragStep);
             }
         }
         else if (!grid.lockY)
@@ -178,6 +181,7 @@ public partial class ObjectController : StatedMonoBehaviour
             point.Z = lastZ;
             if (!trigger) lastPoint = before;
             HapticFeedbackManager.SetHapticImpact(ImpactType.Medium);
+            GameSounds.Play(GameSounds.DragStep);
         }
         Transform.Position = point + offset;
     }
@@ -238,6 +242,7 @@ public partial class ObjectController : StatedMonoBehaviour
     protected void ShowFailedDrop()
     {
         trigger = true;
+        GameSounds.Play(GameSounds.FailedDrop);
         SetEmission(Color.Red);
         SetOutline(true);
         OutlineAnim();

@@ -47,6 +47,7 @@ public class SnapObject : ObjectController
             snapPoint.SceneObject.Layer = PuzzleLayers.Default;
             trigger = false;
             SetEmission(Color.Black);
+            GameSounds.Play(GameSounds.Snap);
         }
         else
         {

@@ -44,6 +44,7 @@ public class StaticObject : Component
     private void TurnTo(Vector3 localEuler)
     {
         if (!rotEnabled) return;
+        GameSounds.Play(GameSounds.ShelfTurn);
         Transform.KillTweens();
         Transform.TweenLocalRotation(Angles.FromEuler(localEuler), TurnTime);
     }

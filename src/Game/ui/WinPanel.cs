@@ -55,6 +55,7 @@ namespace Vantor
                 .OnUpdate(ShowCounter)
                 .OnComplete(() => ShowBand(score));
             winPanel?.SetActive(true);
+            GameSounds.Play(GameSounds.Win);
         }
 
         /// <summary>The band text for <paramref name="score"/>, or null when no band holds it.</summary>
@@ -69,7 +70,11 @@ namespace Vantor
         public void SetActive(bool b) => winPanel?.SetActive(b);
 
         /// <summary>The next button: asks for the next level.</summary>
-        public void NextLevel() => EventManager.NextLevel?.Invoke();
+        public void NextLevel()
+        {
+            GameSounds.Play(GameSounds.Button);
+            EventManager.NextLevel?.Invoke();
+        }
 
         /// <summary>
         /// The retry button: the win has already advanced the saved progress, so it steps back one level (never
@@ -77,6 +82,7 @@ namespace Vantor
         /// </summary>
         public void RetryLevel()
         {
+            GameSounds.Play(GameSounds.Button);
             if (gameManagerInstance?.gameData is { } data)
             {
                 data.level--;
@@ -95,6 +101,7 @@ namespace Vantor
             float shown = MathF.Round(counter, MidpointRounding.AwayFromZero);
             if (shown == shownPercent) return;
             shownPercent = shown;
+            GameSounds.Play(GameSounds.ScoreTick);
             similarityText.Value = "%" + shown.ToString("F0", CultureInfo.InvariantCulture);
         }
 
