@@ -1,16 +1,22 @@
 using System.Diagnostics;
 using System.Globalization;
+using System.Text;
 
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Times each frame's own work (engine frame, drawing and presenting, without the wait for the target frame
-/// rate) and paces the loop to the target frame rate.
+/// Times each frame's work and paces the loop to the target frame rate. A frame's work is everything the loop
+/// does from one present to the next but the wait for the target frame rate: input, the engine frame, drawing,
+/// presenting, and the upkeep after the present (a collection, a written frame), which delays the next present
+/// as much as anything drawn.
 /// </summary>
 internal sealed class FrameTimer
 {
     /// <summary>The frame cap of a scene that sets no target frame rate of its own (one started with --scene).</summary>
     public const int DefaultFrameRate = 60;
+
+    /// <summary>How many of the slowest kept frames <see cref="Summary"/> names.</summary>
+    public const int SlowestListed = 5;
 
     private long frameStart;
     private long firstStart;
@@ -18,11 +24,17 @@ internal sealed class FrameTimer
     private long previousStart;
     private double workSeconds;
     private double[]? kept;
+    private sbyte[]? collected;
+    private int gcAtStart0, gcAtStart1, gcAtStart2;
 
     public int Frames { get; private set; }
 
     /// <summary>Keeps the work time of each of the first <paramref name="frames"/> frames, for the percentiles of <see cref="Summary"/>.</summary>
-    public void Keep(int frames) => kept = new double[frames];
+    public void Keep(int frames)
+    {
+        kept = new double[frames];
+        collected = new sbyte[frames];
+    }
 
     /// <summary>
     /// The frame rate a paced loop holds to: the engine's target frame rate, or <see cref="DefaultFrameRate"/> while
@@ -37,41 +49,80 @@ internal sealed class FrameTimer
         if (firstStart == 0) firstStart = frameStart;
         float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
         previousStart = frameStart;
+        gcAtStart0 = GC.CollectionCount(0);
+        gcAtStart1 = GC.CollectionCount(1);
+        gcAtStart2 = GC.CollectionCount(2);
         return delta;
     }
 
-    /// <summary>Ends a frame's work, then waits out the rest of the frame when a target frame rate is set.</summary>
+    /// <summary>
+    /// Ends a frame's work, called last in the loop's iteration (after the present and what follows it), then
+    /// waits out the rest of the frame when a target frame rate is set.
+    /// </summary>
     public void EndFrame(int targetFrameRate)
     {
         double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-        workSeconds += work;
-        if (kept is not null && Frames < kept.Length) kept[Frames] = work;
-        Frames++;
+        Record(work, HighestGenerationCollected());
         pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
         double left = 1.0 / targetFrameRate - work;
         if (left > 0) Raylib_cs.Raylib.WaitTime(left);
     }
 
+    /// <summary>Counts one frame of <paramref name="work"/> seconds in which the collector's highest generation was <paramref name="generation"/> (-1: none).</summary>
+    internal void Record(double work, int generation)
+    {
+        workSeconds += work;
+        if (kept is not null && collected is not null && Frames < kept.Length)
+        {
+            kept[Frames] = work;
+            collected[Frames] = (sbyte)generation;
+        }
+        Frames++;
+    }
+
     /// <summary>
     /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
     /// frame ("unpaced" without one) and the frame rate reached over the whole run; with frames kept
-    /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame.
+    /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame and
+    /// "; slowest: #170 43.100 ms (gen 2), #71 ..." (frame numbers from 0, with the generation the collector took
+    /// in that frame, if any).
     /// </summary>
     public string Summary()
     {
         double wall = firstStart == 0 ? 0 : Stopwatch.GetElapsedTime(firstStart).TotalSeconds;
         string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}");
+            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{Slowest()}");
     }
+
+    private int HighestGenerationCollected() =>
+        GC.CollectionCount(2) != gcAtStart2 ? 2 : GC.CollectionCount(1) != gcAtStart1 ? 1 : GC.CollectionCount(0) != gcAtStart0 ? 0 : -1;
+
+    private int KeptCount => kept is null ? 0 : Math.Min(Frames, kept.Length);
 
     private string Percentiles()
     {
         if (kept is null || Frames == 0) return "";
-        var sorted = kept.AsSpan(0, Math.Min(Frames, kept.Length)).ToArray();
+        var sorted = kept.AsSpan(0, KeptCount).ToArray();
         Array.Sort(sorted);
         double P(double q) => sorted[Math.Min(sorted.Length - 1, (int)(q * sorted.Length))] * 1000.0;
         return string.Create(CultureInfo.InvariantCulture, $"; p95 {P(0.95):F3} ms, p99 {P(0.99):F3} ms, max {sorted[^1] * 1000.0:F3} ms");
+    }
+
+    private string Slowest()
+    {
+        if (kept is null || collected is null || Frames == 0) return "";
+        var order = Enumerable.Range(0, KeptCount).ToArray();
+        // Of equal frames, the earliest first.
+        Array.Sort(order, (a, b) => kept[b] != kept[a] ? kept[b].CompareTo(kept[a]) : a.CompareTo(b));
+        var text = new StringBuilder("; slowest:");
+        for (int i = 0; i < Math.Min(SlowestListed, order.Length); i++)
+        {
+            int frame = order[i];
+            text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}#{frame} {kept[frame] * 1000.0:F3} ms");
+            if (collected[frame] >= 0) text.Append(CultureInfo.InvariantCulture, $" (gen {collected[frame]})");
+        }
+        return text.ToString();
     }
 }

@@ -123,9 +123,10 @@ internal sealed class GameWindow : IDisposable
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
             Raylib.EndDrawing();
             if (timer.Frames == 0) LogFirstFrame();
-            timer.EndFrame(target);
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
+            // Last: what runs after the present delays the next one as much as drawing does.
+            timer.EndFrame(target);
             if (last || Autoplay is { IsDone: true }) break;
         }
         if (quit.QuitChosen) runtime.Log.Info("Closing: the player chose to quit.");
