@@ -61,17 +61,7 @@ public class ConsentWindowTests(XDisplay display)
         Assert.Contains("GA LEVEL TRACKING ISSUE 3 :: True", File.ReadAllText(log), StringComparison.Ordinal);
     }
 
-    private static string WaitFor(Func<string?> probe, string what)
-    {
-        var deadline = DateTime.UtcNow + Timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (probe() is { } found) return found;
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"{what} did not come within {Timeout.TotalSeconds} s");
-        return "";
-    }
+    private static string WaitFor(Func<string?> probe, string what) => Until.Found(probe, what, Timeout);
 
     // Info lines reach the log within a second.
     private static bool WaitBriefly(string log, string text)

@@ -61,17 +61,7 @@ public class QuickClickWindowTests(XDisplay display)
         return false;
     }
 
-    private static string WaitFor(Func<string?> probe, string what)
-    {
-        var deadline = DateTime.UtcNow + Timeout;
-        while (DateTime.UtcNow < deadline)
-        {
-            if (probe() is { } found) return found;
-            Thread.Sleep(100);
-        }
-        Assert.Fail($"{what} did not come within {Timeout.TotalSeconds} s");
-        return "";
-    }
+    private static string WaitFor(Func<string?> probe, string what) => Until.Found(probe, what, Timeout);
 
     private static Exception Skip(string reason)
     {
