@@ -4,7 +4,7 @@ namespace Snugbox.Fuzz;
 public sealed class FuzzSession : IDisposable
 {
     /// <summary>The names of every entry point, in the order inputs go to them.</summary>
-    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote", "store-rows", "events"];
+    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote", "store-rows", "events", "glb"];
 
     private readonly FuzzGame? game;
 
@@ -28,6 +28,7 @@ public sealed class FuzzSession : IDisposable
                 "remote" => new RemoteConfigEntry(seeds),
                 "store-rows" => new StoreRowsEntry(),
                 "events" => new EventsEntry(),
+                "glb" => new GlbEntry(seeds),
                 _ => new SceneLoadEntry(game!),
             });
         }

@@ -5,7 +5,7 @@ namespace Snugbox.Fuzz;
 
 /// <summary>
 /// Mutation fuzzer of every place where outside bytes enter the game. Usage:
-/// <c>Snugbox.Fuzz [--inputs N] [--seed S] [--from I] [--entry prefs,record,content,scene,store-rows,events] [--workers W] [--findings DIR]</c>.
+/// <c>Snugbox.Fuzz [--inputs N] [--seed S] [--from I] [--entry prefs,record,content,scene,store-rows,events,glb] [--workers W] [--findings DIR]</c>.
 /// Exits 0 when nothing was found, 1 with findings (their inputs are written to the findings folder), 2 for bad
 /// arguments, 3 when an input hung.
 /// </summary>
@@ -21,7 +21,7 @@ public static class Program
         catch (FormatException e)
         {
             Console.Error.WriteLine(e.Message);
-            Console.Error.WriteLine("Usage: Snugbox.Fuzz [--inputs N] [--seed S] [--from I] [--entry prefs,record,content,scene,store-rows,events] [--workers W] [--findings DIR]");
+            Console.Error.WriteLine("Usage: Snugbox.Fuzz [--inputs N] [--seed S] [--from I] [--entry prefs,record,content,scene,store-rows,events,glb] [--workers W] [--findings DIR]");
             return 2;
         }
 

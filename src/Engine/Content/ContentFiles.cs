@@ -55,6 +55,9 @@ public static class ContentFiles
         }
     }
 
+    /// <summary>Reads a binary content file (a model) within the content size limit.</summary>
+    public static byte[] ReadBinary(string rel, string file) => ReadBytes(rel, file);
+
     private static byte[] ReadBytes(string rel, string file)
     {
         try
