@@ -26,6 +26,7 @@ public sealed class PhysicsWorld : IDisposable
     private readonly DynamicTree.RayCastFilterPre pressFilter;
     private readonly List<IDynamicTreeProxy> boundsHits = new();
     private int castMask;
+    private SceneObject? castIgnore;
     // The runtime's transform epoch when every body last matched its transform; casts sync only when it moved on.
     private int syncedEpoch = -1;
     private int nextColliderId;
@@ -74,13 +75,22 @@ public sealed class PhysicsWorld : IDisposable
     /// A collider resized in code (<see cref="Collider.Center"/>, its size) is seen from the next physics step
     /// or <see cref="SyncTransforms"/>. Allocates nothing.
     /// </remarks>
-    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit)
+    /// <param name="ignore">An object whose own colliders the ray passes through; none when null.</param>
+    public bool Raycast(Ray ray, float maxDistance, int layerMask, out RaycastHit hit, SceneObject? ignore = null)
     {
         hit = default;
         if (!(maxDistance > 0f) || layerMask == 0) return false;
         castMask = layerMask;
-        // Every proxy of the tree is a collider's shape, so a cast on every layer needs no filter at all.
-        return Cast(ray, maxDistance, layerMask == ~0 ? null : castFilter, out hit);
+        castIgnore = ignore;
+        try
+        {
+            // Every proxy of the tree is a collider's shape, so a cast on every layer needs no filter at all.
+            return Cast(ray, maxDistance, layerMask == ~0 && ignore is null ? null : castFilter, out hit);
+        }
+        finally
+        {
+            castIgnore = null;
+        }
     }
 
     /// <summary>Casts a ray without a length limit against every layer.</summary>
@@ -270,7 +280,8 @@ public sealed class PhysicsWorld : IDisposable
     }
 
     private bool AcceptForCast(IDynamicTreeProxy proxy) =>
-        PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0;
+        PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0
+        && body.Collider.SceneObject != castIgnore;
 
     private bool AcceptForPress(IDynamicTreeProxy proxy) =>
         PhysicsBody.Of(proxy) is { } body && (castMask & (1 << body.Collider.SceneObject.Layer)) != 0

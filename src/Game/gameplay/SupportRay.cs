@@ -55,34 +55,22 @@ public readonly struct SupportRay
 
     /// <summary>
     /// Where <paramref name="grid"/>, standing turned as it stands now, comes to rest when let go at
-    /// <paramref name="letGo"/>. Its own collider is kept out of the cast (held for the cast on the dragged layer,
-    /// which the drag mask leaves out, then put back), so this also answers for an object at rest among the others, as an editor or a generator
-    /// asks.
+    /// <paramref name="letGo"/>. The ray passes through its own collider, so this also answers for an object at rest
+    /// among the others, as an editor or a generator asks.
     /// </summary>
-    public SupportResult Find(GridObject grid, Vector3 letGo)
-    {
-        var so = grid.SceneObject;
-        int layer = so.Layer;
-        so.Layer = PuzzleLayers.Dragged;
-        try
-        {
-            return Find(letGo, GridObject.DirectionOf(grid.snapDirection, grid.Transform), grid.snapOffset);
-        }
-        finally
-        {
-            so.Layer = layer;
-        }
-    }
+    public SupportResult Find(GridObject grid, Vector3 letGo) =>
+        Find(letGo, GridObject.DirectionOf(grid.snapDirection, grid.Transform), grid.snapOffset, grid.SceneObject);
 
     /// <summary>Where an object let go at <paramref name="letGo"/> comes to rest.</summary>
     /// <param name="letGo">The object's pivot at the release.</param>
     /// <param name="direction">The world direction of its snap direction (<see cref="GridObject.DirectionOf"/>).</param>
     /// <param name="snapOffset">Added to the support point to give the resting pivot.</param>
-    public SupportResult Find(Vector3 letGo, Vector3 direction, Vector3 snapOffset)
+    /// <param name="ignore">An object whose own colliders the ray passes through (the object itself); none when null.</param>
+    public SupportResult Find(Vector3 letGo, Vector3 direction, Vector3 snapOffset, SceneObject? ignore = null)
     {
         if (direction == Vector3.Zero) return new SupportResult(SupportOutcome.NoDirection, default, letGo);
         var ray = new Ray(letGo - direction * BackOff, direction);
-        if (!physics.Raycast(ray, BackOff + reach, mask, out var hit)) return new SupportResult(SupportOutcome.NothingInReach, hit, letGo);
+        if (!physics.Raycast(ray, BackOff + reach, mask, out var hit, ignore)) return new SupportResult(SupportOutcome.NothingInReach, hit, letGo);
         if (hit.Transform.SceneObject.Layer == PuzzleLayers.SurfaceOnly) return new SupportResult(SupportOutcome.DoesNotCarry, hit, letGo);
         return new SupportResult(SupportOutcome.Rests, hit, hit.Point + snapOffset);
     }
