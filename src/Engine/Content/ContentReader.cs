@@ -174,8 +174,10 @@ internal sealed partial class ContentReader
 
     private static void TellLoaded(SceneObject obj)
     {
-        foreach (var component in obj.Components)
-            if (component is IContentLoaded loaded) loaded.OnContentLoaded();
+        // A component told may add or remove components of its object (a collider fitted as several boxes).
+        var components = obj.Components.ToArray();
+        foreach (var component in components)
+            if (component is IContentLoaded loaded && component.SceneObject == obj) loaded.OnContentLoaded();
         var children = obj.Transform.Children;
         for (int i = 0; i < children.Count; i++) TellLoaded(children[i].SceneObject);
     }
