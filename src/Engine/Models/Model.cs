@@ -14,15 +14,22 @@ public sealed class Model
     private readonly Dictionary<Vector3, Mesh> placed = new();
     private Mesh? mesh;
 
-    public Model(string name, IReadOnlyList<ModelPart> parts)
+    /// <param name="name">The content name, such as "models/mug".</param>
+    /// <param name="parts">The parts, in the model's frame.</param>
+    /// <param name="file">The file relative to the content folder; by default the name with ".glb".</param>
+    public Model(string name, IReadOnlyList<ModelPart> parts, string? file = null)
     {
         ArgumentNullException.ThrowIfNull(parts);
         Name = name;
         Parts = parts;
+        File = file ?? name + ".glb";
     }
 
     /// <summary>The content name the model was read under, such as "models/mug".</summary>
     public string Name { get; }
+
+    /// <summary>The file it was read from, relative to the content folder, such as "models/mug.glb": what content names.</summary>
+    public string File { get; }
 
     public IReadOnlyList<ModelPart> Parts { get; }
 

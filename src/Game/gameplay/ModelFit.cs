@@ -16,6 +16,12 @@ public static class ModelFit
     public const int MaxBoxes = 3;
 
     /// <summary>
+    /// A model of more parts than this is fitted with one box round its bounds: merging pair by pair costs the cube
+    /// of the number of parts, and a model exported in that many pieces says nothing clear about its shape.
+    /// </summary>
+    public const int MaxPartsToSplit = 32;
+
+    /// <summary>
     /// Two groups of parts share one box when that box leaves empty at most this share of the model's bounds:
     /// a mug's handle joins its body, the two arms of an L stay apart.
     /// </summary>
@@ -55,7 +61,8 @@ public static class ModelFit
     /// <summary>
     /// The boxes, in the model's frame, that a collider fitted to <paramref name="model"/> is made of: the parts'
     /// own bounds, merged pair by pair (the pair whose merged box leaves the least empty room first) until at most
-    /// <see cref="MaxBoxes"/> are left and no merge leaves less than <see cref="MergeWaste"/> of the bounds empty.
+    /// <see cref="MaxBoxes"/> are left and no merge leaves less than <see cref="MergeWaste"/> of the bounds empty;
+    /// the bounds alone for a model of more than <see cref="MaxPartsToSplit"/> parts.
     /// </summary>
     public static List<(Vector3 Min, Vector3 Max)> Boxes(Model model)
     {
@@ -63,6 +70,7 @@ public static class ModelFit
         foreach (var part in model.Parts)
             if (part.Mesh.VertexCount > 0) boxes.Add(part.Mesh.Bounds());
         var (min, max) = model.Bounds();
+        if (boxes.Count > MaxPartsToSplit) return [(min, max)];
         float limit = MergeWaste * Volume(min, max);
         while (boxes.Count > 1)
         {

@@ -59,15 +59,40 @@ public class ModelObjectTests
         Assert.Equal(100f, result.Accuracy, 0.5f);
     }
 
+    private static byte[] Flat() => Snugbox.Tests.BoxModels.Write(
+        new Snugbox.Tests.BoxModels.Part(new Vector3(-0.15f, 0, -0.15f), new Vector3(0.15f, 0.005f, 0.15f), Vector4.One));
+
+    // More vertices than the window draws in one mesh: 2731 boxes of 24.
+    private static byte[] Huge() => Snugbox.Tests.BoxModels.Write([.. Enumerable.Range(0, 2731).Select(i =>
+        new Snugbox.Tests.BoxModels.Part(new Vector3(i * 0.01f, 0, 0), new Vector3(i * 0.01f + 0.01f, 0.01f, 0.01f), Vector4.One))]);
+
+    public static TheoryData<string?, string?, string?, string?> Edits => new()
+    {
+        // As fitted, every rule but the pictures' holds (the level's objects changed, so its picture is not current).
+        { null, null, null, null },
+        // A true place written for the template's cube, 0.25 up, is not where the Crate rests on the Corner's arm.
+        { "\"position\": [-1.72, 0.32, -0.2]", "\"position\": [-1.72, 0.25, -0.2]", null,
+            ".set.GridObject.trueObject: 'Crate' would rest at (-1.72, 0.32, -0.2) on 'Corner'" },
+        { "models/crate.glb", "models/none.glb", null,
+            ".set.MeshRenderer.model: 'Crate': the model 'models/none.glb' could not be loaded: models/none.glb: there is no such file" },
+        { "models/crate.glb", "models/flat.glb", "flat",
+            ".set.MeshRenderer.model: 'Crate': the model 'models/flat.glb' is 0.3 × 0.005 × 0.3; a puzzle object's model needs at least 0.02" },
+        { "\"kind\": \"Box\", \"color\": \"#F1D3A6\"", "\"model\": \"models/huge.glb\"", "huge",
+            ".components[1].fields.model: 'Floor': the model 'models/huge.glb' holds 65544 vertices; the window draws at most 65536" },
+    };
+
     [Theory]
-    // As fitted, every rule but the pictures' holds (the level's objects changed, so its picture is not current).
-    [InlineData(null, null, null)]
-    // A true place written for the template's cube, 0.25 up, is not where the Crate rests on the Corner's arm.
-    [InlineData("\"position\": [-1.72, 0.32, -0.2]", "\"position\": [-1.72, 0.25, -0.2]", "'Crate' would rest at (-1.72, 0.32, -0.2) on 'Corner'")]
-    public void The_level_rules_hold_for_model_objects(string? find, string? replace, string? expected)
+    [MemberData(nameof(Edits))]
+    public void The_level_rules_hold_for_model_objects(string? find, string? replace, string? model, string? expected)
     {
         using var fixture = new ModelLevel();
-        if (find is not null) fixture.Content.Edit("scenes/Level 1.json", s => s.Replace(find, replace, StringComparison.Ordinal));
+        if (model == "flat") fixture.Content.Write("models/flat.glb", Flat());
+        if (model == "huge") fixture.Content.Write("models/huge.glb", Huge());
+        if (find is not null) fixture.Content.Edit("scenes/Level 1.json", s =>
+        {
+            Assert.Contains(find, s);
+            return s.Replace(find, replace, StringComparison.Ordinal);
+        });
         var report = ContentValidator.Validate(fixture.Content.Root);
 
         var problems = report.Problems.Select(p => p.ToString()).Where(p => !p.Contains("made from another arrangement", StringComparison.Ordinal)).ToList();
