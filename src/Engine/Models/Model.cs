@@ -84,6 +84,9 @@ public sealed class Model
         return (min, max);
     }
 
+    /// <summary>The file, as content names it.</summary>
+    public override string ToString() => File;
+
     private Mesh Merge(Vector3 origin)
     {
         int vertices = VertexCount, indices = 0;

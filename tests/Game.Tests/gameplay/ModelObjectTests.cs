@@ -46,6 +46,43 @@ public class ModelObjectTests
         Near(new Vector3(0.5f, 0.5f, 0.5f), Assert.Single(cube.SceneObject.Components.OfType<BoxCollider>()).Size);
     }
 
+    // A picture frame 0.4 wide, 0.3 high and 0.1 deep, its origin at the centre of its base.
+    private static byte[] Frame() => Snugbox.Tests.BoxModels.Write(
+        new Snugbox.Tests.BoxModels.Part(new Vector3(-0.2f, 0, -0.05f), new Vector3(0.2f, 0.3f, 0.05f), Vector4.One));
+
+    [Theory]
+    // Turned half round against the wall behind it: it settles half its depth off the wall and hovers 0.14 farther
+    // off, as the template's panel does.
+    [InlineData("Templates/Wall Object", 0, 0, -0.05f, 0, 0, -0.19f, 0.4f, 0.3f, 0.1f)]
+    [InlineData("Templates/Grid Object", 0, 0.15f, 0, 0, 0.25f, 0, 0.4f, 0.3f, 0.1f)]
+    // A snap object sits centred on its point: only the hover follows the ball fitted round the model (radius 0.2),
+    // 0.05 above its top as the template's ball is.
+    [InlineData("Templates/Snap Object", 0, 0, 0, 0, 0.25f, 0, 0.2f, 0, 0)]
+    public void Every_puzzle_template_fits_a_model_along_its_own_support_side(string template,
+        float snapX, float snapY, float snapZ, float hoverX, float hoverY, float hoverZ, float sizeX, float sizeY, float sizeZ)
+    {
+        using var content = new ContentCopy();
+        content.Write("models/frame.glb", Frame());
+        content.Edit("build.json", s => s.Replace("\"scenes\": [", "\"scenes\": [\"Fit\", ", StringComparison.Ordinal));
+        File.WriteAllText(Path.Combine(content.Root, "scenes", "Fit.json"), $$$$"""
+            {"objects": [{"template": "{{{{template}}}}", "name": "Frame", "position": [0, 1, 0], "set": {"MeshRenderer": {"model": "models/frame.glb"}}}]}
+            """);
+        using var host = new HeadlessHost(content.Root, install: GameInstaller.Install).Start("Fit");
+        var obj = host.Runtime.FindAll<ObjectController>().Single();
+
+        Near(new Vector3(hoverX, hoverY, hoverZ), obj.offset);
+        Near(new Vector3(0, -0.15f, 0), obj.SceneObject.Get<MeshRenderer>()!.ModelOrigin);
+        if (obj is GridObject grid)
+        {
+            Near(new Vector3(snapX, snapY, snapZ), grid.snapOffset);
+            Near(new Vector3(sizeX, sizeY, sizeZ), Assert.Single(obj.SceneObject.Components.OfType<BoxCollider>()).Size);
+        }
+        else
+        {
+            Assert.Equal(sizeX, obj.SceneObject.Get<SphereCollider>()!.Radius, 1e-4f);
+        }
+    }
+
     [Fact]
     public void The_bot_solves_a_level_of_model_objects_stacked_on_an_l_shaped_one()
     {
