@@ -313,6 +313,13 @@ internal sealed unsafe class FrameReplay : IDisposable
             float[] t = Floats(m, "uvs");
             t.CopyTo(new Span<float>(mesh.TexCoords, t.Length));
         }
+        // Vertex colours, as the game uploads them; a file from before they were recorded has none.
+        if (m.TryGetProperty("colors", out var colors) && colors.ValueKind != JsonValueKind.Null)
+        {
+            mesh.AllocColors();
+            byte[] c = colors.EnumerateArray().Select(e => e.GetByte()).ToArray();
+            c.CopyTo(new Span<byte>(mesh.Colors, c.Length));
+        }
         Raylib.UploadMesh(ref mesh, false);
         return mesh;
     }

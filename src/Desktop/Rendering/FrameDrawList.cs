@@ -204,6 +204,7 @@ internal sealed class FrameDrawList
         float[] normals = new ReadOnlySpan<float>(native.Normals, native.VertexCount * 3).ToArray();
         float[] outlineNormals = new ReadOnlySpan<float>(native.Tangents, native.VertexCount * 4).ToArray();
         float[]? uvs = native.TexCoords == null ? null : new ReadOnlySpan<float>(native.TexCoords, native.VertexCount * 2).ToArray();
+        byte[]? colors = native.Colors == null ? null : new ReadOnlySpan<byte>(native.Colors, native.VertexCount * 4).ToArray();
         ushort[] indices = new ReadOnlySpan<ushort>(native.Indices, native.TriangleCount * 3).ToArray();
         meshes.Add(w =>
         {
@@ -213,6 +214,13 @@ internal sealed class FrameDrawList
             Floats(w, "outlineNormals", outlineNormals);
             if (uvs is null) w.WriteNull("uvs");
             else Floats(w, "uvs", uvs);
+            if (colors is null) w.WriteNull("colors");
+            else
+            {
+                w.WriteStartArray("colors");
+                foreach (byte b in colors) w.WriteNumberValue(b);
+                w.WriteEndArray();
+            }
             w.WriteStartArray("indices");
             foreach (ushort i in indices) w.WriteNumberValue(i);
             w.WriteEndArray();

@@ -2,6 +2,7 @@ using System.Numerics;
 using Raylib_cs;
 using Snugbox.Engine;
 using EngineMesh = Snugbox.Engine.Mesh;
+using RlColor = Raylib_cs.Color;
 using RlMesh = Raylib_cs.Mesh;
 
 namespace Snugbox.Desktop;
@@ -13,7 +14,9 @@ namespace Snugbox.Desktop;
 /// </summary>
 /// <remarks>
 /// Besides positions and normals each upload carries outline normals in the tangent slot: the normals averaged
-/// over vertices at the same position, so that a hull pushed out along them stays closed at hard edges.
+/// over vertices at the same position, so that a hull pushed out along them stays closed at hard edges. Every
+/// upload carries vertex colours too, white for a mesh without them, so the lit shader never reads the attribute's
+/// default value, which is drawing state shared with every other draw.
 /// </remarks>
 internal sealed unsafe class MeshCache : IDisposable
 {
@@ -66,9 +69,9 @@ internal sealed unsafe class MeshCache : IDisposable
     private GpuMesh Upload(EngineMesh mesh)
     {
         var gpu = new GpuMesh { Version = mesh.Version };
-        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0 || mesh.VertexCount > ushort.MaxValue + 1)
+        if (mesh.VertexCount == 0 || mesh.TriangleCount == 0 || mesh.VertexCount > EngineMesh.MaxDrawnVertices)
         {
-            if (mesh.VertexCount > 0) log.Warning($"A mesh of {mesh.VertexCount} vertices is not drawn: the window draws meshes of at most {ushort.MaxValue + 1}.");
+            if (mesh.VertexCount > 0) log.Warning($"A mesh of {mesh.VertexCount} vertices is not drawn: the window draws meshes of at most {EngineMesh.MaxDrawnVertices}.");
             return gpu;
         }
         var native = new RlMesh(mesh.VertexCount, mesh.TriangleCount);
@@ -76,6 +79,7 @@ internal sealed unsafe class MeshCache : IDisposable
         native.AllocNormals();
         native.AllocTangents();
         native.AllocIndices();
+        native.AllocColors();
         if (mesh.Uvs is not null) native.AllocTexCoords();
         CopyVertices(mesh, native);
         var indices = native.IndicesAs<ushort>();
@@ -103,6 +107,7 @@ internal sealed unsafe class MeshCache : IDisposable
         int vec3Bytes = mesh.VertexCount * 3 * sizeof(float);
         Raylib.UpdateMeshBuffer(native, 0, native.Vertices, vec3Bytes, 0);
         Raylib.UpdateMeshBuffer(native, 2, native.Normals, vec3Bytes, 0);
+        Raylib.UpdateMeshBuffer(native, 3, native.Colors, mesh.VertexCount * 4, 0);
         Raylib.UpdateMeshBuffer(native, 4, native.Tangents, mesh.VertexCount * 4 * sizeof(float), 0);
     }
 
@@ -120,6 +125,11 @@ internal sealed unsafe class MeshCache : IDisposable
             n = n.LengthSquared() > 1e-12f ? Vector3.Normalize(n) : mesh.Normals[i];
             tangents[i] = new Vector4(n, 0f);
         }
+        var colors = native.ColorsAs<RlColor>();
+        if (mesh.Colors is { } source)
+            for (int i = 0; i < mesh.VertexCount; i++) colors[i] = ColorConvert.ToRaylib(source[i]);
+        else
+            colors.Fill(new RlColor(255, 255, 255, 255));
     }
 
     private static void Unload(GpuMesh gpu)

@@ -7,12 +7,15 @@ internal static class ShaderSources
         #version 330
         in vec3 vertexPosition;
         in vec3 vertexNormal;
+        in vec4 vertexColor;
         uniform mat4 mvp;
         uniform mat4 matNormal;
         out vec3 worldNormal;
+        out vec4 tint;
         void main()
         {
             worldNormal = mat3(matNormal) * vertexNormal;
+            tint = vertexColor;
             gl_Position = mvp * vec4(vertexPosition, 1.0);
         }
         """;
@@ -20,6 +23,7 @@ internal static class ShaderSources
     public const string LitFragment = """
         #version 330
         in vec3 worldNormal;
+        in vec4 tint;
         uniform vec4 baseColor;
         uniform vec3 emissionColor;
         uniform vec3 lightDirection;
@@ -30,8 +34,9 @@ internal static class ShaderSources
         {
             vec3 n = normalize(worldNormal);
             float direct = max(dot(n, -lightDirection), 0.0);
-            vec3 rgb = baseColor.rgb * (ambientColor + lightColor * direct) + emissionColor;
-            finalColor = vec4(rgb, baseColor.a);
+            vec4 surface = baseColor * tint;
+            vec3 rgb = surface.rgb * (ambientColor + lightColor * direct) + emissionColor;
+            finalColor = vec4(rgb, surface.a);
         }
         """;
 

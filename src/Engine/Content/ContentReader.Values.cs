@@ -11,6 +11,8 @@ internal sealed partial class ContentReader
     private void ReadFieldsInto(object target, JsonElement fields, string path)
     {
         var type = target.GetType();
+        var outerOwner = fieldOwner;
+        if (target is Component component) fieldOwner = component.SceneObject.Name;
         foreach (var member in fields.EnumerateObject())
         {
             string memberPath = $"{path}.{member.Name}";
@@ -18,6 +20,8 @@ internal sealed partial class ContentReader
                 ?? throw Fail(memberPath, $"{type.Name} has no content field '{member.Name}' (fields: {string.Join(", ", SerializedFields.Of(type).Select(f => f.Name))})");
             field.SetValue(target, ReadValue(member.Value, field.FieldType, memberPath));
         }
+        fieldOwner = outerOwner;
+        if (target is IContentFieldsRead reader) reader.OnContentFieldsRead(new ContentFieldNames(fields));
     }
 
     private object? ReadValue(JsonElement e, Type type, string path)
@@ -46,6 +50,7 @@ internal sealed partial class ContentReader
             return v.Length == 3 ? Angles.FromEuler(v[0], v[1], v[2]) : Quaternion.Normalize(new Quaternion(v[0], v[1], v[2], v[3]));
         }
         if (type == typeof(Color)) return ReadColor(e, path);
+        if (type == typeof(Model)) return ReadModel(e, path);
         if (type == typeof(ClickArgument)) return ReadClickArgument(e, path);
         if (type == typeof(Transform) || typeof(EngineObject).IsAssignableFrom(type) || type.IsInterface) return ReadReference(e, type, path);
         if (type.IsArray)
@@ -126,6 +131,21 @@ internal sealed partial class ContentReader
         foreach (var c in obj.Components)
             if (type.IsInstanceOfType(c)) return c;
         throw Fail(path, $"{what} ('{obj.Name}') has no component of type {type.Name}");
+    }
+
+    /// <summary>A model named by its path under the content folder, read once per path by the resource store.</summary>
+    private Model ReadModel(JsonElement e, string path)
+    {
+        string p = ReadString(e, path);
+        try
+        {
+            return resources.RequireModel(p);
+        }
+        catch (ContentException ex)
+        {
+            string owner = fieldOwner is null ? "" : $"'{OutsideFile.Quote(fieldOwner)}': ";
+            throw Fail(path, $"{owner}the model '{OutsideFile.Quote(p)}' could not be loaded: {ex.Message}");
+        }
     }
 
     private object ReadEnum(JsonElement e, Type type, string path)

@@ -33,6 +33,7 @@ internal sealed partial class ContentReader
     private readonly Dictionary<string, EngineObject> ids = new(StringComparer.Ordinal);
     private readonly List<(object Target, JsonElement Fields, string Path)> pendingFields = new();
     private int objectCount;
+    private string? fieldOwner;
 
     private ContentReader(string file, ContentTypes types, ResourceStore resources, Runtime? runtime)
     {
@@ -82,6 +83,7 @@ internal sealed partial class ContentReader
             result.Add(obj);
         }
         reader.ApplyFields();
+        foreach (var obj in result) TellLoaded(obj);
         return result;
     }
 
@@ -93,6 +95,7 @@ internal sealed partial class ContentReader
         var entry = reader.RequireProperty(root, "$", "object", JsonValueKind.Object);
         var obj = reader.ReadObject(entry, "$.object", null, 0);
         reader.ApplyFields();
+        TellLoaded(obj);
         return obj;
     }
 
@@ -167,6 +170,16 @@ internal sealed partial class ContentReader
             }
         }
         return obj;
+    }
+
+    private static void TellLoaded(SceneObject obj)
+    {
+        // A component told may add or remove components of its object (a collider fitted as several boxes).
+        var components = obj.Components.ToArray();
+        foreach (var component in components)
+            if (component is IContentLoaded loaded && component.SceneObject == obj) loaded.OnContentLoaded();
+        var children = obj.Transform.Children;
+        for (int i = 0; i < children.Count; i++) TellLoaded(children[i].SceneObject);
     }
 
     private void CountObjects(int count, int levels, string path)

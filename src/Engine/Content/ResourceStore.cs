@@ -13,6 +13,7 @@ public sealed class ResourceStore
     public const int MaxNesting = 16;
 
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
+    private readonly Dictionary<string, Model> models = new(StringComparer.Ordinal);
     private readonly List<string> loading = new();
     private readonly ContentTypes types;
     private readonly Log log;
@@ -146,8 +147,28 @@ public sealed class ResourceStore
         };
     }
 
-    /// <summary>Forgets every loaded asset and template, so that the next load reads its file again.</summary>
-    internal void ClearCache() => cache.Clear();
+    /// <summary>
+    /// The model in the <c>.glb</c> file at <paramref name="path"/>, a path under the content folder such as
+    /// "models/mug.glb": read once (<see cref="GlbReader"/>, within the content limits) and shared from then on.
+    /// </summary>
+    /// <exception cref="ContentException">The path is not a model file inside the content folder, or the file is missing or unusable.</exception>
+    public Model RequireModel(string path)
+    {
+        if (models.TryGetValue(path, out var cached)) return cached;
+        if (ContentFiles.PathProblem(path) is { } problem) throw new ContentException(Shorten(path), problem);
+        if (!path.EndsWith(".glb", StringComparison.OrdinalIgnoreCase)) throw new ContentException(Shorten(path), "a model is a glTF binary file, named \"NAME.glb\"");
+        string file = ContentFiles.Inside(ContentRoot, path) ?? throw new ContentException(Shorten(path), "the name leads out of the content folder");
+        var model = GlbReader.Read(RelativeName(file), file);
+        models.Add(path, model);
+        return model;
+    }
+
+    /// <summary>Forgets every loaded asset, template and model, so that the next load reads its file again.</summary>
+    internal void ClearCache()
+    {
+        cache.Clear();
+        models.Clear();
+    }
 
     internal DataAsset RequireAsset(string path) =>
         Require(path) as DataAsset ?? throw new ContentException($"resources/{path}", "is not a data asset");

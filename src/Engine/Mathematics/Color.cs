@@ -25,6 +25,9 @@ public readonly record struct Color(float R, float G, float B, float A = 1f)
 
     public static Color operator *(Color c, float k) => new(c.R * k, c.G * k, c.B * k, c.A * k);
 
+    /// <summary>Component-wise product: a tint applied to a colour.</summary>
+    public static Color operator *(Color a, Color b) => new(a.R * b.R, a.G * b.G, a.B * b.B, a.A * b.A);
+
     /// <summary>Parses "#RRGGBB" or "#RRGGBBAA".</summary>
     public static bool TryParseHex(string text, out Color color)
     {

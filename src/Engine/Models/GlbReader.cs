@@ -51,7 +51,7 @@ public static class GlbReader
             AddNode(rel, node, parts, ref vertices, ref indices);
         if (parts.Count == 0) throw new ContentException(rel, "the scene holds no triangles");
         string name = rel.EndsWith(".glb", StringComparison.OrdinalIgnoreCase) ? rel[..^4] : rel;
-        return new Model(name.Replace('\\', '/'), parts);
+        return new Model(name.Replace('\\', '/'), parts, rel.Replace('\\', '/'));
     }
 
     private static void AddNode(string rel, Node node, List<ModelPart> parts, ref int vertices, ref int indices)

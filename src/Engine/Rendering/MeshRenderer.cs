@@ -3,17 +3,25 @@ using System.Numerics;
 namespace Snugbox.Engine;
 
 /// <summary>
-/// Draws a mesh at its object's transform, shaded by a <see cref="Material"/>. The mesh is a procedural shape
-/// chosen in content (<see cref="Kind"/> and the size fields) or, for <see cref="MeshKind.Custom"/>, one set in code.
+/// Draws a mesh at its object's transform, shaded by a <see cref="Material"/>. The mesh is a model read from a
+/// <c>.glb</c> file (<see cref="Model"/>, content field <c>"model": "models/mug.glb"</c>), a procedural shape chosen
+/// in content (<see cref="Kind"/> and the size fields) or, for <see cref="MeshKind.Custom"/>, one set in code.
 /// </summary>
 /// <remarks>
+/// <para>
+/// A model is drawn in its own colours, which the material's colour multiplies: a content block that names a
+/// model and no <c>"color"</c> (or <c>"material"</c>) sets <see cref="Color"/> back to white, so a copy of a template
+/// whose shape was coloured shows the model as modelled.
+/// </para>
+/// <para>
 /// Material: the content field "material" may name a shared material asset (<c>{"asset": "Materials/Red"}</c>);
 /// without one the renderer makes its own from <see cref="Color"/> and <see cref="EmissionColor"/>.
 /// <see cref="SharedMaterial"/> is that content material, possibly shared with other renderers; reading
 /// <see cref="Material"/> the first time replaces it with a copy owned by this renderer alone, so changing it
 /// changes only this object.
+/// </para>
 /// </remarks>
-public class MeshRenderer : Component
+public class MeshRenderer : Component, IContentFieldsRead
 {
     // Warning: every distinct set of shape parameters builds (and keeps) its own shared mesh. To animate a size,
     // scale the transform instead of tweening these fields.
@@ -36,6 +44,16 @@ public class MeshRenderer : Component
     /// <summary>Steps from pole to pole of a sphere.</summary>
     public int Rings = 12;
 
+    /// <summary>The model drawn instead of the procedural shape, or null; shared by every renderer of its file.</summary>
+    public Model? Model;
+
+    /// <summary>
+    /// Where the model's origin (the centre of its base) sits in this object's frame: zero for an object that stands
+    /// where the model's base does, such as furniture; a puzzle object fitted to its model sets it so that its own
+    /// position is the centre of the model's bounds.
+    /// </summary>
+    public Vector3 ModelOrigin;
+
     /// <summary>Base colour of the renderer's own material when no material asset is given; read when that material is made.</summary>
     public Color Color = Color.White;
 
@@ -51,18 +69,32 @@ public class MeshRenderer : Component
     private Mesh? customMesh;
     private Mesh? shapeMesh;
     private MeshShape builtShape;
+    private Mesh? modelMesh;
+    private Model? builtModel;
+    private Vector3 builtOrigin;
 
     /// <summary>The procedural shape described by the content fields.</summary>
     public MeshShape Shape => new(Kind, Size, Radius, Height, Segments, Rings);
 
     /// <summary>
-    /// The mesh drawn: for a procedural kind the shared mesh of <see cref="Shape"/> (do not edit it), for
-    /// <see cref="MeshKind.Custom"/> the mesh assigned here. Assigning a mesh switches the kind to Custom.
+    /// The mesh drawn: for a model its shared mesh placed at <see cref="ModelOrigin"/>, for a procedural kind the
+    /// shared mesh of <see cref="Shape"/> (do not edit either), for <see cref="MeshKind.Custom"/> the mesh assigned
+    /// here. Assigning a mesh switches the kind to Custom and drops the model.
     /// </summary>
     public virtual Mesh? Mesh
     {
         get
         {
+            if (Model is { } model)
+            {
+                if (modelMesh is null || model != builtModel || ModelOrigin != builtOrigin)
+                {
+                    modelMesh = model.MeshAt(ModelOrigin);
+                    builtModel = model;
+                    builtOrigin = ModelOrigin;
+                }
+                return modelMesh;
+            }
             if (Kind == MeshKind.Custom) return customMesh;
             var shape = Shape;
             if (shapeMesh is null || shape != builtShape)
@@ -75,6 +107,7 @@ public class MeshRenderer : Component
         set
         {
             Kind = MeshKind.Custom;
+            Model = null;
             customMesh = value;
         }
     }
@@ -112,5 +145,10 @@ public class MeshRenderer : Component
             material = value;
             ownCopy = value;
         }
+    }
+
+    void IContentFieldsRead.OnContentFieldsRead(ContentFieldNames given)
+    {
+        if (Model is not null && given.Has(nameof(Model)) && !given.Has(nameof(Color)) && !given.Has(nameof(material))) Color = Color.White;
     }
 }

@@ -93,9 +93,19 @@ public sealed class BoxArrangement
         foreach (var (renderer, world) in parts)
         {
             var shape = renderer.Shape;
-            Int((int)shape.Kind);
-            if (shape.Kind == MeshKind.Custom)
+            if (renderer.Model is not null && renderer.Mesh is { } drawn)
             {
+                // A model's mesh is hashed as drawn, its vertex colours with it; no shape kind is negative.
+                Int(-1);
+                Int(drawn.VertexCount);
+                foreach (var p in drawn.Positions) { Float(p.X); Float(p.Y); Float(p.Z); }
+                foreach (int i in drawn.Indices) Int(i);
+                if (drawn.Colors is { } colors)
+                    foreach (var c in colors) Color(c);
+            }
+            else if (shape.Kind == MeshKind.Custom)
+            {
+                Int((int)shape.Kind);
                 var mesh = renderer.Mesh;
                 Int(mesh?.VertexCount ?? -1);
                 if (mesh is not null)
@@ -106,6 +116,7 @@ public sealed class BoxArrangement
             }
             else
             {
+                Int((int)shape.Kind);
                 Float(shape.Size.X); Float(shape.Size.Y); Float(shape.Size.Z);
                 Float(shape.Radius); Float(shape.Height); Int(shape.Segments); Int(shape.Rings);
             }

@@ -9,7 +9,7 @@ using Vantor;
 /// Whether a drop places the object is decided by the subclasses (<see cref="GridObject"/>, <see cref="SnapObject"/>),
 /// which run their own release step and then this one.
 /// </summary>
-public partial class ObjectController : StatedMonoBehaviour
+public partial class ObjectController : StatedMonoBehaviour, IContentLoaded
 {
     private const float MaxDistance = 2f;
     private const float PulseStepTime = 0.5f;
@@ -259,6 +259,9 @@ public partial class ObjectController : StatedMonoBehaviour
 
     /// <summary>The settings screen (or anything that holds the pointer like it) is open.</summary>
     protected static bool SettingsScreenOn => UIManager.Instance is { isSettingsScreenOn: true };
+
+    /// <summary>An object drawn from a model fits its collider, snap offset and hover to it (<see cref="ModelFit"/>).</summary>
+    void IContentLoaded.OnContentLoaded() => ModelFit.Fit(this);
 
     protected override void OnEnabled()
     {

@@ -100,31 +100,45 @@ internal static class ReturnSpot
         return flat.LengthSquared() > 1e-6f ? Vector3.Normalize(flat) : Vector3.UnitX;
     }
 
-    /// <summary>The world box of an object's collider: its centre's offset from the object's position, and its half extents.</summary>
+    /// <summary>
+    /// The world box around an object's colliders (all of them: an object fitted to an L-shaped model has a few):
+    /// its centre's offset from the object's position, and its half extents.
+    /// </summary>
     private static (Vector3 CentreOffset, Vector3 Half) BoundsOf(ObjectController obj)
     {
         var t = obj.Transform;
         var scale = Vector3.Abs(t.LossyScale);
         var rotation = t.Rotation;
-        switch (obj.SceneObject.Get<Collider>())
+        Vector3 min = new(float.MaxValue), max = new(float.MinValue);
+        foreach (var component in obj.SceneObject.Components)
         {
-            case BoxCollider box:
+            Vector3 offset, half;
+            switch (component)
             {
-                var local = Vector3.Abs(box.Size) * scale * 0.5f;
-                var m = Matrix4x4.CreateFromQuaternion(rotation);
-                var half = new Vector3(
-                    MathF.Abs(m.M11) * local.X + MathF.Abs(m.M21) * local.Y + MathF.Abs(m.M31) * local.Z,
-                    MathF.Abs(m.M12) * local.X + MathF.Abs(m.M22) * local.Y + MathF.Abs(m.M32) * local.Z,
-                    MathF.Abs(m.M13) * local.X + MathF.Abs(m.M23) * local.Y + MathF.Abs(m.M33) * local.Z);
-                return (Vector3.Transform(box.Center * scale, rotation), half);
+                case BoxCollider box:
+                {
+                    var local = Vector3.Abs(box.Size) * scale * 0.5f;
+                    var m = Matrix4x4.CreateFromQuaternion(rotation);
+                    half = new Vector3(
+                        MathF.Abs(m.M11) * local.X + MathF.Abs(m.M21) * local.Y + MathF.Abs(m.M31) * local.Z,
+                        MathF.Abs(m.M12) * local.X + MathF.Abs(m.M22) * local.Y + MathF.Abs(m.M32) * local.Z,
+                        MathF.Abs(m.M13) * local.X + MathF.Abs(m.M23) * local.Y + MathF.Abs(m.M33) * local.Z);
+                    offset = Vector3.Transform(box.Center * scale, rotation);
+                    break;
+                }
+                case SphereCollider sphere:
+                {
+                    float r = MathF.Abs(sphere.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
+                    offset = Vector3.Transform(sphere.Center * scale, rotation);
+                    half = new Vector3(r);
+                    break;
+                }
+                default:
+                    continue;
             }
-            case SphereCollider sphere:
-            {
-                float r = MathF.Abs(sphere.Radius) * MathF.Max(scale.X, MathF.Max(scale.Y, scale.Z));
-                return (Vector3.Transform(sphere.Center * scale, rotation), new Vector3(r));
-            }
-            default:
-                return (Vector3.Zero, new Vector3(0.25f));
+            min = Vector3.Min(min, offset - half);
+            max = Vector3.Max(max, offset + half);
         }
+        return min.X > max.X ? (Vector3.Zero, new Vector3(0.25f)) : ((min + max) * 0.5f, (max - min) * 0.5f);
     }
 }

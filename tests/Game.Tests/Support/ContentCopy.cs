@@ -25,6 +25,14 @@ internal sealed class ContentCopy : IDisposable
         File.WriteAllText(path, change(File.ReadAllText(path)));
     }
 
+    /// <summary>Writes a file of the copy, named relative to the content folder.</summary>
+    public void Write(string file, byte[] bytes)
+    {
+        string path = Path.Combine([Root, .. file.Split('/')]);
+        Directory.CreateDirectory(Path.GetDirectoryName(path)!);
+        File.WriteAllBytes(path, bytes);
+    }
+
     public void Dispose()
     {
         try

@@ -14,7 +14,7 @@ public sealed partial class AutoplayBot
     // its true place, and let go once its overlaps have settled.
     private IEnumerable<bool> Place(ObjectController obj)
     {
-        if (ScreenPoints.Of(runtime, obj.Transform.Position) is not { } from) yield break;
+        if (ScreenPoints.Of(runtime, PressPoint(obj)) is not { } from) yield break;
         var support = SupportOf(obj);
         if (ScreenPoints.Of(runtime, support) is not { } to) yield break;
 
@@ -50,6 +50,22 @@ public sealed partial class AutoplayBot
         held = false;
         yield return true;
         yield return true;
+    }
+
+    // The middle of the object's largest collider: its position lies in the empty corner of an L-shaped object.
+    private static Vector3 PressPoint(ObjectController obj)
+    {
+        Vector3 centre = Vector3.Zero;
+        float largest = -1f;
+        foreach (var component in obj.SceneObject.Components)
+        {
+            if (component is not BoxCollider box) continue;
+            float volume = MathF.Abs(box.Size.X * box.Size.Y * box.Size.Z);
+            if (volume <= largest) continue;
+            largest = volume;
+            centre = box.Center;
+        }
+        return obj.Transform.TransformPoint(centre);
     }
 
     /// <summary>
