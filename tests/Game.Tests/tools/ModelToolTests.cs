@@ -104,11 +104,10 @@ public class ModelToolTests
         }
         Assert.Equal(entry.GetProperty("triangles").GetInt32(), model.Parts.Sum(p => p.Mesh.Indices.Length / 3));
         Assert.InRange(entry.GetProperty("triangles").GetInt32(), 12, 800);
-        // Every listed colour is a part's colour in the file, and no part has a colour the catalogue does not list.
-        var colors = entry.GetProperty("colors").EnumerateArray().Select(c => c.GetString()!).ToList();
+        // The engine reads back exactly the listed #RRGGBB (stored linear in the file), and no colour the catalogue does not list.
+        var colors = entry.GetProperty("colors").EnumerateArray().Select(c => c.GetString()!).Order(StringComparer.Ordinal).ToList();
         Assert.InRange(colors.Count, 1, 5);
-        var partColors = model.Parts.Select(p => p.Color).Distinct().ToList();
-        Assert.Equal(colors.Select(ToFileColor).OrderBy(c => (c.R, c.G, c.B)), partColors.OrderBy(c => (c.R, c.G, c.B)));
+        Assert.Equal(colors, model.Parts.Select(p => Hex(p.Color)).Distinct().Order(StringComparer.Ordinal));
     }
 
     public static TheoryData<string> FurnitureNames() => new(Catalogue.Build().Where(m => m.Kind == ModelKind.Furniture).Select(m => m.Name));
@@ -170,9 +169,6 @@ public class ModelToolTests
         return doc.RootElement.GetProperty("models").EnumerateArray().Select(e => e.Clone()).ToList();
     }
 
-    private static Color ToFileColor(string hex)
-    {
-        var linear = GlbFile.Linear(hex);
-        return new Color(linear.X, linear.Y, linear.Z, linear.W);
-    }
+    private static string Hex(Color c) =>
+        $"#{(int)MathF.Round(c.R * 255f):X2}{(int)MathF.Round(c.G * 255f):X2}{(int)MathF.Round(c.B * 255f):X2}";
 }
