@@ -129,12 +129,14 @@ public class ModelToolTests
         Assert.Equal("models/" + description.FileName, furniture.Get<MeshRenderer>()!.Model);
         Assert.Equal(PuzzleLayers.Surface, furniture.Layer);
         int surfaceMask = 1 << PuzzleLayers.Surface;
+        var file = SharpGLTF.Schema2.ModelRoot.ParseGLB(File.ReadAllBytes(Path.Combine(Shipped, "models", description.FileName)));
         var wall = description.Family == TemplateFile.WallFamily;
         foreach (var surface in description.Surfaces)
         {
-            // The board the surface stands for, as the model draws it: the collider's top is the board's top.
-            var board = description.Parts.Single(p => p.Name == surface.Name).Mesh.Positions;
-            float boardTop = board.Max(p => p.Y);
+            // The board the surface stands for is a node of its own in the file, so an engine could fit a collider
+            // to each part; the template's collider tops that board exactly.
+            var node = file.LogicalNodes.Single(n => n.Name == surface.Name);
+            float boardTop = node.Mesh.Primitives.Max(p => p.GetVertexAccessor("POSITION").AsVector3Array().Max(v => v.Y));
             Assert.InRange(surface.Top, boardTop - Tolerance, boardTop + Tolerance);
             // A lower shelf is looked at from inside its compartment, under the board above it.
             float rise = surface == description.Surfaces[0] ? 3f : 0.1f;
@@ -161,6 +163,26 @@ public class ModelToolTests
                 Assert.InRange(hit.Point.Z, at.Z - surface.Center.Z - surface.Size.Z / 2f - Tolerance, at.Z - surface.Center.Z - surface.Size.Z / 2f + Tolerance);
             }
         }
+    }
+
+    [Theory]
+    [InlineData("--bogus")]
+    [InlineData("one", "two")]
+    [InlineData("--preview")]
+    public void Bad_arguments_print_the_usage_and_exit_2(params string[] args)
+    {
+        var error = new StringWriter();
+        var saved = Console.Error;
+        Console.SetError(error);
+        try
+        {
+            Assert.Equal(2, Snugbox.ModelTool.Program.Main(args));
+        }
+        finally
+        {
+            Console.SetError(saved);
+        }
+        Assert.Contains("Usage: Snugbox.ModelTool", error.ToString(), StringComparison.Ordinal);
     }
 
     private static List<JsonElement> ReadCatalogue()

@@ -34,10 +34,10 @@ public static class Shapes
             for (int sa = -1; sa <= 1; sa += 2)
                 for (int sc = -1; sc <= 1; sc += 2)
                 {
-                    quad[0] = Edge(a, sa * h, c, sc * i, t, -1f * i);
-                    quad[1] = Edge(a, sa * h, c, sc * i, t, i);
-                    quad[2] = Edge(a, sa * i, c, sc * h, t, i);
-                    quad[3] = Edge(a, sa * i, c, sc * h, t, -1f * i);
+                    quad[0] = Corner(a, sa * h, c, sc * i, t, -1f * i);
+                    quad[1] = Corner(a, sa * h, c, sc * i, t, i);
+                    quad[2] = Corner(a, sa * i, c, sc * h, t, i);
+                    quad[3] = Corner(a, sa * i, c, sc * h, t, -1f * i);
                     Offset(quad, center);
                     m.Flat(center, quad);
                 }
@@ -221,8 +221,6 @@ public static class Shapes
         p[v] = bv[v];
         return p;
     }
-
-    private static Vector3 Edge(int a, Vector3 va, int c, Vector3 vc, int t, Vector3 vt) => Corner(a, va, c, vc, t, vt);
 
     private static void Offset(Span<Vector3> points, Vector3 by)
     {
