@@ -106,7 +106,7 @@ public class ModelToolTests
         Assert.InRange(entry.GetProperty("triangles").GetInt32(), 12, 800);
         // The engine reads back exactly the listed #RRGGBB (stored linear in the file), and no colour the catalogue does not list.
         var colors = entry.GetProperty("colors").EnumerateArray().Select(c => c.GetString()!).Order(StringComparer.Ordinal).ToList();
-        Assert.InRange(colors.Count, 1, 5);
+        Assert.InRange(colors.Count, 2, 4);
         Assert.Equal(colors, model.Parts.Select(p => Hex(p.Color)).Distinct().Order(StringComparer.Ordinal));
     }
 

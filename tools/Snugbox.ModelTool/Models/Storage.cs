@@ -73,7 +73,7 @@ public static class Storage
         m.Part("Top", Palette.Charcoal).Block(V(0f, H - 0.05f, 0.01f), V(W, 0.05f, D), 0.01f);
         m.Surface("Top", V(0f, H / 2f, 0.01f), V(W, H, D));
         m.Part("Cupboards", Palette.White).Block(V(0f, 0.1f, -0.01f), V(W - 0.04f, H - 0.15f, D - 0.06f), 0.008f);
-        m.Part("Plinth", Palette.Grey).Block(V(0f, 0f, -0.04f), V(W - 0.06f, 0.1f, D - 0.1f), 0.005f);
+        m.Part("Plinth", Palette.Charcoal).Block(V(0f, 0f, -0.04f), V(W - 0.06f, 0.1f, D - 0.1f), 0.005f);
         var doors = m.Part("Doors", Palette.Green);
         var handles = m.Part("Handles", Palette.Steel);
         for (int k = 0; k < 3; k++)

@@ -105,7 +105,7 @@ public static class Toys
         }
         red.At(Move(-0.06f, 0.086f, 0.04f), b => b.Lathe([new(0, 0), new(0.03f, 0), new(0.015f, 0.05f), new(0.02f, 0.07f), new(0, 0.085f)], 8, true, 40f));
         blue.At(Move(0.07f, 0.086f, -0.05f), b => b.Lathe([new(0, 0), new(0.03f, 0), new(0.015f, 0.05f), new(0.02f, 0.07f), new(0, 0.085f)], 8, true, 40f));
-        m.Part("Die", Palette.White).At(TurnY(25f, 0.12f, 0.086f, 0.1f), b => b.Block(V(0f, 0f, 0f), V(0.06f, 0.06f, 0.06f), 0.01f));
+        m.Part("Die", Palette.Cream).At(TurnY(25f, 0.12f, 0.086f, 0.1f), b => b.Block(V(0f, 0f, 0f), V(0.06f, 0.06f, 0.06f), 0.01f));
         return m.Finish();
     }
 
