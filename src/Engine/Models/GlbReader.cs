@@ -139,12 +139,12 @@ public static class GlbReader
             if (colorAccessor.Dimensions == DimensionType.VEC3)
             {
                 var src = colorAccessor.AsVector3Array();
-                for (int i = 0; i < count; i++) colors[i] = new Color(src[i].X, src[i].Y, src[i].Z);
+                for (int i = 0; i < count; i++) colors[i] = FromLinear(new Vector4(src[i], 1f));
             }
             else
             {
                 var src = colorAccessor.AsVector4Array();
-                for (int i = 0; i < count; i++) colors[i] = new Color(src[i].X, src[i].Y, src[i].Z, src[i].W);
+                for (int i = 0; i < count; i++) colors[i] = FromLinear(src[i]);
             }
         }
 
@@ -155,7 +155,17 @@ public static class GlbReader
     private static Color BaseColor(SharpGLTF.Schema2.Material? material)
     {
         if (material?.FindChannel("BaseColor") is not { } channel) return Color.White;
-        Vector4 c = channel.Color;
-        return new Color(c.X, c.Y, c.Z, c.W);
+        return FromLinear(channel.Color);
+    }
+
+    // The format's colours are linear light; the engine's, like every #RRGGBB in content, are sRGB. Alpha is
+    // coverage, not light, and stays as it is.
+    private static Color FromLinear(Vector4 c) => new(ToSrgb(c.X), ToSrgb(c.Y), ToSrgb(c.Z), c.W);
+
+    private static float ToSrgb(float linear)
+    {
+        if (!float.IsFinite(linear) || linear <= 0f) return 0f;
+        if (linear >= 1f) return 1f;
+        return linear <= 0.0031308f ? linear * 12.92f : 1.055f * MathF.Pow(linear, 1f / 2.4f) - 0.055f;
     }
 }

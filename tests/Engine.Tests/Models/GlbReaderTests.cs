@@ -9,13 +9,17 @@ public sealed class GlbReaderTests
     [Fact]
     public void A_written_model_comes_back_placed_coloured_and_facing_the_same_way()
     {
-        var bytes = TestGlb.Triangle(new Vector3(2, 3, 4), new Vector4(0.8f, 0.2f, 0.1f, 1f), vertexColors: true);
+        // Linear light in the file, as the format has it: 0.2140411 is the sRGB 0.5 a designer picks.
+        var bytes = TestGlb.Triangle(new Vector3(2, 3, 4), new Vector4(1f, 0.2140411f, 0f, 0.5f), vertexColors: true);
 
         var model = GlbReader.Parse("models/tri.glb", bytes);
 
         Assert.Equal("models/tri", model.Name);
         var part = Assert.Single(model.Parts);
-        Assert.Equal(new Color(0.8f, 0.2f, 0.1f, 1f), part.Color);
+        Assert.Equal(1f, part.Color.R);
+        Assert.Equal(0.5f, part.Color.G, 0.0001f);
+        Assert.Equal(0f, part.Color.B);
+        Assert.Equal(0.5f, part.Color.A);
         Assert.Equal(new Color(0f, 1f, 0f, 1f), part.VertexColors![1]);
         // The node's move applies, and Z is mirrored into the engine's left-handed frame.
         Assert.Equal(new Vector3(2, 3, -4), part.Mesh.Positions[0]);
