@@ -60,12 +60,6 @@ public class MeshRenderer : Component, IContentFieldsRead
     /// <summary>Emission of the renderer's own material when no material asset is given; read when that material is made.</summary>
     public Color EmissionColor = Color.Black;
 
-    /// <summary>
-    /// A model file under the content folder (such as "models/desk.glb") that the renderer stands for. Kept as
-    /// data so that content naming a model loads; the procedural shape is what is drawn.
-    /// </summary>
-    public string? Model;
-
 #pragma warning disable CS0649 // set by the content loader
     [ContentField]
     private Material? material;

@@ -51,7 +51,8 @@ public class ModelRendererTests
         Assert.Equal(48, mesh.VertexCount);
         Assert.Equal(24, mesh.TriangleCount);
         Assert.All(mesh.Colors![..24], c => Assert.Equal(new Color(1, 0, 0), c));
-        Assert.All(mesh.Colors![24..], c => Assert.Equal(new Color(0, 0, 0.5f, 0.5f), c));
+        // The lid's blue vertices at half linear light read back as the engine's sRGB, 0.735; alpha is not converted.
+        Assert.All(mesh.Colors![24..], c => Assert.Equal((0f, 0f, 0.7354f, 0.5f), (c.R, c.G, MathF.Round(c.B, 4), c.A)));
         Assert.Equal(model.Bounds(), mesh.Bounds());
         // Moved meshes are made once per origin and shared, like the model itself.
         var moved = model.MeshAt(new Vector3(0, -0.175f, 0));

@@ -126,7 +126,7 @@ public class ModelToolTests
         game.Step(2);
         runtime.Physics.SyncTransforms();
 
-        Assert.Equal("models/" + description.FileName, furniture.Get<MeshRenderer>()!.Model);
+        Assert.Equal("models/" + description.FileName, furniture.Get<MeshRenderer>()!.Model?.File);
         Assert.Equal(PuzzleLayers.Surface, furniture.Layer);
         int surfaceMask = 1 << PuzzleLayers.Surface;
         var file = SharpGLTF.Schema2.ModelRoot.ParseGLB(File.ReadAllBytes(Path.Combine(Shipped, "models", description.FileName)));
