@@ -1,0 +1,92 @@
+using System.Numerics;
+using Snugbox.Engine;
+
+namespace Snugbox.Game.devtools.difficulty;
+
+/// <summary>
+/// The aim of a player who knows only what the box's picture shows. The picture is drawn along the level camera's
+/// view as the level loads, with nothing but the box's objects in it: it gives where each object's resting point
+/// lies across that view, never how deep. So this aim takes the line along the view through that point and, in the
+/// room as it stands, drops the object on the first face along the line that looks as if it takes it (facing the
+/// way the object rests on it); after each drop that failed or went elsewhere than the true place it tries the next
+/// such face along the line, as a player does, and once the line has nothing more to offer it falls back on the true
+/// place, found at last by trying. Every such drop is counted as a misplacement.
+/// </summary>
+public sealed class NaiveAim : IPlacementAim
+{
+    /// <summary>A face whose normal is within about 45° of the way the object rests on it looks as if it takes it.</summary>
+    private const float Facing = 0.7f;
+
+    // The line starts this far before the resting point along the view, in front of anything in a room.
+    private const float Before = 100f;
+    // Steps past a face to get out of the collider it belongs to before the next cast.
+    private const float StepThrough = 0.04f;
+    private const int MaxCasts = 400;
+    private const float Inside = 1e-3f;
+    // An aim this close to one already tried is the same reading of the picture.
+    private const float SameAim = 0.05f;
+
+    private readonly Runtime runtime;
+    private readonly Vector3 view;
+    private readonly Dictionary<ObjectController, List<Vector3>> tried = new();
+    private readonly List<string> misplaced = new();
+
+    /// <param name="runtime">The engine the level plays on.</param>
+    /// <param name="pictureView">The world rotation of the camera the box's picture is seen through.</param>
+    public NaiveAim(Runtime runtime, Quaternion pictureView)
+    {
+        this.runtime = runtime;
+        view = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, pictureView));
+    }
+
+    /// <summary>Drops that failed, or rested away from the true place, in play order.</summary>
+    public int Misplacements => misplaced.Count;
+
+    /// <summary>The object of each misplacement, in play order.</summary>
+    public IReadOnlyList<string> Misplaced => misplaced;
+
+    public Vector3 AimFor(ObjectController obj, int attempt)
+    {
+        var before = tried.GetValueOrDefault(obj);
+        foreach (var candidate in Candidates(obj))
+            if (before is null || !before.Any(t => Vector3.Distance(t, candidate) <= SameAim)) return candidate;
+        return TrueAim.SupportOf(runtime, obj);
+    }
+
+    public void Dropped(ObjectController obj, Vector3 aim)
+    {
+        if (!tried.TryGetValue(obj, out var list)) tried[obj] = list = new List<Vector3>();
+        list.Add(aim);
+        if (!obj.attached || obj.distance > AutoplayBot.MisplacedDistance) misplaced.Add(obj.SceneObject.Name);
+    }
+
+    /// <summary>
+    /// The faces along the view line through the object's resting point, nearest the viewer first, that look as if
+    /// they take the object; the object itself is seen through.
+    /// </summary>
+    public List<Vector3> Candidates(ObjectController obj)
+    {
+        var found = new List<Vector3>();
+        // Only where the point lies across the view is used: the start of the line forgets its depth.
+        var across = TrueAim.SupportOf(runtime, obj);
+        var facing = obj is GridObject g ? -GridObject.DirectionOf(g.snapDirection, g.Transform) : Vector3.UnitY;
+        int mask = PuzzleLayers.DragMask(runtime.Layers);
+        var origin = across - view * Before;
+        float left = Before * 2f;
+        for (int casts = 0; casts < MaxCasts && left > 0f; casts++)
+        {
+            if (!runtime.Physics.Raycast(new Ray(origin, view), left, mask, out var hit, obj.SceneObject)) break;
+            if (hit.Distance <= Inside)
+            {
+                // A line that starts inside a collider may meet it at once: step on until it is out.
+                origin += view * StepThrough;
+                left -= StepThrough;
+                continue;
+            }
+            if (Vector3.Dot(hit.Normal, facing) > Facing) found.Add(hit.Point);
+            origin = hit.Point + view * Inside * 10f;
+            left -= hit.Distance + Inside * 10f;
+        }
+        return found;
+    }
+}
