@@ -19,18 +19,21 @@ internal static class LevelsReportCommand
     internal static readonly CommandOption<string?> Plot = CommandOption.Text("--plot", "PATH", "the path of the PNG file to write",
         $"write the difficulty curve to the PNG file PATH (default: {DefaultPlot}).");
 
-    public static readonly CommandDefinition Definition = new(Switch, [Plot], [EngineOptions.Content], Run);
+    internal static readonly CommandOption<bool> Calibrate = CommandOption.Flag("--calibrate",
+        "fit the difficulty's feature weights to the naive bot's misplacements over the levels and print them.");
+
+    public static readonly CommandDefinition Definition = new(Switch, [Plot, Calibrate], [EngineOptions.Content], Run);
 
     private static int Run(CommandLine line) => Program.Command(() =>
     {
         // The levels are loaded on engines whose data folders are fresh temporary ones.
         DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
-        return Report(line.Game.ContentDirectory ?? Program.DefaultContentFolder(), line.Value(Plot) ?? DefaultPlot, Console.Out);
+        return Report(line.Game.ContentDirectory ?? Program.DefaultContentFolder(), line.Value(Plot) ?? DefaultPlot, line.Value(Calibrate), Console.Out);
     }, line.Game);
 
     /// <summary>Measures, prints and plots.</summary>
     /// <returns>0 when every level was measured and the plot written, 1 otherwise.</returns>
-    public static int Report(string contentRoot, string plotFile, TextWriter output)
+    public static int Report(string contentRoot, string plotFile, bool calibrate, TextWriter output)
     {
         List<LevelReportLine> lines;
         try
@@ -56,6 +59,7 @@ internal static class LevelsReportCommand
                 failed++;
             }
         }
+        if (calibrate) output.WriteLine(DifficultyCalibration.Describe(measured.Select(l => l.Difficulty!).ToList(), DifficultyWeights.Prior));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels-report: {measured.Count} of {lines.Count} levels measured, difficulty {(measured.Count == 0 ? 0 : measured.Min(l => l.Difficulty!.Score)):F1} to {(measured.Count == 0 ? 0 : measured.Max(l => l.Difficulty!.Score)):F1}"));
         return failed == 0 ? 0 : 1;

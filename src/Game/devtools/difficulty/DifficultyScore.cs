@@ -11,7 +11,7 @@ public static class DifficultyScore
     /// <summary>The raw points that score 5.</summary>
     public const double Half = 6.0;
 
-    /// <summary>The shipped weights: how the naive bot's misplacements over the shipped levels fitted them is in <see cref="DifficultyWeights"/>.</summary>
+    /// <summary>The shipped weights (<see cref="DifficultyWeights.Shipped"/>, which says how they were calibrated).</summary>
     public static DifficultyWeights Weights { get; } = DifficultyWeights.Shipped;
 
     /// <summary>The difficulty of a level with these features and misplacements, with the shipped weights.</summary>
@@ -25,15 +25,11 @@ public static class DifficultyScore
     }
 
     /// <summary>The points of the features alone.</summary>
-    public static double Raw(LevelFeatures f, DifficultyWeights w) =>
-        w.Object * f.Objects
-        + w.Box * Math.Max(0, f.Boxes - 1)
-        + w.Stack * f.StackDepth
-        + w.SnapPoint * f.SnapPoints
-        + w.WallSpot * f.WallSpots
-        + w.Decoy * f.Decoys
-        + w.Surface * Math.Max(0, f.SurfacesInView - 1)
-        + w.LookAlike * f.LookAlikes
-        + w.Occlusion * f.Occlusion
-        + w.Drag * f.DragDistance;
+    public static double Raw(LevelFeatures f, DifficultyWeights w)
+    {
+        double[] units = DifficultyCalibration.Columns(f), weights = w.OfFeatures();
+        double raw = 0;
+        for (int j = 0; j < units.Length; j++) raw += weights[j] * units[j];
+        return raw;
+    }
 }

@@ -4,8 +4,25 @@ namespace Snugbox.Game.devtools.difficulty;
 public sealed record DifficultyWeights(double Object, double Box, double Stack, double SnapPoint, double WallSpot, double Decoy,
     double Surface, double LookAlike, double Occlusion, double Drag, double Misplacement)
 {
-    /// <summary>The weights the game ships with.</summary>
-    public static DifficultyWeights Shipped { get; } = new(
+    /// <summary>
+    /// How much each feature is felt, set by hand before any measure: an object is the unit of work; a stack, a
+    /// decoy and a hidden place cost about two objects' worth of thought; snap points and wall spots a little more
+    /// than an object on a table; each extra surface in view and each look-alike adds a choice; the drag, a tenth a
+    /// unit of distance.
+    /// </summary>
+    public static DifficultyWeights Prior { get; } = new(
         Object: 0.35, Box: 0.5, Stack: 0.6, SnapPoint: 0.15, WallSpot: 0.2, Decoy: 0.5,
         Surface: 0.15, LookAlike: 0.2, Occlusion: 1.0, Drag: 0.1, Misplacement: 0.8);
+
+    /// <summary>
+    /// The weights the game ships with: <see cref="Prior"/> fitted by <see cref="DifficultyCalibration"/> to the naive
+    /// bot's misplacements over Levels 1 to 10 (<c>--levels-report --calibrate</c>). The naive bot misplaces nothing
+    /// there (every true place lies in full view along the picture's view, and no level turns its camera between
+    /// boxes), so the fit adds nothing and the shipped weights are the prior; run the calibration again over a
+    /// larger set of levels to refit them.
+    /// </summary>
+    public static DifficultyWeights Shipped => Prior;
+
+    /// <summary>The feature weights in the order of <see cref="DifficultyCalibration.FeatureNames"/>.</summary>
+    public double[] OfFeatures() => [Object, Box, Stack, SnapPoint, WallSpot, Decoy, Surface, LookAlike, Occlusion, Drag];
 }
