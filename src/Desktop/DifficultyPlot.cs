@@ -17,6 +17,8 @@ internal static class DifficultyPlot
         var plot = new ScottPlot.Plot();
         var bars = plot.Add.Bars(levels, misplacements);
         bars.Color = ScottPlot.Color.FromHex("#F9C74F");
+        // A level without a misplacement shows no bar, not an outline along the axis.
+        foreach (var bar in bars.Bars) bar.LineWidth = 0;
         bars.LegendText = "naive bot's misplacements";
         var curve = plot.Add.Scatter(levels, scores);
         curve.Color = ScottPlot.Color.FromHex("#277DA1");
@@ -27,6 +29,7 @@ internal static class DifficultyPlot
         plot.XLabel("Level");
         plot.YLabel("Difficulty");
         plot.Axes.SetLimitsY(0, 10);
+        plot.Axes.Bottom.TickGenerator = new ScottPlot.TickGenerators.NumericAutomatic { IntegerTicksOnly = true };
         plot.Axes.SetLimitsX(levels.Min() - 0.6, levels.Max() + 0.6);
         plot.ShowLegend(ScottPlot.Alignment.UpperLeft);
 
