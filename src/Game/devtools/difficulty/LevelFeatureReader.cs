@@ -89,6 +89,7 @@ public static class LevelFeatureReader
         } * 0.8f;
         var t = obj.Transform;
         float w = runtime.App.ScreenWidth, h = runtime.App.ScreenHeight;
+        int mask = PuzzleLayers.DragMask(runtime.Layers);
         int hidden = 0, points = 0;
         for (int i = -1; i < 8; i++)
         {
@@ -98,7 +99,8 @@ public static class LevelFeatureReader
             var ray = cam.ScreenPointToRay(new Vector2(pixel.X, pixel.Y), w, h);
             points++;
             float along = Vector3.Dot(world - ray.Origin, ray.Direction);
-            if (runtime.Physics.Raycast(ray, along, ~(1 << PuzzleLayers.Dragged), out var hit) && hit.Transform.SceneObject != obj.SceneObject
+            // Furniture and the objects already in place hide it; a snap point's own trigger, round the place, does not.
+            if (runtime.Physics.Raycast(ray, along, mask, out var hit, obj.SceneObject)
                 && hit.Distance < along - 0.01f)
                 hidden++;
         }
