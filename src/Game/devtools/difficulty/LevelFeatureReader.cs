@@ -36,7 +36,7 @@ public static class LevelFeatureReader
         foreach (var o in objects)
             if (o.trueObject is { } place) drag += Vector3.Distance(starts[o], place.Position);
         return new LevelFeatures(objects.Count, level.Boxes.Count(b => b is not null), depth, snaps, walls, Decoys(runtime),
-            surfaces, LookAlikes(objects), occlusion, objects.Count == 0 ? 0f : drag / objects.Count);
+            surfaces, level.Boxes.Sum(b => b is null ? 0 : LookAlikes(b.controllers)), occlusion, objects.Count == 0 ? 0f : drag / objects.Count);
     }
 
     // The objects go to their true places box by box, in play order, with the camera where it stands for their box:
@@ -135,9 +135,10 @@ public static class LevelFeatureReader
         return glass.Count + turning;
     }
 
-    private static int LookAlikes(IReadOnlyList<ObjectController> objects)
+    // Within one box: its picture is where a player must tell its objects apart.
+    private static int LookAlikes(IReadOnlyList<ObjectController?> objects)
     {
-        var looks = objects.Select(Look).ToList();
+        var looks = objects.Select(o => o is null ? null : Look(o)).ToList();
         int count = 0;
         for (int i = 0; i < looks.Count; i++)
         {

@@ -10,7 +10,7 @@ namespace Snugbox.Game.devtools.difficulty;
 /// <param name="WallSpots">Objects that hang on a wall (a support to the side rather than below).</param>
 /// <param name="Decoys">Surfaces that look as if they carry and do not (on the "Surface Only" layer), and shelves that turn.</param>
 /// <param name="SurfacesInView">Distinct surfaces facing up in the level camera's first view, where an object could go.</param>
-/// <param name="LookAlikes">Objects that share their shape or their colour with another object of the level.</param>
+/// <param name="LookAlikes">Objects that share their shape or their colour with another object of their box (of its picture).</param>
 /// <param name="Occlusion">Hidden fraction of the objects at their true places, seen from the camera as it stands for their box, summed over the objects.</param>
 /// <param name="DragDistance">Mean distance, in world units, from where an object comes out of its box to its true place.</param>
 public sealed record LevelFeatures(int Objects, int Boxes, int StackDepth, int SnapPoints, int WallSpots, int Decoys,

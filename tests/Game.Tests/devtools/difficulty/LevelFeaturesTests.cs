@@ -33,6 +33,8 @@ public class LevelFeaturesTests
         var hidden = With(glass: true);
 
         Assert.Equal((0, 1), (open.Decoys, hidden.Decoys));
+        // The cube and the crate are alike, but each is alone in its box's picture.
+        Assert.Equal(0, open.LookAlikes);
         Assert.Equal(open.SurfacesInView + 1, hidden.SurfacesInView);
         // The glass hides nothing from where box 2 is played (the rig has turned round), and the cube is in the open.
         Assert.Equal(0f, hidden.Occlusion);
