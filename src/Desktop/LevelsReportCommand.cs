@@ -36,6 +36,7 @@ internal static class LevelsReportCommand
     public static int Report(string contentRoot, string plotFile, bool calibrate, TextWriter output)
     {
         List<LevelReportLine> lines;
+        var watch = System.Diagnostics.Stopwatch.StartNew();
         try
         {
             lines = LevelsReport.Run(contentRoot, l => output.WriteLine(l));
@@ -44,6 +45,7 @@ internal static class LevelsReportCommand
         {
             return Program.Fail(e.Message);
         }
+        double seconds = watch.Elapsed.TotalSeconds;
         int failed = lines.Count(l => l.Difficulty is null);
         var measured = lines.Where(l => l.Difficulty is not null).ToList();
         if (measured.Count > 0)
@@ -61,7 +63,7 @@ internal static class LevelsReportCommand
         }
         if (calibrate) output.WriteLine(DifficultyCalibration.Describe(measured.Select(l => l.Difficulty!).ToList(), DifficultyWeights.Prior));
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
-            $"levels-report: {measured.Count} of {lines.Count} levels measured, difficulty {(measured.Count == 0 ? 0 : measured.Min(l => l.Difficulty!.Score)):F1} to {(measured.Count == 0 ? 0 : measured.Max(l => l.Difficulty!.Score)):F1}"));
+            $"levels-report: {measured.Count} of {lines.Count} levels measured in {seconds:F1} s, difficulty {(measured.Count == 0 ? 0 : measured.Min(l => l.Difficulty!.Score)):F1} to {(measured.Count == 0 ? 0 : measured.Max(l => l.Difficulty!.Score)):F1}"));
         return failed == 0 ? 0 : 1;
     }
 }

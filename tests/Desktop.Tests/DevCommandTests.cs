@@ -35,7 +35,7 @@ public class DevCommandTests
         Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level {n}: difficulty"), levels.Select(l => l[..l.IndexOf(':')] + ": difficulty"));
         Assert.All(levels, l => Assert.Matches(@": difficulty \d+\.\d, \d+ objects, \d boxes, .*, naive misplacements \d+, bot \d+\.\d s$", l));
         Assert.Equal($"levels-report: the difficulty curve is in {plot}", lines[^2]);
-        Assert.Matches(@"^levels-report: 10 of 10 levels measured, difficulty \d+\.\d to \d+\.\d$", lines[^1]);
+        Assert.Matches(@"^levels-report: 10 of 10 levels measured in \d+\.\d s, difficulty \d+\.\d to \d+\.\d$", lines[^1]);
         var png = Png.Load(plot);
         Assert.Equal((1200, 480), (png.Width, png.Height));
 
