@@ -5,10 +5,11 @@ public sealed record DifficultyWeights(double Object, double Box, double Stack, 
     double Surface, double LookAlike, double Occlusion, double Drag, double Misplacement)
 {
     /// <summary>
-    /// How much each feature is felt, set by hand before any measure: an object is the unit of work; a stack, a
-    /// decoy and a hidden place cost about two objects' worth of thought; snap points and wall spots a little more
-    /// than an object on a table; each extra surface in view and each look-alike adds a choice; the drag, a tenth a
-    /// unit of distance.
+    /// How much each feature is felt, set by hand before any measure: an object is the unit of work; an extra box, a
+    /// level of stacking or a decoy is worth about one and a half objects, a wholly hidden place about three; a snap
+    /// point or a wall spot about half an object more than the object itself; each extra surface in view and each
+    /// look-alike about half an object, as one more choice; the mean drag a tenth a unit of distance; and a naive
+    /// misplacement about two objects.
     /// </summary>
     public static DifficultyWeights Prior { get; } = new(
         Object: 0.35, Box: 0.5, Stack: 0.6, SnapPoint: 0.15, WallSpot: 0.2, Decoy: 0.5,
