@@ -22,9 +22,11 @@ public sealed class TrueAim : IPlacementAim
     /// The support a grid object would find from its true place in its snap direction, or the surface under a snap
     /// point; where no surface is found, the true place less the object's lift.
     /// </summary>
-    public static Vector3 SupportOf(Runtime runtime, ObjectController obj)
+    public static Vector3 SupportOf(Runtime runtime, ObjectController obj) => SupportOf(runtime, obj, obj.trueObject!.Position);
+
+    /// <summary>The surface point a drag must show for <paramref name="obj"/> to rest at <paramref name="place"/>.</summary>
+    public static Vector3 SupportOf(Runtime runtime, ObjectController obj, Vector3 place)
     {
-        var place = obj.trueObject!.Position;
         var (dir, snapOffset) = obj is GridObject g ? (GridObject.DirectionOf(g.snapDirection, g.Transform), g.snapOffset) : (-Vector3.UnitY, SnapLift);
         // Worked backwards from the true place, so with the reach of a tool that aims rather than the release's.
         var under = new SupportRay(runtime.Physics, PuzzleLayers.DragMask(runtime.Layers), SupportRay.AimReach).Find(place, dir, snapOffset);

@@ -15,9 +15,6 @@ public static class LevelFeatureReader
     /// <summary>A face whose normal is within about 45° of the way it must face counts as facing it.</summary>
     private const float Facing = 0.7f;
 
-    // Within this, colours (per channel) and sizes (per axis) look the same to a player.
-    private const float SameColour = 0.08f, SameSize = 0.05f;
-
     public static LevelFeatures Read(LevelUnderCheck level)
     {
         var runtime = level.Runtime;
@@ -138,14 +135,14 @@ public static class LevelFeatureReader
     // Within one box: its picture is where a player must tell its objects apart.
     private static int LookAlikes(IReadOnlyList<ObjectController?> objects)
     {
-        var looks = objects.Select(o => o is null ? null : Look(o)).ToList();
+        var looks = objects.Select(o => o is null ? null : ObjectLook.Of(o)).ToList();
         int count = 0;
         for (int i = 0; i < looks.Count; i++)
         {
             for (int j = 0; j < looks.Count; j++)
             {
                 if (i == j || looks[i] is not { } a || looks[j] is not { } b) continue;
-                if (Near(a.Size, b.Size, SameSize) || Near(a.Colour, b.Colour, SameColour))
+                if (a.SameShape(b) || a.SameColour(b))
                 {
                     count++;
                     break;
@@ -154,19 +151,4 @@ public static class LevelFeatureReader
         }
         return count;
     }
-
-    // What a player tells objects apart by: the size of what is drawn and its colour.
-    private static (Vector3 Size, Vector4 Colour)? Look(ObjectController obj)
-    {
-        if (obj.SceneObject.Get<MeshRenderer>() is not { Mesh: { } mesh } renderer) return null;
-        var (min, max) = mesh.Bounds();
-        var c = renderer.Color;
-        return ((max - min) * obj.Transform.LossyScale, new Vector4(c.R, c.G, c.B, c.A));
-    }
-
-    private static bool Near(Vector3 a, Vector3 b, float within) =>
-        MathF.Abs(a.X - b.X) <= within && MathF.Abs(a.Y - b.Y) <= within && MathF.Abs(a.Z - b.Z) <= within;
-
-    private static bool Near(Vector4 a, Vector4 b, float within) =>
-        MathF.Abs(a.X - b.X) <= within && MathF.Abs(a.Y - b.Y) <= within && MathF.Abs(a.Z - b.Z) <= within && MathF.Abs(a.W - b.W) <= within;
 }

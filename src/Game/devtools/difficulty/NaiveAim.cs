@@ -10,7 +10,9 @@ namespace Snugbox.Game.devtools.difficulty;
 /// room as it stands, drops the object on the first face along the line that looks as if it takes it (facing the
 /// way the object rests on it); after each drop that failed or went elsewhere than the true place it tries the next
 /// such face along the line, as a player does, and once the line has nothing more to offer it falls back on the true
-/// place, found at last by trying. Every such drop is counted as a misplacement.
+/// place, found at last by trying. Every such drop is counted as a misplacement. Nor does the picture say which of
+/// two objects of the same shape and colour is which: such twins take the free places of their look, in the picture
+/// from left to right, in the order their box releases them.
 /// </summary>
 public sealed class NaiveAim : IPlacementAim
 {
@@ -27,7 +29,7 @@ public sealed class NaiveAim : IPlacementAim
     private const float SameAim = 0.05f;
 
     private readonly Runtime runtime;
-    private readonly Vector3 view;
+    private readonly Vector3 view, right;
     private readonly Dictionary<ObjectController, List<Vector3>> tried = new();
     private readonly List<string> misplaced = new();
 
@@ -37,6 +39,7 @@ public sealed class NaiveAim : IPlacementAim
     {
         this.runtime = runtime;
         view = Vector3.Normalize(Vector3.Transform(Vector3.UnitZ, pictureView));
+        right = Vector3.Transform(Vector3.UnitX, pictureView);
     }
 
     /// <summary>Drops that failed, or rested away from the true place, in play order.</summary>
@@ -61,14 +64,45 @@ public sealed class NaiveAim : IPlacementAim
     }
 
     /// <summary>
-    /// The faces along the view line through the object's resting point, nearest the viewer first, that look as if
-    /// they take the object; the object itself is seen through.
+    /// Where the object may go as the picture reads: for each free place of its look (its own and its twins', left to
+    /// right in the picture), the faces along the view line through the resting point there, nearest the viewer
+    /// first, that look as if they take the object. The object itself is seen through.
     /// </summary>
     public List<Vector3> Candidates(ObjectController obj)
     {
         var found = new List<Vector3>();
-        // Only where the point lies across the view is used: the start of the line forgets its depth.
-        var across = TrueAim.SupportOf(runtime, obj);
+        foreach (var place in PlacesOfLook(obj))
+            AlongView(obj, TrueAim.SupportOf(runtime, obj, place), found);
+        return found;
+    }
+
+    // Its own place and those of its twins in its box, where no other object sits yet.
+    private List<Vector3> PlacesOfLook(ObjectController obj)
+    {
+        var own = obj.trueObject!.Position;
+        if (obj.Box is not { } box || ObjectLook.Of(obj) is not { } look) return [own];
+        var places = new List<Vector3>();
+        foreach (var other in box.controllers)
+        {
+            if (other?.trueObject is not { } place || ObjectLook.Of(other) is not { } theirs) continue;
+            if ((other == obj || (look.SameShape(theirs) && look.SameColour(theirs))) && !Taken(box, obj, place.Position)) places.Add(place.Position);
+        }
+        // Every place of its look is taken: its own is still where it belongs.
+        if (places.Count == 0) return [own];
+        places.Sort((a, b) => Vector3.Dot(a, right).CompareTo(Vector3.Dot(b, right)));
+        return places;
+    }
+
+    private static bool Taken(BoxController box, ObjectController by, Vector3 place)
+    {
+        foreach (var c in box.controllers)
+            if (c != by && c is { attached: true } && Vector3.Distance(c.Transform.Position, place) <= AutoplayBot.MisplacedDistance) return true;
+        return false;
+    }
+
+    // Only where the point lies across the view is used: the start of the line forgets its depth.
+    private void AlongView(ObjectController obj, Vector3 across, List<Vector3> found)
+    {
         var facing = obj is GridObject g ? -GridObject.DirectionOf(g.snapDirection, g.Transform) : Vector3.UnitY;
         int mask = PuzzleLayers.DragMask(runtime.Layers);
         var origin = across - view * Before;
@@ -87,6 +121,5 @@ public sealed class NaiveAim : IPlacementAim
             origin = hit.Point + view * Inside * 10f;
             left -= hit.Distance + Inside * 10f;
         }
-        return found;
     }
 }

@@ -23,6 +23,27 @@ public class NaiveBotTests
         Assert.InRange(bot.Results[0].Accuracy, 95f, 100f);
     }
 
+    [Theory]
+    [InlineData("#6BCB77", new[] { "Block", "Crate" })]
+    [InlineData("#FFB347", new string[0])]
+    public void Twins_that_the_picture_cannot_tell_apart_take_their_places_from_left_to_right_in_release_order(string crateColour, string[] misplaced)
+    {
+        using var content = new ContentCopy();
+        // The block comes out before the crate, whose place lies left of the block's in the picture; painted like
+        // the block, the crate is its twin.
+        content.Edit("scenes/Level 1.json", s => s
+            .Replace("[{ \"ref\": \"cube\" }, { \"ref\": \"crate\" }, { \"ref\": \"block\" }]", "[{ \"ref\": \"cube\" }, { \"ref\": \"block\" }, { \"ref\": \"crate\" }]")
+            .Replace("\"color\": \"#FFB347\"", $"\"color\": \"{crateColour}\""));
+        using var host = MeterHost.Start(content.Root, "Level 1");
+        var aim = new NaiveAim(host.Runtime, Cameras.Main(host.Runtime)!.Transform.Rotation);
+        var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1, Aim = aim, AttemptsPerObject = DifficultyMeter.AttemptsPerObject }).Bot;
+
+        Assert.True(bot.AllSolved, string.Join("\n", bot.Results));
+        Assert.Equal(misplaced, aim.Misplaced);
+        // Swapped, the twins fill the box all the same, and the win counts their distance.
+        Assert.True(misplaced.Length == 0 ? bot.Results[0].Accuracy > 99f : bot.Results[0].Accuracy < 90f, bot.Results[0].ToString());
+    }
+
     [Fact]
     public void The_real_bot_solves_the_misleading_level_in_full_and_the_meter_counts_the_naive_drop()
     {
