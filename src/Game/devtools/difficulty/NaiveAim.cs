@@ -45,6 +45,9 @@ public sealed class NaiveAim : IPlacementAim
     /// <summary>Drops that failed, or rested away from the true place, in play order.</summary>
     public int Misplacements => misplaced.Count;
 
+    /// <summary>Drags aimed at the true place because the picture's reading had nothing more to offer.</summary>
+    public int Guesses { get; private set; }
+
     /// <summary>The object of each misplacement, in play order.</summary>
     public IReadOnlyList<string> Misplaced => misplaced;
 
@@ -53,6 +56,7 @@ public sealed class NaiveAim : IPlacementAim
         var before = tried.GetValueOrDefault(obj);
         foreach (var candidate in Candidates(obj))
             if (before is null || !before.Any(t => Vector3.Distance(t, candidate) <= SameAim)) return candidate;
+        Guesses++;
         return TrueAim.SupportOf(runtime, obj);
     }
 

@@ -20,6 +20,7 @@ public class NaiveBotTests
         // It still solves the level: its next reading along the view is the true place.
         Assert.True(bot.AllSolved, string.Join("\n", bot.Results));
         Assert.Equal(misplaced, aim.Misplaced);
+        Assert.Equal(0, aim.Guesses);
         Assert.InRange(bot.Results[0].Accuracy, 95f, 100f);
     }
 
@@ -60,6 +61,25 @@ public class NaiveBotTests
         Assert.Equal(1, first.NaiveMisplacements);
         Assert.True(first.NaiveSolved);
         Assert.Equal(first, again);
+    }
+
+    [Theory]
+    [InlineData("Level 1")]
+    [InlineData("Level 4")]
+    [InlineData("Level 5")]
+    [InlineData("Level 7")]
+    [InlineData("Level 8")]
+    [InlineData("Level 10")]
+    public void On_a_shipped_level_every_first_reading_of_the_picture_is_the_true_place(string level)
+    {
+        // Stacks, a turning shelf, wall spots, snap points and a glass table: every place is in view along the
+        // picture's view, so the naive bot reads each one right at once.
+        using var host = MeterHost.Start(HeadlessHost.FindContentFolder(AppContext.BaseDirectory), level);
+        var aim = new NaiveAim(host.Runtime, Cameras.Main(host.Runtime)!.Transform.Rotation);
+        var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1, Aim = aim, AttemptsPerObject = DifficultyMeter.AttemptsPerObject }).Bot;
+
+        Assert.True(bot.AllSolved, string.Join("\n", bot.Results));
+        Assert.Equal((0, 0), (aim.Misplacements, aim.Guesses));
     }
 
     [Fact]
