@@ -21,4 +21,13 @@ public class LevelsReportTests
         Assert.StartsWith("Level 3: difficulty ", heard[2]);
         Assert.True(lines[0].BotSolved && lines[2].BotSolved);
     }
+
+    [Fact]
+    public void A_progress_record_without_a_level_count_is_refused_naming_its_file()
+    {
+        using var content = new ContentCopy();
+        content.Edit("resources/Datas/Game Data.json", s => s.Replace("\"levelCount\": 10", "\"levelCount\": \"ten\""));
+        var e = Assert.Throws<Snugbox.Engine.ContentException>(() => LevelsReport.Run(content.Root));
+        Assert.StartsWith("resources/Datas/Game Data.json: at $.fields.levelCount", e.Message);
+    }
 }
