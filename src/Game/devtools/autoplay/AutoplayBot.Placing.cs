@@ -9,10 +9,10 @@ public sealed partial class AutoplayBot
 
     // One try at placing an object: press it, drag it over the level to the screen point of the surface its aim
     // gives (under its true place, for the true aim), let go once its overlaps have settled, and tell the aim.
-    private IEnumerable<bool> Place(ObjectController obj, int attempt)
+    private IEnumerable<bool> Place(ObjectController obj)
     {
         if (ScreenPoints.Of(runtime, obj.Transform.Position) is not { } from) yield break;
-        var support = aim.AimFor(obj, attempt);
+        var support = aim.AimFor(obj);
         if (ScreenPoints.Of(runtime, support) is not { } to) yield break;
 
         pointer = from;

@@ -227,7 +227,7 @@ public sealed partial class AutoplayBot
             }
             attempts[next] = tried + 1;
             stage = tried == 0 ? $"placing '{next.SceneObject.Name}'" : $"placing '{next.SceneObject.Name}' again (try {tried + 1})";
-            foreach (var f in Place(next, tried)) yield return f;
+            foreach (var f in Place(next)) yield return f;
         }
     }
 

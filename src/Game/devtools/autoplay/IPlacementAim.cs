@@ -8,8 +8,7 @@ using System.Numerics;
 public interface IPlacementAim
 {
     /// <summary>The surface point the next drag of <paramref name="obj"/> goes to (as a world point under the pointer).</summary>
-    /// <param name="attempt">How many drags of this object came before this one in the level (0 for the first).</param>
-    Vector3 AimFor(ObjectController obj, int attempt);
+    Vector3 AimFor(ObjectController obj);
 
     /// <summary>After a drag aimed at <paramref name="aim"/> was let go and the game has answered the drop.</summary>
     void Dropped(ObjectController obj, Vector3 aim);

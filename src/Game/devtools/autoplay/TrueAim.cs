@@ -14,7 +14,7 @@ public sealed class TrueAim : IPlacementAim
 
     public TrueAim(Runtime runtime) => this.runtime = runtime;
 
-    public Vector3 AimFor(ObjectController obj, int attempt) => SupportOf(runtime, obj);
+    public Vector3 AimFor(ObjectController obj) => SupportOf(runtime, obj);
 
     public void Dropped(ObjectController obj, Vector3 aim) { }
 

@@ -51,7 +51,7 @@ public sealed class NaiveAim : IPlacementAim
     /// <summary>The object of each misplacement, in play order.</summary>
     public IReadOnlyList<string> Misplaced => misplaced;
 
-    public Vector3 AimFor(ObjectController obj, int attempt)
+    public Vector3 AimFor(ObjectController obj)
     {
         var before = tried.GetValueOrDefault(obj);
         foreach (var candidate in Candidates(obj))
