@@ -24,6 +24,29 @@ public class DevCommandTests
     }
 
     [Fact]
+    public void Levels_report_prints_a_line_per_level_plots_the_curve_and_names_a_plot_file_it_cannot_write()
+    {
+        using var temp = new TempFolder();
+        string plot = temp.PathOf("images/difficulty.png");
+        var run = GameRun.Start(null, Timeout, "--levels-report", "--plot", plot);
+        Assert.True(run.ExitCode == 0, run.ToString());
+        var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
+        var levels = lines.Where(l => l.StartsWith("Level ", StringComparison.Ordinal)).ToList();
+        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level {n}: difficulty"), levels.Select(l => l[..l.IndexOf(':')] + ": difficulty"));
+        Assert.All(levels, l => Assert.Matches(@": difficulty \d+\.\d, \d+ objects, \d boxes, .*, naive misplacements \d+, bot \d+\.\d s$", l));
+        Assert.Equal($"levels-report: the difficulty curve is in {plot}", lines[^2]);
+        Assert.Matches(@"^levels-report: 10 of 10 levels measured in \d+\.\d s, difficulty \d+\.\d to \d+\.\d$", lines[^1]);
+        var png = Png.Load(plot);
+        Assert.Equal((1200, 480), (png.Width, png.Height));
+
+        string blocked = temp.PathOf("file");
+        File.WriteAllText(blocked, "");
+        var refused = GameRun.Start(null, Timeout, "--levels-report", "--plot", Path.Combine(blocked, "difficulty.png"));
+        Assert.True(refused.ExitCode == 1, refused.ToString());
+        Assert.Contains($"levels-report: {Path.Combine(blocked, "difficulty.png")}: the plot could not be written", refused.Output, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void Headless_autoplay_prints_a_line_per_level_and_the_summary_and_exits_0_when_all_are_solved()
     {
         using var temp = new TempFolder();

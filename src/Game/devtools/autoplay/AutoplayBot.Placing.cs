@@ -7,15 +7,12 @@ public sealed partial class AutoplayBot
     private const int SettleFrames = 4;
     private const int Detours = 4;
 
-    // How high a snap object's centre sits over the surface under its snap point, when no surface is found there.
-    private static readonly Vector3 SnapLift = new(0f, 0.25f, 0f);
-
-    // One try at placing an object: press it, drag it over the level to the screen point of the surface under
-    // its true place, and let go once its overlaps have settled.
+    // One try at placing an object: press it, drag it over the level to the screen point of the surface its aim
+    // gives (under its true place, for the true aim), let go once its overlaps have settled, and tell the aim.
     private IEnumerable<bool> Place(ObjectController obj)
     {
         if (ScreenPoints.Of(runtime, PressPoint(obj)) is not { } from) yield break;
-        var support = SupportOf(obj);
+        var support = aim.AimFor(obj);
         if (ScreenPoints.Of(runtime, support) is not { } to) yield break;
 
         pointer = from;
@@ -50,6 +47,7 @@ public sealed partial class AutoplayBot
         held = false;
         yield return true;
         yield return true;
+        aim.Dropped(obj, support);
     }
 
     // The middle of the object's largest collider: its position lies in the empty corner of an L-shaped object.
@@ -66,21 +64,6 @@ public sealed partial class AutoplayBot
             centre = box.Center;
         }
         return obj.Transform.TransformPoint(centre);
-    }
-
-    /// <summary>
-    /// The surface point the pointer must show for the object to come to rest at (or nearest to) its true place:
-    /// the support a grid object would find from its true place in its snap direction, or the surface under a
-    /// snap point.
-    /// </summary>
-    private Vector3 SupportOf(ObjectController obj)
-    {
-        var place = obj.trueObject!.Position;
-        var (dir, snapOffset) = obj is GridObject g ? (GridObject.DirectionOf(g.snapDirection, g.Transform), g.snapOffset) : (-Vector3.UnitY, SnapLift);
-        // Worked backwards from the true place, so with the reach of a tool that aims rather than the release's.
-        var under = new SupportRay(runtime.Physics, PuzzleLayers.DragMask(runtime.Layers), SupportRay.AimReach).Find(place, dir, snapOffset);
-        // A surface that does not carry is still where the pointer must go: the drop then fails as the player's would.
-        return under.MetSurface ? under.Hit.Point : place - snapOffset;
     }
 
     private static bool OffTarget(ObjectController obj, Vector3 support) =>

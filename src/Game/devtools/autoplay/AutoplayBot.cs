@@ -16,10 +16,13 @@ public sealed partial class AutoplayBot
     private const int StartWaitFrames = 600;
     private const int LoadWaitFrames = 1200;
     private const float ScoreCountSeconds = 1.2f;
-    private const float MisplacedDistance = 0.1f;
+
+    /// <summary>How far from its true place, in world units, a placed object counts as misplaced and is moved again.</summary>
+    public const float MisplacedDistance = 0.1f;
 
     private readonly Runtime runtime;
     private readonly AutoplaySettings settings;
+    private readonly IPlacementAim aim;
     private readonly IEnumerator<bool> script;
     private readonly List<AutoplayLevelResult> results = new();
     private Vector2 pointer;
@@ -35,6 +38,7 @@ public sealed partial class AutoplayBot
     {
         this.runtime = runtime;
         this.settings = settings;
+        aim = settings.Aim ?? new TrueAim(runtime);
         script = Script().GetEnumerator();
         levelBegan = runtime.Clock.RealTime;
         // A level that fails to load leaves the previous scene running, win screen and all: without this the bot

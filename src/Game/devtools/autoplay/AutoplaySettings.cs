@@ -22,4 +22,7 @@ public sealed class AutoplaySettings
 
     /// <summary>How many times the bot tries to place one object before it gives the level up.</summary>
     public int AttemptsPerObject { get; init; } = 3;
+
+    /// <summary>Where the drags go; null aims at the true places (<see cref="TrueAim"/>).</summary>
+    public IPlacementAim? Aim { get; init; }
 }

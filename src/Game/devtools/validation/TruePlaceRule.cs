@@ -24,7 +24,7 @@ public sealed class TruePlaceRule : ILevelRule
         for (int b = 0; b < level.Boxes.Count; b++)
         {
             if (level.Boxes[b] is not { } box) continue;
-            var cam = PoseCamera(level, b);
+            var cam = BoxView.Pose(level.Manager, b);
             foreach (var obj in box.controllers)
             {
                 if (obj?.trueObject is not { } place || !done.Add(obj)) continue;
@@ -41,22 +41,6 @@ public sealed class TruePlaceRule : ILevelRule
             }
         }
         physics.SyncTransforms();
-    }
-
-    // Where the camera stands while box b is played: where it starts for the first box, then at the view point of
-    // each change of box before it.
-    private static Camera? PoseCamera(LevelUnderCheck level, int box)
-    {
-        if (level.Manager?.cameraManager is not { cam: { } cam } rig) return null;
-        var points = new List<Transform>(rig.points);
-        if (rig.pointParent is not null) points.AddRange(rig.pointParent.Children);
-        int index = box - 1 + (rig.playOnStart ? 1 : 0);
-        if (index < 0 || index >= points.Count) return cam;
-        var point = points[index];
-        if (rig.posMove) rig.Transform.Position = point.Position;
-        if (rig.rotMove) rig.Transform.Rotation = point.Rotation;
-        if (rig.posMove && rig.rotMove && point.SceneObject.Get<Camera>() is { } size) cam.OrthographicSize = size.OrthographicSize;
-        return cam;
     }
 
     // The player drags by pointing at the surface under the true place: the camera must see that point.
