@@ -3,8 +3,11 @@ using Snugbox.Engine;
 
 namespace Snugbox.Game.devtools.difficulty;
 
-/// <summary>What a player tells puzzle objects apart by, in a picture or in the room: the size of what is drawn and its colour.</summary>
-public readonly record struct ObjectLook(Vector3 Size, Vector4 Colour)
+/// <summary>
+/// What a player tells puzzle objects apart by, in a picture or in the room: the form of what is drawn (the model
+/// it is, or for a procedural shape its size) and its colour (the renderer's tint over the model's own colours).
+/// </summary>
+public readonly record struct ObjectLook(string? Form, Vector3 Size, Vector4 Colour)
 {
     // Within this, colours (per channel) and sizes (per axis) look the same to a player.
     private const float SameColourWithin = 0.08f, SameSizeWithin = 0.05f;
@@ -14,13 +17,31 @@ public readonly record struct ObjectLook(Vector3 Size, Vector4 Colour)
     {
         if (obj.SceneObject.Get<MeshRenderer>() is not { Mesh: { } mesh } renderer) return null;
         var (min, max) = mesh.Bounds();
-        var c = renderer.Color;
-        return new ObjectLook((max - min) * obj.Transform.LossyScale, new Vector4(c.R, c.G, c.B, c.A));
+        var tint = renderer.Color;
+        var c = new Vector4(tint.R, tint.G, tint.B, tint.A);
+        if (renderer.Model is { } model) c *= MeanColour(model);
+        return new ObjectLook(renderer.Model?.File, (max - min) * obj.Transform.LossyScale, c);
     }
 
-    public bool SameShape(ObjectLook other) => Within(Size - other.Size, SameSizeWithin);
+    /// <summary>Two models are one form only when they are the same file; two shapes when their sizes match.</summary>
+    public bool SameShape(ObjectLook other) =>
+        Form == other.Form && (Form is not null || Within(Size - other.Size, SameSizeWithin));
 
     public bool SameColour(ObjectLook other) => Within(Colour - other.Colour, SameColourWithin);
+
+    // The colour the model reads as from afar: its parts' colours weighted by how many triangles each draws.
+    private static Vector4 MeanColour(Model model)
+    {
+        Vector4 sum = Vector4.Zero;
+        float weight = 0f;
+        foreach (var part in model.Parts)
+        {
+            float w = Math.Max(1, part.Mesh.TriangleCount);
+            sum += new Vector4(part.Color.R, part.Color.G, part.Color.B, part.Color.A) * w;
+            weight += w;
+        }
+        return weight > 0f ? sum / weight : Vector4.One;
+    }
 
     private static bool Within(Vector3 d, float limit) => MathF.Abs(d.X) <= limit && MathF.Abs(d.Y) <= limit && MathF.Abs(d.Z) <= limit;
 

@@ -54,6 +54,18 @@ public class LevelFeaturesTests
     }
 
     [Fact]
+    public void Models_look_alike_only_as_the_same_file_in_colours_that_match_after_the_tint()
+    {
+        // Two different models, both untinted: neither the same form nor, over their own colours, the same colour.
+        using var fixture = new ModelLevel();
+        Assert.Equal(0, DifficultyMeter.Features(fixture.Content.Root, "Level 1").LookAlikes);
+
+        // The crate's twin in the corner's place: the same file and colours, so both count.
+        fixture.Content.Edit("scenes/Level 1.json", s => s.Replace("models/corner.glb", "models/crate.glb"));
+        Assert.Equal(2, DifficultyMeter.Features(fixture.Content.Root, "Level 1").LookAlikes);
+    }
+
+    [Fact]
     public void A_scene_that_is_not_a_level_or_does_not_load_is_refused_naming_its_file()
     {
         string shipped = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
