@@ -16,7 +16,8 @@ public static class ContentValidator
     public static IReadOnlyList<ILevelRule> Rules { get; } =
     [
         new LevelFlowRule(), new BoxModelRule(), new CameraPointsRule(), new PuzzleObjectPartsRule(),
-        new SnapPointRule(), new LevelScreenRule(), new PictureRule(),
+        new SnapPointRule(), new LevelScreenRule(), new PictureRule(), new TruePlaceOverlapRule(), new PictureVisibilityRule(),
+        new CameraFitRule(),
         // Last: it moves the objects to their true places.
         new TruePlaceRule(),
     ];

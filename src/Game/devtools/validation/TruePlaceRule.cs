@@ -43,9 +43,11 @@ public sealed class TruePlaceRule : ILevelRule
         physics.SyncTransforms();
     }
 
-    // Where the camera stands while box b is played: where it starts for the first box, then at the view point of
-    // each change of box before it.
-    private static Camera? PoseCamera(LevelUnderCheck level, int box)
+    /// <summary>
+    /// Puts the level's camera where it stands while box <paramref name="box"/> (from 0) is played: where it starts
+    /// for the first box, then at the view point of each change of box before it. Null without a rig and camera.
+    /// </summary>
+    internal static Camera? PoseCamera(LevelUnderCheck level, int box)
     {
         if (level.Manager?.cameraManager is not { cam: { } cam } rig) return null;
         var points = new List<Transform>(rig.points);
