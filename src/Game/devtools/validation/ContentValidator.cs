@@ -41,6 +41,19 @@ public static class ContentValidator
         return report;
     }
 
+    /// <summary>
+    /// Checks one level scene of <paramref name="contentRoot"/> against <paramref name="rules"/> (every rule when
+    /// null), without the build and resource checks: for a tool that checks a level it has just written.
+    /// </summary>
+    public static ContentReport ValidateLevel(string contentRoot, string sceneName, IEnumerable<ILevelRule>? rules = null)
+    {
+        var report = new ContentReport();
+        using var level = LevelUnderCheck.Load(contentRoot, sceneName, report);
+        if (level is not null)
+            foreach (var rule in rules ?? Rules) rule.Check(level);
+        return report;
+    }
+
     /// <summary>A scene that is not a level only has to load cleanly: the level rules do not apply to it.</summary>
     private static void CheckScene(string contentRoot, string scene, ContentReport report)
     {
