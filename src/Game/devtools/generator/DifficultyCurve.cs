@@ -17,7 +17,7 @@ public static class DifficultyCurve
     public static bool IsShowcase(int level) => level % 10 == 0;
 
     /// <summary>Whether a level's offset makes it a hard one, which the next level eases off from.</summary>
-    public static bool IsHard(int level) => Saw[(level - 1) % 10] >= 0.9f;
+    public static bool IsHard(int level) => Saw[(level - 1) % 10] >= 1f;
 
     /// <summary>The target of <paramref name="level"/> in the range <paramref name="from"/>–<paramref name="to"/>, 0 to 10.</summary>
     public static float Target(int level, int from, int to)

@@ -20,16 +20,19 @@ public sealed class LevelGenerator
         this.measure = measure ?? new PlanDifficulty();
     }
 
-    /// <summary>Makes the levels of <paramref name="settings"/>; <paramref name="line"/> hears a line per level and per discarded candidate.</summary>
+    /// <summary>
+    /// Makes the levels of <paramref name="settings"/>; <paramref name="line"/> hears a line per level and per discarded
+    /// candidate. <paramref name="known"/>: fingerprints of levels made before (another range), which no new level may repeat.
+    /// </summary>
     /// <exception cref="Snugbox.Engine.ContentException">The generator's data, the catalogue or a part's template is broken.</exception>
     /// <exception cref="GeneratorException">A level found no playable candidate within its limit.</exception>
-    public List<GeneratedLevel> Run(GeneratorSettings settings, Action<string>? line = null)
+    public List<GeneratedLevel> Run(GeneratorSettings settings, Action<string>? line = null, IEnumerable<LevelFingerprint>? known = null)
     {
         var data = GeneratorData.Load(contentRoot);
         using var stage = CandidateStage.Create(contentRoot);
         var (furniture, objects, view) = PartShapes.Measure(stage, data);
         var planner = new LevelPlanner(data, furniture, objects, view);
-        var seen = new HashSet<LevelFingerprint>();
+        var seen = new HashSet<LevelFingerprint>(known ?? []);
         var made = new List<GeneratedLevel>();
         Directory.CreateDirectory(settings.OutputFolder);
         for (int level = settings.From; level <= settings.To; level++)
