@@ -22,13 +22,13 @@ internal static class GenerateCommand
         "aim every level at difficulty D instead of the curve.", DifficultyOf);
 
     internal static readonly CommandOption<string?> Into = CommandOption.Text("--into", "FOLDER", "a folder path",
-        "where the scene files go (default: the content's scenes folder).");
+        "where the scene files go, left out of the build (default: the content's scenes folder, with the\nrange added to build.json and levelCount).");
 
     /// <summary><c>--generate-levels</c> with its options; of the game's it reads <c>--content</c>.</summary>
     public static readonly CommandDefinition Definition = new(
         CommandOption.Flag("--generate-levels", "Make level scene files from a seed, each validated and solved by the bot, then exit\n(--generate-levels --help for its own options)."),
         [Seed, From, To, Difficulty, Into], [EngineOptions.Content], Run,
-        "Writes scenes/Level N.json for N from --from to --to along a rising difficulty curve; a candidate that breaks a\nlevel rule or that the bot cannot solve is discarded and the next one tried. The build list and levelCount are\nleft as they are.");
+        "Writes scenes/Level N.json for N from --from to --to along a rising difficulty curve and adds them to the build;\na candidate that breaks a level rule or that the bot cannot solve is discarded and the next one tried. Draw\ntheir pictures with --render-pictures afterwards.");
 
     /// <summary>Runs the command; 0 when every level was made.</summary>
     public static int Run(CommandLine line)
@@ -54,11 +54,14 @@ internal static class GenerateCommand
             Seed = line.Value(Seed) ?? 1, From = from, To = to, Difficulty = line.Value(Difficulty),
             OutputFolder = Path.GetFullPath(line.Value(Into) ?? Path.Combine(content, "scenes")),
         };
+        bool register = line.Value(Into) is null;
         try
         {
             DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
+            if (register) BuildRegistration.Check(content, from);
             var watch = Stopwatch.StartNew();
             var made = new LevelGenerator(content).Run(settings, Console.Out.WriteLine);
+            if (register) BuildRegistration.Register(content, from, to);
             Console.Out.WriteLine(string.Create(CultureInfo.InvariantCulture,
                 $"generate-levels: {made.Count} levels written to {settings.OutputFolder} in {watch.Elapsed.TotalSeconds:F1} s ({made.Sum(m => m.Rejected)} candidates discarded)"));
             return 0;

@@ -35,14 +35,13 @@ public class LevelGeneratorTests
     }
 
     [Fact]
-    public void Generated_levels_installed_as_a_range_keep_every_rule_but_their_pictures_and_the_bot_solves_them_all()
+    public void Generated_levels_added_to_the_build_keep_every_rule_but_their_pictures_and_the_bot_solves_them_all()
     {
         using var content = new ContentCopy();
         var made = new LevelGenerator(Shipped).Run(new GeneratorSettings { Seed = 3, From = 11, To = 20, OutputFolder = Path.Combine(content.Root, "scenes") });
         Assert.Equal(10, made.Count);
         Assert.Contains(made, m => m.Plan.Showcase && m.Plan.Level == 20);
-        content.Edit("build.json", s => s.Replace("\"Level 10\",", "\"Level 10\", " + string.Join(", ", Enumerable.Range(11, 10).Select(n => $"\"Level {n}\"")) + ","));
-        content.Edit("resources/Datas/Game Data.json", s => s.Replace("\"levelCount\": 10", "\"levelCount\": 20"));
+        BuildRegistration.Register(content.Root, 11, 20);
 
         // A generated level has no pictures until they are drawn in a window; everything else must hold.
         var report = ContentValidator.Validate(content.Root);
@@ -103,5 +102,42 @@ public class LevelGeneratorTests
         });
         var e = Assert.Throws<ContentException>(() => new LevelGenerator(content.Root).Run(new GeneratorSettings { From = 11, To = 11, OutputFolder = Path.Combine(content.Root, "out") }));
         Assert.Contains(expected, e.Message, StringComparison.Ordinal);
+    }
+
+    [Fact]
+    public void A_range_that_would_leave_levels_out_of_the_build_is_refused_before_anything_is_written()
+    {
+        using var content = new ContentCopy();
+        var e = Assert.Throws<ContentException>(() => BuildRegistration.Check(content.Root, 13));
+        Assert.Equal("resources/Datas/Game Data.json: at $.fields.levelCount: levelCount is 10, so Level 13 would leave Levels 11–12 out of the build", e.Message);
+    }
+
+    [Fact]
+    public void The_model_catalogue_takes_the_place_of_the_primitive_stand_ins_when_it_exists()
+    {
+        using var content = new ContentCopy();
+        Directory.CreateDirectory(Path.Combine(content.Root, "models"));
+        File.WriteAllText(Path.Combine(content.Root, GeneratorData.CatalogueFile), """
+            { "models": [
+              { "name": "mug", "label": "Mug", "kind": "object", "file": "mug.glb", "size": [0.3, 0.3, 0.3], "family": "cup", "colors": ["#D9D9D9"], "triangles": 200 },
+              { "name": "picture-frame", "label": "Picture Frame", "kind": "object", "file": "picture-frame.glb", "mount": "wall", "size": [0.5, 0.4, 0.1], "family": "frame", "colors": [], "triangles": 60 },
+              { "name": "desk", "label": "Desk", "kind": "furniture", "file": "desk.glb", "template": "Templates/Furniture/Desk", "size": [1.4, 0.8, 0.7], "mount": "floor", "colors": [], "triangles": 300 },
+              { "name": "bookcase", "label": "Bookcase", "kind": "furniture", "file": "bookcase.glb", "template": "Templates/Furniture/Bookcase", "size": [1, 1.8, 0.4], "mount": "floor", "colors": [], "triangles": 300 },
+              { "name": "wall-long", "label": "Wall Long", "kind": "furniture", "file": "wall-long.glb", "template": "Templates/Furniture/Wall Long", "size": [4, 2.4, 0.2], "mount": "floor", "colors": [], "triangles": 12 }
+            ] }
+            """);
+        var data = GeneratorData.Load(content.Root);
+
+        Assert.True(data.FromCatalogue);
+        Assert.Equal(["Templates/Glass Table", "Templates/Furniture/Desk", "Templates/Furniture/Bookcase", "Templates/Furniture/Wall Long"], data.Furniture.Select(f => f.Template));
+        Assert.Equal([FurnitureRole.Decoy, FurnitureRole.Carrier, FurnitureRole.Carrier, FurnitureRole.Wall], data.Furniture.Select(f => f.Role));
+        Assert.Equal([false, false, true, false], data.Furniture.Select(f => f.Turns));
+        var mug = Assert.Single(data.Objects, o => o.Name == "mug");
+        Assert.Equal(("cup", ObjectPlacement.Surface, "Templates/Grid Object", "models/mug.glb"), (mug.Family, mug.Place, mug.Template, (string?)mug.Renderer["model"]));
+        var frame = Assert.Single(data.Objects, o => o.Name == "picture-frame");
+        Assert.Equal((ObjectPlacement.Wall, "Templates/Wall Object"), (frame.Place, frame.Template));
+        // The snap object stays: the catalogue has no object for snap points.
+        Assert.Contains(data.Objects, o => o.Place == ObjectPlacement.Snap);
+        Assert.DoesNotContain(data.Objects, o => o.Name is "crate" or "tin" or "pot");
     }
 }

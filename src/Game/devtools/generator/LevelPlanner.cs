@@ -125,7 +125,9 @@ public sealed class LevelPlanner
             var twin = placed.Where(p => p.Shape == shape).ToList();
             if (twin.Count > 0 && rng.Chance(lookAlikeChance))
             {
-                color = Shade(rng.Pick(twin).Color, rng.Chance(0.5) ? 0.82f : 1.18f);
+                var original = rng.Pick(twin).Color;
+                // A colour too light to lighten (a model's own white) is darkened instead, so the twin differs.
+                color = Shade(original, rng.Chance(0.5) || Lightest(original) > 215 ? 0.82f : 1.18f);
                 lookAlike = true;
             }
             else color = shape.Kind.Colors.Count > 0 ? "#FFFFFF" : palette[rng.Next(palette.Count)];
@@ -334,6 +336,12 @@ public sealed class LevelPlanner
     private static float Snap(float v) => MathF.Round(v / Grid) * Grid;
 
     private static float Snap5(float v) => MathF.Round(v / 5f) * 5f;
+
+    private static int Lightest(string hex)
+    {
+        int rgb = int.Parse(hex.AsSpan(1, 6), NumberStyles.HexNumber, CultureInfo.InvariantCulture);
+        return Math.Max((rgb >> 16) & 0xFF, Math.Max((rgb >> 8) & 0xFF, rgb & 0xFF));
+    }
 
     // A colour lighter (factor above 1) or darker: the look-alike of another object.
     private static string Shade(string hex, float factor)
