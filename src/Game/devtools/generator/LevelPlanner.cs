@@ -11,14 +11,13 @@ namespace Snugbox.Game.devtools.generator;
 /// </summary>
 public sealed class LevelPlanner
 {
-    /// <summary>Side of the square floor: the level camera is framed for it.</summary>
-    public const float FloorSize = 6f;
-
-    private const float Half = FloorSize / 2f;
+    /// <summary>Sides of the square floor a room may have: the level camera is framed for the largest.</summary>
+    public static readonly float[] FloorSizes = [5.4f, 5.7f, 6f];
     private const float FurnitureGap = 0.35f;
     private const float ObjectGap = 0.1f;
     private const float Grid = 0.05f;
-    private const float WallZ = 2.75f, LeftWallX = -2.75f;
+    // Walls stand this far inside the floor's edge.
+    private const float WallInset = 0.25f;
     private static readonly Vector3 DefaultBox = new(0.6f, 0f, -1.2f);
 
     private readonly GeneratorData data;
@@ -38,6 +37,7 @@ public sealed class LevelPlanner
     public LevelPlan? Plan(long seed, int level, int attempt, float target, bool showcase)
     {
         var rng = GeneratorRandom.For(seed, level, attempt);
+        float floorSize = showcase ? FloorSizes[^1] : rng.Pick(FloorSizes), halfFloor = floorSize / 2f;
         var theme = data.Themes[(int)((ulong)(seed & 0x7FFFFFFF) % (ulong)data.Themes.Count + (ulong)((level - 1) / 3)) % data.Themes.Count];
         float d = Math.Clamp(target, 0f, 10f);
 
@@ -59,12 +59,12 @@ public sealed class LevelPlanner
         var blocked = new List<FloorRect> { FloorRect.Around(box, 0.6f + 0.5f, 0.5f + 0.5f) };
         var placedFurniture = new List<PlannedFurniture>();
         var wallFaces = new List<(PlannedFurniture Wall, bool Left)>();
-        if (walls.Count > 0 && (wallObjects > 0 || showcase || rng.Chance(0.6)))
+        if (walls.Count > 0)
         {
             var wall = rng.Pick(walls);
             for (int tries = 0; tries < 10; tries++)
             {
-                var at = new Vector3(Snap(rng.Range(-0.8f, 0.3f)), 0f, WallZ);
+                var at = new Vector3(Snap(rng.Range(-0.8f, 0.3f)), 0f, halfFloor - WallInset);
                 var rect = wall.Footprint.Placed(0, at);
                 if (!InView(view, rect, wall.Height)) continue;
                 var planned = new PlannedFurniture(wall, "Wall", at, 0, 0f);
@@ -78,9 +78,9 @@ public sealed class LevelPlanner
                 var left = rng.Pick(walls);
                 for (int tries = 0; tries < 10; tries++)
                 {
-                    var leftAt = new Vector3(LeftWallX, 0f, Snap(rng.Range(0.2f, 1.2f)));
+                    var leftAt = new Vector3(-halfFloor + WallInset, 0f, Snap(rng.Range(0.2f, 1.2f)));
                     var rect = left.Footprint.Placed(-90, leftAt);
-                    if (blocked.Skip(1).Any(b => b.Overlaps(rect)) || !new FloorRect(-Half, Half, -Half, Half).Contains(rect) || !InView(view, rect, left.Height)) continue;
+                    if (blocked.Skip(1).Any(b => b.Overlaps(rect)) || !new FloorRect(-halfFloor, halfFloor, -halfFloor, halfFloor).Contains(rect) || !InView(view, rect, left.Height)) continue;
                     // A side wall frames the room only: a wall object settles along -z, so it hangs on walls that face the camera.
                     placedFurniture.Add(new PlannedFurniture(left, "Side Wall", leftAt, -90, 0f));
                     blocked.Add(rect);
@@ -100,9 +100,9 @@ public sealed class LevelPlanner
         int named = 0;
         foreach (var shape in wanted)
         {
-            if (Place(shape, rng, blocked, wallFaces, view) is not { } spot) continue;
+            if (Place(shape, rng, halfFloor, blocked, wallFaces, view) is not { } spot) continue;
             float turnBy = turning && shape.Kind.Turns && !placedFurniture.Any(p => p.TurnBy != 0)
-                ? (rng.Chance(0.5) ? -1 : 1) * Snap5(rng.Range(45f, 65f)) : 0f;
+                ? (rng.Chance(0.5) ? -1 : 1) * Snap5(rng.Range(30f, 45f)) : 0f;
             string name = Label(shape.Kind.Template) + (wanted.Count(w => w == shape) > 1 ? " " + (++named).ToString(CultureInfo.InvariantCulture) : "");
             placedFurniture.Add(new PlannedFurniture(shape, UniqueName(name, placedFurniture), spot.At, spot.Yaw, turnBy));
             blocked.Add(shape.Footprint.Placed(spot.Yaw, spot.At));
@@ -135,8 +135,8 @@ public sealed class LevelPlanner
             var spot = place switch
             {
                 ObjectPlacement.Wall => WallSpot(view, shape, rng, wallFaces, placed),
-                ObjectPlacement.Snap => SurfaceSpot(view, shape, rng, placedFurniture, blocked, taken, placed, 0, snap: true),
-                _ => SurfaceSpot(view, shape, rng, placedFurniture, blocked, taken, placed, stackChance, snap: false),
+                ObjectPlacement.Snap => SurfaceSpot(view, halfFloor, shape, rng, placedFurniture, blocked, taken, placed, 0, snap: true),
+                _ => SurfaceSpot(view, halfFloor, shape, rng, placedFurniture, blocked, taken, placed, stackChance, snap: false),
             };
             if (spot is not { } s) continue;
             string label = shape.Kind.Label;
@@ -156,7 +156,7 @@ public sealed class LevelPlanner
         for (int b = 0; b < boxes; b++) lights.Add(new Vector3(Snap5(rng.Range(44f, 58f)), Snap5(rng.Range(-35f, 65f)), 0f));
         return new LevelPlan
         {
-            Level = level, Seed = seed, Attempt = attempt, Target = target, Showcase = showcase, Theme = theme, FloorSize = FloorSize,
+            Level = level, Seed = seed, Attempt = attempt, Target = target, Showcase = showcase, Theme = theme, FloorSize = floorSize,
             Furniture = placedFurniture, BoxPosition = box, Boxes = boxes, Objects = ordered, Lights = lights,
         };
     }
@@ -168,9 +168,9 @@ public sealed class LevelPlanner
     private ObjectShape Pick(GeneratorRandom rng, ObjectPlacement place) => rng.Pick(objects.Where(o => o.Kind.Place == place).ToList());
 
     // A free spot for a piece: tall pieces along the sides, turned to face the room; pieces that go on a wall against one.
-    private static (Vector3 At, int Yaw)? Place(FurnitureShape shape, GeneratorRandom rng, List<FloorRect> blocked, List<(PlannedFurniture Wall, bool Left)> walls, ViewWindow view)
+    private static (Vector3 At, int Yaw)? Place(FurnitureShape shape, GeneratorRandom rng, float halfFloor, List<FloorRect> blocked, List<(PlannedFurniture Wall, bool Left)> walls, ViewWindow view)
     {
-        var floor = new FloorRect(-Half + 0.1f, Half - 0.1f, -Half + 0.1f, Half - 0.1f);
+        var floor = new FloorRect(-halfFloor + 0.1f, halfFloor - 0.1f, -halfFloor + 0.1f, halfFloor - 0.1f);
         bool tall = shape.Height > 1.0f;
         for (int attempt = 0; attempt < 60; attempt++)
         {
@@ -187,12 +187,12 @@ public sealed class LevelPlanner
             {
                 bool left = rng.Chance(0.5);
                 yaw = left ? 90 : -90;
-                at = new Vector3(left ? -2.3f : 2.3f, 0f, Snap(rng.Range(-0.4f, 1.8f)));
+                at = new Vector3(left ? -halfFloor + 0.7f : halfFloor - 0.7f, 0f, Snap(rng.Range(-0.4f, halfFloor - 1.2f)));
             }
             else
             {
                 yaw = rng.Chance(0.7) ? 0 : 90;
-                at = new Vector3(Snap(rng.Range(-2.3f, 2.0f)), 0f, Snap(rng.Range(-1.2f, 2.0f)));
+                at = new Vector3(Snap(rng.Range(-halfFloor + 0.7f, halfFloor - 1.0f)), 0f, Snap(rng.Range(-1.2f, halfFloor - 1.0f)));
             }
             var rect = shape.Footprint.Placed(yaw, at);
             if (!floor.Contains(rect)) continue;
@@ -207,7 +207,7 @@ public sealed class LevelPlanner
     private readonly record struct Spot(Vector3 Place, int RestsOn, int? Yaw);
 
     // A free place on a top that carries (or the floor), or on the top of an earlier object (a stack).
-    private static Spot? SurfaceSpot(ViewWindow view, ObjectShape shape, GeneratorRandom rng, List<PlannedFurniture> furniture, List<FloorRect> blocked,
+    private static Spot? SurfaceSpot(ViewWindow view, float halfFloor, ObjectShape shape, GeneratorRandom rng, List<PlannedFurniture> furniture, List<FloorRect> blocked,
         List<(FloorRect Area, float Bottom, float Top)> taken, List<PlannedObject> placed, double stackChance, bool snap)
     {
         var half = shape.Half;
@@ -237,7 +237,7 @@ public sealed class LevelPlanner
         for (int attempt = 0; attempt < 40; attempt++)
         {
             bool onFloor = tops.Count == 0 || rng.Chance(snap ? 0.7 : 0.25);
-            var (area, top, clearance, floor) = onFloor ? (new FloorRect(-Half + 0.3f, Half - 0.3f, -Half + 0.4f, Half - 0.5f), 0f, float.PositiveInfinity, true) : rng.Pick(tops);
+            var (area, top, clearance, floor) = onFloor ? (new FloorRect(-halfFloor + 0.3f, halfFloor - 0.3f, -halfFloor + 0.4f, halfFloor - 0.5f), 0f, float.PositiveInfinity, true) : rng.Pick(tops);
             float hx = snap ? 0.3f : half.X, hz = snap ? 0.3f : half.Z;
             if (area.Width < 2 * hx + 0.1f || area.Depth < 2 * hz + 0.1f || clearance < 2 * half.Y + 0.05f) continue;
             float x = Snap(rng.Range(area.MinX + hx + 0.05f, area.MaxX - hx - 0.05f));
