@@ -12,7 +12,7 @@ namespace Snugbox.Game.devtools.generator;
 /// <c>levelCount</c> of the game's data raised to the last of them, so that the validator and the game see the
 /// range. The range must follow on from the levels already there, or the build would skip some.
 /// </summary>
-public static partial class BuildRegistration
+public static class BuildRegistration
 {
     private const string BuildFile = "build.json", DataFile = "resources/Datas/Game Data.json";
 
@@ -33,7 +33,7 @@ public static partial class BuildRegistration
         var text = new StringBuilder("{\n  \"scenes\": ");
         SceneText.Inline(text, new JsonArray(names.Select(n => (JsonNode)n).ToArray()));
         File.WriteAllText(buildPath, text.Append("\n}\n").ToString());
-        if (to > levels) File.WriteAllText(dataPath, LevelCount().Replace(data, $"\"levelCount\": {to.ToString(CultureInfo.InvariantCulture)}", 1));
+        if (to > levels) File.WriteAllText(dataPath, LevelCount.Replace(data, $"\"levelCount\": {to.ToString(CultureInfo.InvariantCulture)}", 1));
     }
 
     /// <summary>Whether levels from <paramref name="from"/> can be registered: run before generating, so a gap is refused before any file is written.</summary>
@@ -44,7 +44,7 @@ public static partial class BuildRegistration
     {
         dataPath = Path.Combine(contentRoot, "resources", "Datas", "Game Data.json");
         data = ContentFiles.ReadText(DataFile, dataPath);
-        var count = LevelCount().Match(data);
+        var count = LevelCount.Match(data);
         if (!count.Success) throw new ContentException(DataFile, "$.fields.levelCount", "the generator raises the level count, and this file has none");
         int levels = int.Parse(count.Groups[1].Value, CultureInfo.InvariantCulture);
         if (from > levels + 1)
@@ -52,6 +52,5 @@ public static partial class BuildRegistration
         return levels;
     }
 
-    [GeneratedRegex("\"levelCount\"\\s*:\\s*(\\d+)")]
-    private static partial Regex LevelCount();
+    private static readonly Regex LevelCount = new("\"levelCount\"\\s*:\\s*(\\d+)", RegexOptions.CultureInvariant);
 }

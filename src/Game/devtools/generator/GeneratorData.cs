@@ -39,7 +39,9 @@ public sealed class GeneratorData
         foreach (var (f, i) in Array(root, "furniture", File).Select((f, i) => (f, i)))
         {
             if (fromCatalogue && Bool(f, "catalogue")) continue;
-            furniture.Add(new FurnitureKind(Text(f, "template", File, $"$.furniture[{i}]"), Role(f, File, $"$.furniture[{i}]"), Bool(f, "turns"), Bool(f, "onWall")));
+            string at = $"$.furniture[{i}]";
+            furniture.Add(new FurnitureKind(Text(f, "template", File, at), Role(f, File, at), Bool(f, "turns"), Bool(f, "onWall"),
+                f.TryGetProperty("paint", out _) ? Text(f, "paint", File, at) : null));
         }
         foreach (var (o, i) in Array(root, "objects", File).Select((o, i) => (o, i)))
         {
@@ -66,7 +68,9 @@ public sealed class GeneratorData
             {
                 var role = roles.ValueKind == JsonValueKind.Object && roles.TryGetProperty(name, out var r) ? r : default;
                 var asRole = role.ValueKind == JsonValueKind.Object ? Role(role, File, $"$.catalogueRoles.{name}") : FurnitureRole.Carrier;
-                furniture.Add(new FurnitureKind(Text(m, "template", CatalogueFile, at), asRole, role.ValueKind == JsonValueKind.Object && Bool(role, "turns"), onWall && asRole != FurnitureRole.Wall));
+                bool described = role.ValueKind == JsonValueKind.Object;
+                furniture.Add(new FurnitureKind(Text(m, "template", CatalogueFile, at), asRole, described && Bool(role, "turns"), onWall && asRole != FurnitureRole.Wall,
+                    described && role.TryGetProperty("paint", out _) ? Text(role, "paint", File, $"$.catalogueRoles.{name}") : null));
             }
             else if (kind == "object")
             {

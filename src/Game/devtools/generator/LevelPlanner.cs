@@ -223,7 +223,7 @@ public sealed class LevelPlanner
                 float top = lower.Place.Y + lower.Shape.Half.Y;
                 var place = new Vector3(lower.Place.X, top + lift, lower.Place.Z);
                 var area = FloorRect.Around(place, half.X, half.Z);
-                if (Fits(area, top, top + 2 * half.Y, taken, lower.Shape) && UnderClearance(furniture, area, top, 2 * half.Y) && InView(view, area, top + 2 * half.Y))
+                if (Fits(area, top, top + 2 * half.Y, taken) && UnderClearance(furniture, area, top, 2 * half.Y) && InView(view, area, top + 2 * half.Y))
                 {
                     taken.Add((area, top, top + 2 * half.Y));
                     return new Spot(place, under, null);
@@ -246,7 +246,7 @@ public sealed class LevelPlanner
             var rect = FloorRect.Around(place, hx, hz);
             if (!area.Contains(rect)) continue;
             if (floor && blocked.Any(b => b.Overlaps(rect.Grow(0.15f)))) continue;
-            if (!Fits(rect, top, top + 2 * half.Y, taken, null)) continue;
+            if (!Fits(rect, top, top + 2 * half.Y, taken)) continue;
             if (!InView(view, rect, top + 2 * half.Y)) continue;
             taken.Add((rect, top, top + 2 * half.Y));
             return new Spot(place, -1, null);
@@ -255,7 +255,7 @@ public sealed class LevelPlanner
     }
 
     // Nothing else of the level takes this room (an object it stands on only touches it).
-    private static bool Fits(FloorRect area, float bottom, float top, List<(FloorRect Area, float Bottom, float Top)> taken, ObjectShape? under)
+    private static bool Fits(FloorRect area, float bottom, float top, List<(FloorRect Area, float Bottom, float Top)> taken)
     {
         foreach (var t in taken)
         {
@@ -270,7 +270,7 @@ public sealed class LevelPlanner
     {
         foreach (var f in furniture)
             foreach (var s in f.Shape.Surfaces)
-                if (MathF.Abs(s.Top - (bottom - 0.5f)) < 2f && s.Area.Placed(f.Yaw, f.Position).Overlaps(area) && s.Top < bottom && s.Top + s.Clearance < bottom + height + 0.05f)
+                if (s.Top <= bottom && s.Area.Placed(f.Yaw, f.Position).Overlaps(area) && bottom + height + 0.05f > s.Top + s.Clearance)
                     return false;
         return true;
     }

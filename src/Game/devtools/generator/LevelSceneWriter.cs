@@ -119,8 +119,7 @@ public static class LevelSceneWriter
         var set = new JsonObject();
         if (f.TurnBy != 0)
             set["StaticObject"] = new JsonObject { ["rotEnabled"] = true, ["triggerRot"] = PartShapes.Vec(new Vector3(0, f.Yaw + f.TurnBy, 0)) };
-        if (f.Shape.Kind.Role == FurnitureRole.Wall && f.Shape.Kind.Template == "Templates/Wall")
-            set["Board/MeshRenderer"] = new JsonObject { ["color"] = theme.Wall };
+        if (f.Shape.Kind.Paint is { } paint) set[paint] = new JsonObject { ["color"] = theme.Wall };
         if (set.Count > 0) entry["set"] = set;
         return entry;
     }
