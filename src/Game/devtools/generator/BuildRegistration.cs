@@ -1,5 +1,4 @@
 using System.Globalization;
-using System.Text;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using System.Text.RegularExpressions;
@@ -30,9 +29,7 @@ public static class BuildRegistration
         int after = names.FindLastIndex(n => n.StartsWith("Level ", StringComparison.Ordinal));
         var added = Enumerable.Range(from, to - from + 1).Select(n => "Level " + n.ToString(CultureInfo.InvariantCulture)).Where(n => !names.Contains(n)).ToList();
         names.InsertRange(after + 1, added);
-        var text = new StringBuilder("{\n  \"scenes\": ");
-        SceneText.Inline(text, new JsonArray(names.Select(n => (JsonNode)n).ToArray()));
-        File.WriteAllText(buildPath, text.Append("\n}\n").ToString());
+        SceneFileWriter.WriteFile(new SceneDocument(new JsonObject { ["scenes"] = new JsonArray(names.Select(n => (JsonNode)n).ToArray()) }), buildPath);
         if (to > levels) File.WriteAllText(dataPath, LevelCount.Replace(data, $"\"levelCount\": {to.ToString(CultureInfo.InvariantCulture)}", 1));
     }
 

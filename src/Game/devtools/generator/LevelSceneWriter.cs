@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Snugbox.Engine;
 
 namespace Snugbox.Game.devtools.generator;
 
@@ -16,7 +17,7 @@ public static class LevelSceneWriter
 
     public const float ViewSize = 5.4f, FinishSize = 6.2f;
 
-    /// <summary>The scene text of <paramref name="plan"/>; the same plan always gives the same bytes.</summary>
+    /// <summary>The scene text of <paramref name="plan"/>, in the content's layout (<see cref="SceneFileWriter"/>); the same plan always gives the same bytes.</summary>
     public static string Write(LevelPlan plan)
     {
         var entries = new List<JsonObject?>();
@@ -89,7 +90,23 @@ public static class LevelSceneWriter
             }),
         });
         entries.Add(new JsonObject { ["template"] = "Templates/Level Screen", ["id"] = "screen" });
-        return SceneText.Write(Comment(plan), entries);
+        // A blank line before each box and before the places and the managers, as the hand-made levels have.
+        var objects = new JsonArray();
+        var document = new SceneDocument(new JsonObject { ["objects"] = objects });
+        document.LeadingComment.AddRange(Comment(plan).Select(line => "// " + line));
+        bool gap = false;
+        foreach (var entry in entries)
+        {
+            if (entry is null)
+            {
+                gap = true;
+                continue;
+            }
+            objects.Add(entry);
+            if (gap) document.SetGapBefore(entry, true);
+            gap = false;
+        }
+        return SceneFileWriter.Write(document);
     }
 
     private static IEnumerable<string> Comment(LevelPlan plan)
