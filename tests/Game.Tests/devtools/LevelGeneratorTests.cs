@@ -56,18 +56,24 @@ public class LevelGeneratorTests
     }
 
     [Fact]
-    public void A_candidate_with_the_furniture_and_objects_of_an_earlier_level_is_refused()
+    public void A_candidate_with_the_furniture_and_objects_of_a_level_on_disk_is_refused()
     {
         using var content = new ContentCopy();
         string into = Path.Combine(content.Root, "out");
-        var first = new LevelGenerator(Shipped).Run(new GeneratorSettings { Seed = 5, From = 14, To = 14, OutputFolder = into })[0];
+        var settings = new GeneratorSettings { Seed = 5, From = 14, To = 14, OutputFolder = into };
+        var first = new LevelGenerator(Shipped).Run(settings)[0];
+        // The same level as another level number, outside the range: the same candidate is now a duplicate.
+        File.Move(Path.Combine(into, "Level 14.json"), Path.Combine(into, "Level 99.json"));
         var lines = new List<string>();
-        var again = new LevelGenerator(Shipped).Run(new GeneratorSettings { Seed = 5, From = 14, To = 14, OutputFolder = into }, lines.Add,
-            known: [LevelFingerprint.Of(first.Plan)])[0];
+        var again = new LevelGenerator(Shipped).Run(settings, lines.Add)[0];
 
         Assert.Contains(lines, l => l.Contains($"candidate {first.Plan.Attempt}: discarded, the same furniture and objects as an earlier level", StringComparison.Ordinal));
         Assert.NotEqual(first.Plan.Attempt, again.Plan.Attempt);
         Assert.NotEqual(LevelFingerprint.Of(first.Plan), LevelFingerprint.Of(again.Plan));
+        Assert.Equal(LevelFingerprint.Of(again.Plan),
+            LevelFingerprint.Of(SceneDocument.Read("Level 14.json", Path.Combine(into, "Level 14.json")).Root,
+                new HashSet<string> { "Templates/Table", "Templates/Shelf", "Templates/Glass Table", "Templates/Wall" },
+                new HashSet<string> { "Templates/Grid Object", "Templates/Snap Object", "Templates/Wall Object" }));
     }
 
     [Fact]

@@ -1,4 +1,5 @@
 using System.Globalization;
+using Snugbox.Engine;
 
 namespace Snugbox.Game.devtools.generator;
 
@@ -22,17 +23,17 @@ public sealed class LevelGenerator
 
     /// <summary>
     /// Makes the levels of <paramref name="settings"/>; <paramref name="line"/> hears a line per level and per discarded
-    /// candidate. <paramref name="known"/>: fingerprints of levels made before (another range), which no new level may repeat.
+    /// candidate. No new level repeats another of the range or a level already on disk outside it.
     /// </summary>
     /// <exception cref="Snugbox.Engine.ContentException">The generator's data, the catalogue or a part's template is broken.</exception>
     /// <exception cref="GeneratorException">A level found no playable candidate within its limit.</exception>
-    public List<GeneratedLevel> Run(GeneratorSettings settings, Action<string>? line = null, IEnumerable<LevelFingerprint>? known = null)
+    public List<GeneratedLevel> Run(GeneratorSettings settings, Action<string>? line = null)
     {
         var data = GeneratorData.Load(contentRoot);
         using var stage = CandidateStage.Create(contentRoot);
         var (furniture, objects, view) = PartShapes.Measure(stage, data);
         var planner = new LevelPlanner(data, furniture, objects, view);
-        var seen = new HashSet<LevelFingerprint>(known ?? []);
+        var seen = new HashSet<LevelFingerprint>(LevelsOnDisk(data, settings));
         var made = new List<GeneratedLevel>();
         Directory.CreateDirectory(settings.OutputFolder);
         for (int level = settings.From; level <= settings.To; level++)
@@ -45,6 +46,22 @@ public sealed class LevelGenerator
                 $"Level {level}: difficulty {kept.Difficulty:0.0} (aimed at {target:0.0}), {kept.Plan.Theme.Name}, {kept.Plan.Objects.Count} objects in {kept.Plan.Boxes} boxes, candidate {kept.Plan.Attempt} ({kept.Rejected} discarded)"));
         }
         return made;
+    }
+
+    // The levels already in the output folder and the content's scenes, outside the range being made: a new level
+    // must not repeat one of them either (the hand-made introduction included).
+    private IEnumerable<LevelFingerprint> LevelsOnDisk(GeneratorData data, GeneratorSettings settings)
+    {
+        var furniture = data.Furniture.Select(f => f.Template).ToHashSet(StringComparer.Ordinal);
+        var objects = data.Objects.Select(o => o.Template).ToHashSet(StringComparer.Ordinal);
+        var folders = new[] { settings.OutputFolder, Path.Combine(contentRoot, "scenes") }.Select(Path.GetFullPath).Distinct().Where(Directory.Exists);
+        foreach (var file in folders.SelectMany(f => Directory.GetFiles(f, "Level *.json")).Order(StringComparer.Ordinal))
+        {
+            string name = Path.GetFileNameWithoutExtension(file);
+            if (int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= settings.From && n <= settings.To) continue;
+            var document = SceneDocument.Read(Path.GetFileName(file), file);
+            yield return LevelFingerprint.Of(document.Root, furniture, objects);
+        }
     }
 
     private GeneratedLevel MakeLevel(LevelPlanner planner, CandidateStage stage, GeneratorSettings settings, int level, float target, bool showcase,
