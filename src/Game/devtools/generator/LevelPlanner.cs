@@ -95,13 +95,13 @@ public sealed class LevelPlanner
         int pieces = 2 + (d >= 4f ? 1 : 0) + (showcase ? 1 : 0);
         var wanted = new List<FurnitureShape>();
         for (int i = 0; i < pieces; i++) wanted.Add(rng.Pick(carriers));
-        if (turning && carriers.FirstOrDefault(c => c.Kind.Turns) is { } turner && !wanted.Any(w => w.Kind.Turns)) wanted[^1] = turner;
+        if (turning && carriers.FirstOrDefault(c => c.Kind.Turns && c.CanTurn) is { } turner && !wanted.Any(w => w.Kind.Turns && w.CanTurn)) wanted[^1] = turner;
         if (glass && decoys.Count > 0) wanted.Add(rng.Pick(decoys));
         int named = 0;
         foreach (var shape in wanted)
         {
             if (Place(shape, rng, halfFloor, blocked, wallFaces, view) is not { } spot) continue;
-            float turnBy = turning && shape.Kind.Turns && !placedFurniture.Any(p => p.TurnBy != 0)
+            float turnBy = turning && shape.Kind.Turns && shape.CanTurn && !placedFurniture.Any(p => p.TurnBy != 0)
                 ? (rng.Chance(0.5) ? -1 : 1) * Snap5(rng.Range(30f, 45f)) : 0f;
             string name = Label(shape.Kind.Template) + (wanted.Count(w => w == shape) > 1 ? " " + (++named).ToString(CultureInfo.InvariantCulture) : "");
             placedFurniture.Add(new PlannedFurniture(shape, UniqueName(name, placedFurniture), spot.At, spot.Yaw, turnBy));

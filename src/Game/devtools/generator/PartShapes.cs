@@ -7,7 +7,7 @@ namespace Snugbox.Game.devtools.generator;
 /// <summary>
 /// Measures the furniture and objects the generator may use by building one copy of each in a scene of the stage,
 /// as a level would write it, and reading what the engine made: a piece's colliders (those on the "Surface" layer
-/// give its tops) and <c>StaticObject.up</c>, an object's collider and <c>snapOffset</c>. Nothing about a part's
+/// give its tops) and whether it is a <c>StaticObject</c> (which can turn), an object's collider and <c>snapOffset</c>. Nothing about a part's
 /// size is known to the generator otherwise, so a new template or model needs no change here.
 /// </summary>
 public static class PartShapes
@@ -69,8 +69,7 @@ public static class PartShapes
                 surfaces.Add(new SurfaceShape(area, max.Y, clearance));
             }
         }
-        var up = root.Get<StaticObject>()?.up ?? Vector3.Zero;
-        return new FurnitureShape(kind, footprint, height, surfaces, up, footprint.MinZ);
+        return new FurnitureShape(kind, footprint, height, surfaces, root.Get<StaticObject>() is not null, footprint.MinZ);
     }
 
     private static ObjectShape Object(ObjectKind kind, SceneObject obj)
