@@ -96,6 +96,9 @@ public class LevelGeneratorTests
 
     [Theory]
     [InlineData("\"themes\": [", "\"themes\": [], \"unused\": [", "generator/generator.json: at $.themes: the generator needs at least one theme")]
+    [InlineData("\"themes\": [", "\"themes\": [7, ", "generator/generator.json: at $.themes[0]: expected an object")]
+    [InlineData("\"floor\": \"#E8DCC8\"", "\"floor\": \"beige\"", "generator/generator.json: at $.themes[0].floor: expected a colour \"#RRGGBB\"")]
+    [InlineData("\"intensity\": 0.95", "\"intensity\": \"bright\"", "generator/generator.json: at $.themes[0].intensity: expected a number")]
     [InlineData("\"role\": \"decoy\"", "\"role\": \"table\"", "generator/generator.json: at $.furniture[2].role: expected \"carrier\", \"decoy\" or \"wall\", found \"table\"")]
     [InlineData("\"template\": \"Templates/Glass Table\"", "\"template\": \"Templates/No Such Table\"", "Generator Parts.json")]
     public void A_broken_generator_file_is_refused_naming_the_file_and_what_is_wrong(string find, string replace, string expected)

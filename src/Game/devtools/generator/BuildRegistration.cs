@@ -24,7 +24,7 @@ public static class BuildRegistration
         string buildPath = Path.Combine(contentRoot, BuildFile);
         using var doc = ContentFiles.ReadJson(BuildFile, buildPath);
         var names = doc.RootElement.TryGetProperty("scenes", out var s) && s.ValueKind == JsonValueKind.Array
-            ? s.EnumerateArray().Select(e => e.GetString() ?? "").ToList()
+            ? s.EnumerateArray().Select((e, i) => e.ValueKind == JsonValueKind.String ? e.GetString()! : throw new ContentException(BuildFile, $"$.scenes[{i}]", "expected a scene name")).ToList()
             : throw new ContentException(BuildFile, "$.scenes", "expected an array of scene names");
         int after = names.FindLastIndex(n => n.StartsWith("Level ", StringComparison.Ordinal));
         var added = Enumerable.Range(from, to - from + 1).Select(n => "Level " + n.ToString(CultureInfo.InvariantCulture)).Where(n => !names.Contains(n)).ToList();

@@ -84,11 +84,24 @@ public sealed class GeneratorData
         }
     }
 
-    private static RoomTheme Theme(JsonElement t, string at) => new(
-        Text(t, "name", File, at), Text(t, "floor", File, at), Text(t, "wall", File, at), Text(t, "sky", File, at), Text(t, "light", File, at),
-        t.TryGetProperty("intensity", out var i) && i.ValueKind == JsonValueKind.Number ? i.GetSingle() : throw new ContentException(File, $"{at}.intensity", "expected a number"),
-        Text(t, "ambient", File, at),
-        Array(t, "palette", File, at).Select((c, n) => c.ValueKind == JsonValueKind.String ? c.GetString()! : throw new ContentException(File, $"{at}.palette[{n}]", "expected a colour \"#RRGGBB\"")).ToList());
+    private static RoomTheme Theme(JsonElement t, string at)
+    {
+        foreach (var name in new[] { "name", "floor", "wall", "sky", "light", "ambient" }) Text(t, name, File, at);
+        var palette = Array(t, "palette", File, at).Select((c, n) => Colour(c, $"{at}.palette[{n}]")).ToList();
+        if (palette.Count == 0) throw new ContentException(File, $"{at}.palette", "a theme needs at least one colour to paint objects with");
+        string Field(string name) => Colour(t.GetProperty(name), $"{at}.{name}");
+        return new(Text(t, "name", File, at), Field("floor"), Field("wall"), Field("sky"), Field("light"),
+            t.TryGetProperty("intensity", out var i) && i.ValueKind == JsonValueKind.Number ? i.GetSingle() : throw new ContentException(File, $"{at}.intensity", "expected a number"),
+            Field("ambient"), palette);
+    }
+
+    // The generator shades colours itself, so it takes them in one form only.
+    private static string Colour(JsonElement c, string at)
+    {
+        string? text = c.ValueKind == JsonValueKind.String ? c.GetString() : null;
+        bool valid = text is { Length: 7 } && text[0] == '#' && text.AsSpan(1).ContainsAnyExcept("0123456789abcdefABCDEF") == false;
+        return valid ? text! : throw new ContentException(File, at, "expected a colour \"#RRGGBB\"");
+    }
 
     private static ObjectKind Object(JsonElement o, string file, string at)
     {
@@ -122,7 +135,8 @@ public sealed class GeneratorData
             : throw new ContentException(file, $"{at}.{name}", "expected an array");
 
     private static string Text(JsonElement e, string name, string file, string at) =>
-        e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, $"{at}.{name}", "expected a string");
+        e.ValueKind != JsonValueKind.Object ? throw new ContentException(file, at, "expected an object")
+        : e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.String ? v.GetString()! : throw new ContentException(file, $"{at}.{name}", "expected a string");
 
-    private static bool Bool(JsonElement e, string name) => e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.True;
+    private static bool Bool(JsonElement e, string name) => e.ValueKind == JsonValueKind.Object && e.TryGetProperty(name, out var v) && v.ValueKind == JsonValueKind.True;
 }
