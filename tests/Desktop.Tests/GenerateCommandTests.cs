@@ -14,7 +14,7 @@ public class GenerateCommandTests
         string content = temp.CopyContent();
         var run = GameRun.Start(null, Timeout, "--generate-levels", "--content", content, "--from", "11", "--to", "13", "--seed", "4");
         Assert.True(run.ExitCode == 0, run.ToString());
-        Assert.Matches(@"(?m)^Level 12: difficulty \d+\.\d \(aimed at \d+\.\d\), [a-z-]+, \d+ objects in \d boxes, candidate \d+ \(\d+ discarded\)\r?$", run.Output);
+        Assert.Matches(@"(?m)^Level 12: difficulty \d+\.\d \(aimed at \d+\.\d\), [a-z-]+, \d+ objects in \d box(es)?, candidate \d+ \(\d+ discarded\)\r?$", run.Output);
         Assert.Contains("generate-levels: 3 levels written to ", run.Output, StringComparison.Ordinal);
         Assert.StartsWith("// Level 13: a ", File.ReadAllText(Path.Combine(content, "scenes", "Level 13.json")), StringComparison.Ordinal);
 

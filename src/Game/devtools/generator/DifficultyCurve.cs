@@ -11,7 +11,7 @@ public static class DifficultyCurve
     private static readonly float[] Saw = [-1.4f, -0.6f, 0.1f, 0.7f, 1.3f, -0.9f, -0.1f, 0.5f, 0.9f, 1.8f];
 
     /// <summary>The lowest and highest base along the range.</summary>
-    public const float Start = 1.8f, End = 8.2f;
+    public const float Start = 2.6f, End = 8.6f;
 
     /// <summary>Whether <paramref name="level"/> is a showcase level (every tenth).</summary>
     public static bool IsShowcase(int level) => level % 10 == 0;

@@ -43,7 +43,7 @@ public sealed class LevelGenerator
             var kept = MakeLevel(planner, stage, settings, level, target, showcase, seen, line);
             made.Add(kept);
             line?.Invoke(string.Create(CultureInfo.InvariantCulture,
-                $"Level {level}: difficulty {kept.Difficulty:0.0} (aimed at {target:0.0}), {kept.Plan.Theme.Name}, {kept.Plan.Objects.Count} objects in {kept.Plan.Boxes} boxes, candidate {kept.Plan.Attempt} ({kept.Rejected} discarded)"));
+                $"Level {level}: difficulty {kept.Difficulty:0.0} (aimed at {target:0.0}), {kept.Plan.Theme.Name}, {kept.Plan.Objects.Count} objects in {kept.Plan.Boxes} {(kept.Plan.Boxes == 1 ? "box" : "boxes")}, candidate {kept.Plan.Attempt} ({kept.Rejected} discarded)"));
         }
         return made;
     }
