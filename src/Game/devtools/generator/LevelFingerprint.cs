@@ -60,5 +60,10 @@ public sealed record LevelFingerprint(string Layout, string ObjectSet)
     private static float Number(JsonArray? vector, int index) =>
         vector is not null && index < vector.Count && vector[index] is JsonValue v && v.TryGetValue<double>(out double d) ? (float)d : 0f;
 
-    private static float Half(float v) => MathF.Round(v * 2f) / 2f;
+    // To the nearest half unit, without a negative zero: scene files never show one, and a plan's -0 must match them.
+    private static float Half(float v)
+    {
+        float r = MathF.Round(v * 2f) / 2f;
+        return r == 0f ? 0f : r;
+    }
 }
