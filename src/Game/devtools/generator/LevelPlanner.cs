@@ -153,7 +153,10 @@ public sealed class LevelPlanner
         boxes = ordered[^1].Box + 1;
 
         var lights = new List<Vector3>();
-        for (int b = 0; b < boxes; b++) lights.Add(new Vector3(Snap5(rng.Range(44f, 58f)), Snap5(rng.Range(-35f, 65f)), 0f));
+        // A side wall faces +x: a light from the left side of the room keeps both walls' faces lit.
+        bool side = placedFurniture.Any(f => f.Shape.Kind.Role == FurnitureRole.Wall && f.Yaw != 0);
+        for (int b = 0; b < boxes; b++)
+            lights.Add(new Vector3(Snap5(rng.Range(44f, 58f)), side ? Snap5(rng.Range(-50f, -25f)) : Snap5(rng.Range(-35f, 65f)), 0f));
         return new LevelPlan
         {
             Level = level, Seed = seed, Attempt = attempt, Target = target, Showcase = showcase, Theme = theme, FloorSize = floorSize,
