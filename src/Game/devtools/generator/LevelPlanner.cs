@@ -122,12 +122,14 @@ public sealed class LevelPlanner
         {
             bool lookAlike = false;
             string color;
-            var twin = placed.Where(p => p.Shape == shape).ToList();
-            if (twin.Count > 0 && rng.Chance(lookAlikeChance))
+            // A look-alike: the same kind in a shade of an earlier one's colour, or another kind of its family in
+            // the very same colour (a tin beside a pot, a mug beside a cup and saucer).
+            var twins = placed.Where(p => p.Shape == shape || p.Shape.Kind.Family == shape.Kind.Family && p.Shape.Kind.Place == shape.Kind.Place).ToList();
+            if (twins.Count > 0 && rng.Chance(lookAlikeChance))
             {
-                var original = rng.Pick(twin).Color;
+                var twin = rng.Pick(twins);
                 // A colour too light to lighten (a model's own white) is darkened instead, so the twin differs.
-                color = Shade(original, rng.Chance(0.5) || Lightest(original) > 215 ? 0.82f : 1.18f);
+                color = twin.Shape != shape ? twin.Color : Shade(twin.Color, rng.Chance(0.5) || Lightest(twin.Color) > 215 ? 0.82f : 1.18f);
                 lookAlike = true;
             }
             else color = shape.Kind.Colors.Count > 0 ? "#FFFFFF" : palette[rng.Next(palette.Count)];
