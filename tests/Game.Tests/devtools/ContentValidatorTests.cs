@@ -30,6 +30,12 @@ public class ContentValidatorTests
         "resources/Pictures/Level 2/Box 1.png: at $: made from another arrangement of box 1", "")]
     [InlineData("scenes/Level 10.json", "\"id\": \"plantPlace\", \"position\": [1.8, 0.25, -0.4]", "\"id\": \"plantPlace\", \"position\": [-2.4, 0.25, -0.2]",
         "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Plant': the surface under its true place (-2.4, 0, -0.2) is hidden from the camera, behind 'Glass Table'")]
+    [InlineData("scenes/Level 7.json", "\"id\": \"mirrorPlace\", \"position\": [0.2, 1.2, 2.44]", "\"id\": \"mirrorPlace\", \"position\": [-1.2, 1.4, 2.44]",
+        "scenes/Level 7.json: at $.objects[", ".set.GridObject.trueObject: 'Mirror': its true place overlaps that of 'Frame'")]
+    [InlineData("scenes/Level 10.json", "\"id\": \"radioPlace\", \"position\": [2.2, 1.49, 0.8]", "\"id\": \"radioPlace\", \"position\": [-0.45, 1.05, 1.75]",
+        "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Radio' is hidden in the picture of its box, behind '")]
+    [InlineData("scenes/Level 10.json", "\"name\": \"Shelf 2\", \"position\": [2.2, 0, 0.8]", "\"name\": \"Shelf 2\", \"position\": [2.8, 0, 0.8]",
+        "scenes/Level 10.json: at $.objects[6]: 'Shelf 2' is partly out of the camera's view while box 1 is played, in a window of shape", "")]
     [InlineData("layers.json", "\"9\": \"Snap Point\",", "",
         "layers.json: at $[\"9\"]: layer 9 has no name", "")]
     public void A_broken_rule_is_reported_with_its_file_and_json_path(string file, string find, string replace, string expectedStart, string expectedPart)

@@ -16,7 +16,8 @@ public static class ContentValidator
     public static IReadOnlyList<ILevelRule> Rules { get; } =
     [
         new LevelFlowRule(), new BoxModelRule(), new CameraPointsRule(), new PuzzleObjectPartsRule(),
-        new SnapPointRule(), new LevelScreenRule(), new PictureRule(), new ModelFileRule(),
+        new SnapPointRule(), new LevelScreenRule(), new PictureRule(), new ModelFileRule(), new TruePlaceOverlapRule(), new PictureVisibilityRule(),
+        new CameraFitRule(),
         // Last: it moves the objects to their true places.
         new TruePlaceRule(),
     ];
@@ -37,6 +38,19 @@ public static class ContentValidator
             if (level is null) continue;
             foreach (var rule in Rules) rule.Check(level);
         }
+        return report;
+    }
+
+    /// <summary>
+    /// Checks one level scene of <paramref name="contentRoot"/> against <paramref name="rules"/> (every rule when
+    /// null), without the build and resource checks: for a tool that checks a level it has just written.
+    /// </summary>
+    public static ContentReport ValidateLevel(string contentRoot, string sceneName, IEnumerable<ILevelRule>? rules = null)
+    {
+        var report = new ContentReport();
+        using var level = LevelUnderCheck.Load(contentRoot, sceneName, report);
+        if (level is not null)
+            foreach (var rule in rules ?? Rules) rule.Check(level);
         return report;
     }
 
