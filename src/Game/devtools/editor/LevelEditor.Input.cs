@@ -144,7 +144,7 @@ public sealed partial class LevelEditor
             target = new Vector3(Snap(hit.Point.X, input.Ctrl), 0, Snap(hit.Point.Z, input.Ctrl));
             target.Y = hit.Point.Y + (position.Y - min.Y);
         }
-        else
+        else if (MountsOnWalls(held.Entry))
         {
             var n = hit.Normal;
             float reach = MathF.Abs(n.X) * half.X + MathF.Abs(n.Y) * half.Y + MathF.Abs(n.Z) * half.Z;
@@ -153,6 +153,7 @@ public sealed partial class LevelEditor
             if (MathF.Abs(n.Z) < 0.5f) target.Z = Snap(target.Z, input.Ctrl);
             target.Y = Snap(target.Y, input.Ctrl);
         }
+        else return;
         held.Object.Transform.Position = target;
         var moved = centre + (target - position);
         held.ShowOverlap(runtime.Physics.AnyInBounds(moved, half - new Vector3(0.01f), ~0, held.Object));
@@ -171,6 +172,13 @@ public sealed partial class LevelEditor
         var movedObject = View.ObjectOf(released.Moved) ?? released.Object;
         var local = movedObject.Transform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
         Do(new LevelEdit($"Move {LevelDocument.NameOf(released.Entry)}", released.Entry, [new ChainStep(LevelEdits.Move(released.Moved, local))]));
+    }
+
+    // Furniture and most objects stand on tops; an object that snaps sideways (a picture) hangs on a wall instead.
+    private static bool MountsOnWalls(JsonObject entry)
+    {
+        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && template.EndsWith("Wall Object", StringComparison.Ordinal)) return true;
+        return entry["set"] is JsonObject set && set["GridObject"] is JsonObject grid && grid["snapDirection"] is JsonValue d && d.TryGetValue(out string? direction) && direction != "Down";
     }
 
     private static float Snap(float value, bool free) => free ? value : MathF.Round(value / Grid) * Grid;

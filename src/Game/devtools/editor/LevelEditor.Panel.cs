@@ -5,6 +5,9 @@ public sealed partial class LevelEditor
 
     private readonly List<EditorLine> lines = new();
     private long linesStamp = long.MinValue;
+
+    /// <summary>Counts the makings of <see cref="Lines"/>: a drawer that lays them out again only when it changes.</summary>
+    public int LinesVersion { get; private set; }
     private int savedRevision;
 
     /// <summary>
@@ -21,6 +24,7 @@ public sealed partial class LevelEditor
             {
                 linesStamp = stamp;
                 MakeLines();
+                LinesVersion++;
             }
             return lines;
         }
@@ -52,10 +56,13 @@ public sealed partial class LevelEditor
             lines.Add(new EditorLine("Restore the autosave (Y)", EditorLineKind.Button, EditorLineAction.RestoreAutosave));
             lines.Add(new EditorLine("Keep the file as it is (N)", EditorLineKind.Button, EditorLineAction.DeclineAutosave));
         }
-        lines.Add(new EditorLine(Selected is null
-            ? "Click an object to select it; drag to move it (Ctrl: off the grid)."
-            : $"Selected: {LevelDocument.NameOf(Selected)}. R turns, PgUp/PgDn raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
-        lines.Add(new EditorLine("Right drag orbits, middle or Shift+drag pans, the wheel zooms.", EditorLineKind.Dim));
+        if (Selected is null) lines.Add(new EditorLine("Click an object to select it, drag it to move it (Ctrl held: off the grid).", EditorLineKind.Dim));
+        else
+        {
+            lines.Add(new EditorLine($"Selected: {LevelDocument.NameOf(Selected)}", EditorLineKind.Head));
+            lines.Add(new EditorLine("R turns, Page Up and Down raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
+        }
+        lines.Add(new EditorLine("Right drag orbits, middle drag or Shift+drag pans, the wheel zooms.", EditorLineKind.Dim));
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
