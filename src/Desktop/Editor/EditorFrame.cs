@@ -64,8 +64,9 @@ internal sealed class EditorFrame
             ScreenHeight = height,
         };
         bool chordCtrl = ctrl, chordShift = shift;
-        foreach (var key in pressed)
+        for (int i = 0; i < pressed.Count; i++)
         {
+            var key = pressed[i];
             if (key is KeyboardKey.LeftControl or KeyboardKey.RightControl) chordCtrl = true;
             if (key is KeyboardKey.LeftShift or KeyboardKey.RightShift) chordShift = true;
             input.Keys |= EditorKeyMap.Command(key, chordCtrl, chordShift);
