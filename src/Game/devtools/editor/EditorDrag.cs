@@ -32,6 +32,29 @@ public sealed class EditorDrag
     /// <summary>Whether the object overlaps another where it stands now.</summary>
     public bool Overlapping { get; private set; }
 
+    /// <summary>
+    /// The puzzle objects that rest on the dragged one (on its top or on one of them), each with its true place and
+    /// where it stood: they go along, as objects on a shelf do when the shelf is moved.
+    /// </summary>
+    public List<(JsonObject Place, SceneObject Ghost, Vector3 Start)> Riders { get; } = new();
+
+    /// <summary>The riders' colliders, off while the drag lasts.</summary>
+    public List<Collider> RiderColliders { get; } = new();
+
+    /// <summary>Turns the riders' colliders back on (a drag that ends without an edit, which would rebuild the room).</summary>
+    public void LetRidersOff()
+    {
+        foreach (var c in RiderColliders) c.Enabled = true;
+        RiderColliders.Clear();
+    }
+
+    /// <summary>Moves the riders by what the dragged object has moved since the press.</summary>
+    public void CarryRiders()
+    {
+        var moved = Object.Transform.Position - Start;
+        foreach (var (_, ghost, start) in Riders) ghost.Transform.Position = start + moved;
+    }
+
     public List<MeshRenderer> Renderers { get; } = new();
     public List<Color> Colors { get; } = new();
 

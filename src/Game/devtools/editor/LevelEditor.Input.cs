@@ -123,7 +123,39 @@ public sealed partial class LevelEditor
         }
         Select(entry);
         if (View.ObjectOf(entry) is { } obj && View.Bounds(obj, out _, out _))
+        {
             drag = new EditorDrag(entry, View.TruePlaceOf(entry) ?? entry, obj, input.Pointer);
+            FindRiders(drag);
+        }
+    }
+
+    // What rests on the dragged object is what a ray down from its centre meets first: the dragged object, or a
+    // rider found before (a stack). While the drag lasts, the riders' colliders are off, so that neither the ray
+    // nor the overlap test meets them.
+    private void FindRiders(EditorDrag held)
+    {
+        var carriers = new List<SceneObject> { held.Object };
+        bool found = true;
+        while (found)
+        {
+            found = false;
+            foreach (var (entry, place) in View.PuzzleObjects)
+            {
+                if (View.ObjectOf(entry) is not { } ghost || carriers.Contains(ghost) || View.ObjectOf(place) is null) continue;
+                if (!View.Bounds(ghost, out var min, out var max)) continue;
+                var centre = (min + max) / 2;
+                if (!runtime.Physics.Raycast(new Ray(centre, -Vector3.UnitY), float.PositiveInfinity, ~0, out var hit, ghost)) continue;
+                bool onCarrier = false;
+                foreach (var carrier in carriers)
+                    if (hit.Collider.Transform.IsChildOf(carrier.Transform)) onCarrier = true;
+                if (!onCarrier || (hit.Point.Y < min.Y - 0.05f)) continue;
+                held.Riders.Add((place, ghost, ghost.Transform.Position));
+                carriers.Add(ghost);
+                found = true;
+            }
+        }
+        foreach (var (_, ghost, _) in held.Riders) ghost.GetAllInChildren(held.RiderColliders);
+        foreach (var c in held.RiderColliders) c.Enabled = false;
     }
 
     // The object follows the surfaces under the pointer the way a dragged object does in play: it rests on what
@@ -155,6 +187,7 @@ public sealed partial class LevelEditor
         }
         else return;
         held.Object.Transform.Position = target;
+        held.CarryRiders();
         var moved = centre + (target - position);
         held.ShowOverlap(runtime.Physics.AnyInBounds(moved, half - new Vector3(0.01f), ~0, held.Object));
     }
@@ -162,16 +195,24 @@ public sealed partial class LevelEditor
     private void Release(EditorDrag released)
     {
         drag = null;
-        if (!released.Moving) return;
         var world = released.Object.Transform.Position;
-        if (Vector3.Distance(world, released.Start) < 1e-4f)
+        if (!released.Moving || Vector3.Distance(world, released.Start) < 1e-4f)
         {
             released.ShowOverlap(false);
+            released.LetRidersOff();
             return;
         }
-        var movedObject = View.ObjectOf(released.Moved) ?? released.Object;
-        var local = movedObject.Transform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
-        Do(new LevelEdit($"Move {LevelDocument.NameOf(released.Entry)}", released.Entry, [new ChainStep(LevelEdits.Move(released.Moved, local))]));
+        var steps = new List<EditStep> { new ChainStep(LevelEdits.Move(released.Moved, LocalOf(released.Moved, world, released.Object))) };
+        foreach (var (place, ghost, _) in released.Riders)
+            steps.Add(new ChainStep(LevelEdits.Move(place, LocalOf(place, ghost.Transform.Position, ghost))));
+        Do(new LevelEdit($"Move {LevelDocument.NameOf(released.Entry)}", released.Entry, steps));
+    }
+
+    // Where a world position is in the space of the entry's parent, as the file writes it.
+    private Vector3 LocalOf(JsonObject entry, Vector3 world, SceneObject fallback)
+    {
+        var obj = View.ObjectOf(entry) ?? fallback;
+        return obj.Transform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
     }
 
     // Furniture and most objects stand on tops; an object that snaps sideways (a picture) hangs on a wall instead.

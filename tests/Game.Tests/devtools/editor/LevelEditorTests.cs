@@ -85,6 +85,31 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void A_shelf_moved_carries_the_objects_resting_on_it_and_undo_puts_both_back()
+    {
+        using var editor = new EditorHost("Level 3");
+        string opened = editor.Editor.Document.Text;
+        var shelf = Named(editor.Editor, "Shelf 1");
+        editor.Drag(editor.Editor.View.ObjectOf(shelf)!.Transform.Position + new Vector3(0, 0.6f, 0), new Vector3(-0.5f, 0, 0.5f));
+        var moved = LevelEdits.PositionOf(shelf) - new Vector3(-1.6f, 0, 1.9f);
+        Assert.NotEqual(Vector3.Zero, moved);
+        AssertNear(new Vector3(-1.6f, 1.49f, 1.9f) + moved, LevelEdits.PositionOf(Named(editor.Editor, "Vase Place")));
+        AssertNear(new Vector3(-2.4f, 0.25f, 0.9f), LevelEdits.PositionOf(Named(editor.Editor, "Base Place")));
+
+        editor.Frame(EditorKeys.Undo);
+        Assert.Equal(opened, editor.Editor.Document.Text);
+    }
+
+    [Fact]
+    public void A_picture_dragged_along_the_wall_hangs_on_it_on_the_grid()
+    {
+        using var editor = new EditorHost("Level 10");
+        var frame = editor.Editor.View.ObjectOf(Named(editor.Editor, "Frame"))!;
+        editor.Drag(frame.Transform.Position, new Vector3(-0.45f, 1.2f, 2.6f));
+        AssertNear(new Vector3(-0.5f, 1.25f, 2.54f), LevelEdits.PositionOf(Named(editor.Editor, "Frame Place")));
+    }
+
+    [Fact]
     public void An_object_dragged_into_another_shows_red_while_it_overlaps()
     {
         using var editor = new EditorHost("Level 3");
