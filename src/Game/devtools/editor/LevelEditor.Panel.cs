@@ -1,3 +1,5 @@
+using System.Text.Json.Nodes;
+
 public sealed partial class LevelEditor
 {
     /// <summary>How many problems the panel lists; the count says how many more there are.</summary>
@@ -42,8 +44,22 @@ public sealed partial class LevelEditor
             case EditorLineAction.Save: Save(); break;
             case EditorLineAction.Undo: Undo(); break;
             case EditorLineAction.Redo: Redo(); break;
+            case EditorLineAction.LetOutEarlier: LetOutEarlier(line.Argument); break;
+            case EditorLineAction.Add: AddInView(EditorTemplate.All[line.Argument]); break;
         }
     }
+
+    /// <summary>Moves the object at place <paramref name="index"/> of the selected box's list one place earlier in the order of release.</summary>
+    public void LetOutEarlier(int index)
+    {
+        if (Selected is not { } box || LevelEdits.BoxList(box) is not { } list || index < 1 || index >= list.Count) return;
+        Do(LevelEdits.Reorder(box, index, index - 1));
+    }
+
+    private string NameOfRef(JsonNode? item) =>
+        item is JsonObject r && r["ref"] is JsonValue v && v.TryGetValue(out string? id)
+            ? Document.FindById(id) is { } entry ? LevelDocument.NameOf(entry) : $"(nothing has the id '{id}')"
+            : "(not a reference)";
 
     private void MakeLines()
     {
@@ -61,13 +77,20 @@ public sealed partial class LevelEditor
         {
             lines.Add(new EditorLine($"Selected: {LevelDocument.NameOf(Selected)}", EditorLineKind.Head));
             lines.Add(new EditorLine("R turns, Page Up and Down raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
+            if (LevelEdits.BoxList(Selected) is { } list)
+            {
+                lines.Add(new EditorLine(list.Count == 0 ? "The box is empty." : "Its objects in order of release (click one to let it out earlier):", EditorLineKind.Dim));
+                for (int i = 0; i < list.Count; i++)
+                    lines.Add(new EditorLine($"{i + 1}. {NameOfRef(list[i])}", i > 0 ? EditorLineKind.Button : EditorLineKind.Text, i > 0 ? EditorLineAction.LetOutEarlier : EditorLineAction.None, i));
+            }
         }
-        lines.Add(new EditorLine("Right drag orbits, middle drag or Shift+drag pans, the wheel zooms.", EditorLineKind.Dim));
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
         lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
+        for (int i = 0; i < EditorTemplate.All.Count; i++)
+            lines.Add(new EditorLine($"Add a {EditorTemplate.All[i].Label.ToLowerInvariant()}{(EditorTemplate.All[i].IsPuzzleObject ? " (to the box)" : "")}", EditorLineKind.Button, EditorLineAction.Add, i));
 
         var problems = Problems;
         if (CheckedRevision < 0) lines.Add(new EditorLine("Checking the level…", EditorLineKind.Dim));
@@ -79,5 +102,6 @@ public sealed partial class LevelEditor
                 lines.Add(new EditorLine($"{problems[i].JsonPath}: {problems[i].Message}", EditorLineKind.Text, EditorLineAction.SelectProblem, i));
             if (problems.Count > ListedProblems) lines.Add(new EditorLine($"… and {problems.Count - ListedProblems} more", EditorLineKind.Dim));
         }
+        lines.Add(new EditorLine("Right drag orbits, middle drag or Shift+drag pans, the wheel zooms.", EditorLineKind.Dim));
     }
 }

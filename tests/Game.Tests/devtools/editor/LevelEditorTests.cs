@@ -222,6 +222,51 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void The_panel_lists_a_selected_boxs_objects_in_order_of_release_and_a_click_lets_one_out_earlier()
+    {
+        using var editor = new EditorHost("Level 10");
+        var box = editor.Editor.Document.FindById("box1")!;
+        editor.Editor.Select(box);
+        var radio = Assert.Single(editor.Editor.Lines, l => l.Text == "2. Radio");
+        editor.Editor.Press(radio);
+        Assert.Equal(["radio", "clock", "crate", "lamp"], LevelEdits.BoxList(box)!.Select(r => r!["ref"]!.GetValue<string>()));
+        Assert.Same(box, editor.Editor.Selected);
+        Assert.Contains(editor.Editor.Lines, l => l.Text == "2. Clock");
+        editor.Frame(EditorKeys.Undo);
+        Assert.Equal(["clock", "radio", "crate", "lamp"], LevelEdits.BoxList(box)!.Select(r => r!["ref"]!.GetValue<string>()));
+    }
+
+    [Fact]
+    public void A_one_box_level_built_from_an_empty_room_keeps_every_rule_but_its_pictures()
+    {
+        using var copy = new ContentCopy();
+        using var editor = new EditorHost("new", copy.Root);
+        var add = (string label) => EditorTemplate.All.Single(t => t.Label == label);
+        editor.Editor.Add(add("Table"), new Vector3(-1, 0, 1.5f));
+        editor.Editor.Add(add("Cube"), new Vector3(1.5f, 0, 1));
+        editor.Editor.Add(add("Cube"), new Vector3(-2, 0, -0.5f));
+        editor.Editor.Add(add("Cube"), new Vector3(1.5f, 0, -0.5f));
+        // The third goes onto the table, dragged there as a designer does.
+        var third = editor.Editor.View.ObjectOf(Named(editor.Editor, "Cube 3"))!;
+        editor.Drag(third.Transform.Position, new Vector3(-1.1f, 0.8f, 1.5f));
+        AssertNear(new Vector3(-1, 1.05f, 1.5f), LevelEdits.PositionOf(Named(editor.Editor, "Cube 3 Place")));
+        Assert.Equal(["cube", "cube2", "cube3"], LevelEdits.BoxList(editor.Editor.Document.FindById("box")!)!.Select(r => r!["ref"]!.GetValue<string>()));
+        Assert.Equal(SaveOutcome.Saved, editor.Editor.Save().Outcome);
+
+        editor.Editor.WaitForCheck();
+        editor.Frame();
+        Assert.All(editor.Editor.Problems, p => Assert.Contains("picture", p.Message, StringComparison.OrdinalIgnoreCase));
+        Assert.NotEmpty(editor.Editor.Problems);
+
+        // Played in the place of the first level, the bot solves it.
+        File.Copy(LevelDocument.FileOf(copy.Root, editor.Editor.Document.SceneName), LevelDocument.FileOf(copy.Root, "Level 1"), overwrite: true);
+        using var host = new HeadlessHost(copy.Root, install: GameInstaller.Install);
+        foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
+        var result = Assert.Single(HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1 }).Bot.Results);
+        Assert.True(result.Solved, result.ToString());
+    }
+
+    [Fact]
     public void The_camera_orbits_pans_and_zooms()
     {
         using var editor = new EditorHost("Level 2");
