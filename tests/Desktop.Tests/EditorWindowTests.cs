@@ -10,7 +10,7 @@ public class EditorWindowTests(XDisplay display)
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
     // Where the editor shows the right-hand shelf of Level 3 in a 1280 × 800 window, and a free spot of floor.
-    private const int ShelfX = 790, ShelfY = 440, FloorX = 700, FloorY = 580;
+    private const int ShelfX = 572, ShelfY = 440, FloorX = 482, FloorY = 580;
 
     [Fact]
     public void A_shelf_dragged_with_the_mouse_and_saved_with_Ctrl_S_stands_in_the_file_where_it_was_dropped()

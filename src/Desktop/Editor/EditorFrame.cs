@@ -62,6 +62,7 @@ internal sealed class EditorFrame
             Ctrl = ctrl,
             ScreenWidth = width,
             ScreenHeight = height,
+            ViewShift = PanelWidth(width) / 2,
         };
         bool chordCtrl = ctrl, chordShift = shift;
         for (int i = 0; i < pressed.Count; i++)

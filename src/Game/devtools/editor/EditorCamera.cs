@@ -19,9 +19,18 @@ public sealed class EditorCamera
     public float Pitch = 35f;
     public float Size = 5.4f;
 
+    /// <summary>Pixels left of the window's middle where <see cref="Target"/> is shown (a panel covers the right side).</summary>
+    public float Shift;
+
+    /// <summary>The window's height in pixels, which sets how far a pixel is in the room.</summary>
+    public int ScreenHeight = 800;
+
     public Quaternion Rotation => Angles.FromEuler(Pitch, Yaw, 0f);
 
-    public Vector3 Position => Target - Vector3.Transform(Vector3.UnitZ, Rotation) * Distance;
+    public Vector3 Position =>
+        Target - Vector3.Transform(Vector3.UnitZ, Rotation) * Distance + Vector3.Transform(Vector3.UnitX, Rotation) * (Shift * PerPixel);
+
+    private float PerPixel => 2f * Size / Math.Max(1, ScreenHeight);
 
     /// <summary>Takes the pose of a camera standing at <paramref name="position"/>, turned by <paramref name="rotation"/>, of view size <paramref name="size"/>.</summary>
     public void LookFrom(Vector3 position, Quaternion rotation, float size)

@@ -23,6 +23,12 @@ public struct EditorInput
     /// <summary>"View from box K": the box's number from 1, or 0 for none this frame.</summary>
     public int ViewFromBox;
 
+    /// <summary>
+    /// Pixels left of the window's middle where the room's middle is shown: half the width of a panel that covers
+    /// the window's right side; 0 for none.
+    /// </summary>
+    public float ViewShift;
+
     /// <summary>The window's size in pixels.</summary>
     public int ScreenWidth, ScreenHeight;
 }

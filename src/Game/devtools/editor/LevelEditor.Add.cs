@@ -48,12 +48,19 @@ public sealed partial class LevelEditor
             () => new LevelEdit("", null, [ItemStep.Insert(list, list.Count, new JsonObject { ["ref"] = id })])));
     }
 
-    /// <summary>Adds <paramref name="what"/> on the surface at the middle of the view, from where the designer drags it on.</summary>
+    /// <summary>
+    /// Adds <paramref name="what"/> at the middle of the view, from where the designer drags it on: furniture on
+    /// the floor, a puzzle object's true place on whatever top is there.
+    /// </summary>
     public void AddInView(EditorTemplate what)
     {
-        var above = Camera.Target with { Y = 20f };
-        var floor = runtime.Physics.Raycast(new Ray(above, -Vector3.UnitY), float.PositiveInfinity, ~0, out var hit) ? hit.Point : Camera.Target with { Y = 0 };
-        Add(what, floor);
+        var target = Camera.Target;
+        float floor = Document.Entries().Select(e => e.Entry).FirstOrDefault(e => LevelDocument.NameOf(e) == "Floor") is { } entry
+            && View.ObjectOf(entry) is { } obj && View.Bounds(obj, out _, out var top) ? top.Y : 0f;
+        var at = target with { Y = floor };
+        if (what.IsPuzzleObject && runtime.Physics.Raycast(new Ray(target with { Y = floor + 20f }, -Vector3.UnitY), float.PositiveInfinity, ~0, out var hit))
+            at = hit.Point;
+        Add(what, at);
     }
 
     private JsonObject? FirstBox()

@@ -22,6 +22,8 @@ public sealed partial class LevelEditor
     public void Update(in EditorInput input, double realTime)
     {
         var delta = input.Pointer - last.Pointer;
+        Camera.Shift = input.ViewShift;
+        if (input.ScreenHeight > 0) Camera.ScreenHeight = input.ScreenHeight;
         if (input.Wheel != 0) Camera.Zoom(input.Wheel);
         if (input.Right && last.Right) Camera.Orbit(delta);
         bool panning = input.Middle || (input.Left && input.Shift && drag is null);

@@ -66,12 +66,21 @@ public sealed partial class LevelEditor
         lines.Clear();
         bool unsaved = History.Revision != savedRevision;
         lines.Add(new EditorLine($"{Document.RelativeFile}{(unsaved ? " (unsaved edits)" : "")}", EditorLineKind.Head));
-        lines.Add(new EditorLine(Status, EditorLineKind.Text));
         if (RestoreOffer is not null)
         {
             lines.Add(new EditorLine("Restore the autosave (Y)", EditorLineKind.Button, EditorLineAction.RestoreAutosave));
             lines.Add(new EditorLine("Keep the file as it is (N)", EditorLineKind.Button, EditorLineAction.DeclineAutosave));
         }
+        for (int box = 1; box <= View.BoxViews.Count; box++)
+            lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
+        lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
+        lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
+        lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
+        for (int i = 0; i < EditorTemplate.All.Count; i++)
+            lines.Add(new EditorLine($"Add a {EditorTemplate.All[i].Label.ToLowerInvariant()}{(EditorTemplate.All[i].IsPuzzleObject ? " (to the box)" : "")}", EditorLineKind.Button, EditorLineAction.Add, i));
+
+        // Below the buttons, so that a long message or a selection does not move them.
+        lines.Add(new EditorLine(Status, EditorLineKind.Text));
         if (Selected is null) lines.Add(new EditorLine("Click an object to select it, drag it to move it (Ctrl held: off the grid).", EditorLineKind.Dim));
         else
         {
@@ -84,14 +93,6 @@ public sealed partial class LevelEditor
                     lines.Add(new EditorLine($"{i + 1}. {NameOfRef(list[i])}", i > 0 ? EditorLineKind.Button : EditorLineKind.Text, i > 0 ? EditorLineAction.LetOutEarlier : EditorLineAction.None, i));
             }
         }
-        for (int box = 1; box <= View.BoxViews.Count; box++)
-            lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
-        lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
-        lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
-        lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
-        for (int i = 0; i < EditorTemplate.All.Count; i++)
-            lines.Add(new EditorLine($"Add a {EditorTemplate.All[i].Label.ToLowerInvariant()}{(EditorTemplate.All[i].IsPuzzleObject ? " (to the box)" : "")}", EditorLineKind.Button, EditorLineAction.Add, i));
-
         var problems = Problems;
         if (CheckedRevision < 0) lines.Add(new EditorLine("Checking the level…", EditorLineKind.Dim));
         else if (problems.Count == 0) lines.Add(new EditorLine(Checking ? "The check passed (checking again…)" : $"The check passes ({CheckMilliseconds:F0} ms).", EditorLineKind.Good));
