@@ -9,6 +9,7 @@ public sealed partial class LevelEditor
 
     private EditorDrag? drag;
     private EditorInput last;
+    private EditorValidation.Result? shownCheck;
 
     /// <summary>The object being dragged, or null.</summary>
     public EditorDrag? Dragging => drag;
@@ -37,6 +38,11 @@ public sealed partial class LevelEditor
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
         if (View.Camera is { } camera) Camera.ApplyTo(camera);
         validation.Poll();
+        if (validation.Latest is { } result && !ReferenceEquals(result, shownCheck))
+        {
+            shownCheck = result;
+            ShowSelection();
+        }
         if (autosave.Tick(realTime, Document, History.Revision)) runtime.Log.Info($"Autosaved {Document.RelativeFile} to {autosave.FileOf(Document.SceneName)}");
         else if (autosave.Problem is { } problem && Status != problem) Status = problem;
         last = input;

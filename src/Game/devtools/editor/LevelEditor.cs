@@ -228,12 +228,21 @@ public sealed partial class LevelEditor : IDisposable
         }
     }
 
+    // The selection is outlined in orange, the objects the check's problems are about in red.
     private void ShowSelection()
     {
         foreach (var other in runtime.FindAll<OutlineEffect>()) other.Enabled = false;
-        if (Selected is null || View.ObjectOf(Selected) is not { } obj) return;
+        if (CheckedRevision == History.Revision)
+            foreach (var problem in Problems)
+                if (EntryAtPath(problem.JsonPath) is { } entry && !ReferenceEquals(entry, Selected) && View.ObjectOf(entry) is { } flagged)
+                    Outline(flagged, new Color(0.95f, 0.2f, 0.15f));
+        if (Selected is not null && View.ObjectOf(Selected) is { } obj) Outline(obj, new Color(1f, 0.55f, 0.1f));
+    }
+
+    private static void Outline(SceneObject obj, Color color)
+    {
         var outline = obj.Get<OutlineEffect>() ?? obj.Add<OutlineEffect>();
-        outline.OutlineColor = new Color(1f, 0.55f, 0.1f);
+        outline.OutlineColor = color;
         outline.OutlineWidth = 0.05f;
         outline.Enabled = true;
     }

@@ -171,6 +171,10 @@ public class LevelEditorTests
         Assert.Equal(editor.Editor.History.Revision, editor.Editor.CheckedRevision);
         int vaseProblem = editor.Editor.Problems.ToList().FindIndex(p => p.JsonPath.StartsWith("$.objects[", StringComparison.Ordinal) && p.Message.Contains("Vase", StringComparison.Ordinal));
         Assert.True(vaseProblem >= 0, string.Join("\n", editor.Editor.Problems));
+        var flagged = editor.Editor.EntryAtPath(editor.Editor.Problems[vaseProblem].JsonPath)!;
+        var outline = editor.Editor.View.ObjectOf(flagged)!.Get<OutlineEffect>()!;
+        Assert.True(outline.Enabled);
+        Assert.Equal(0.95f, outline.OutlineColor.R, 2);
         editor.Editor.SelectProblem(vaseProblem);
         Assert.NotNull(editor.Editor.Selected);
         Assert.Contains(editor.Editor.Lines, l => l.Action == EditorLineAction.SelectProblem && l.Text.Contains("Vase", StringComparison.Ordinal));
