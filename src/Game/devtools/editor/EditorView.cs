@@ -17,6 +17,7 @@ public sealed class EditorView
     private readonly Dictionary<JsonObject, JsonObject> truePlaceOf = new(ReferenceEqualityComparer.Instance);
     private readonly List<(Vector3 Position, Quaternion Rotation, float Size)> boxViews = new();
     private readonly List<Collider> scratchColliders = new();
+    private Color levelClearColor = new(0.81f, 0.89f, 0.95f);
 
     public EditorView(Runtime runtime)
     {
@@ -74,8 +75,6 @@ public sealed class EditorView
         Camera.FarClip = 2 * EditorCamera.Distance + 40f;
         Camera.ClearColor = levelClearColor;
     }
-
-    private Color levelClearColor = new(0.81f, 0.89f, 0.95f);
 
     /// <summary>The object an entry built, or null.</summary>
     public SceneObject? ObjectOf(JsonObject entry) => objectOf.GetValueOrDefault(entry);

@@ -61,7 +61,7 @@ public static class LevelEdits
         RenameIds(document, copy, renamed, taken);
         if (renamed.Count > 0) FollowRefs(copy, renamed);
         string name = document.UniqueName(LevelDocument.NameOf(entry));
-        if (copy["name"] is not null || entry["template"] is not null) SetFirst(copy, "name", name);
+        if (copy["name"] is not null || entry["template"] is not null) copy["name"] = name;
         copy["position"] = Vector(PositionOf(entry) + offset);
         var parent = document.ParentOf(entry) ?? document.Objects;
         return new LevelEdit($"Duplicate {LevelDocument.NameOf(entry)}", copy, [ItemStep.Insert(parent, IndexIn(parent, entry) + 1, copy)]);
@@ -118,9 +118,6 @@ public static class LevelEdits
             if (ReferenceEquals(array[i], node)) return i;
         throw new ArgumentException("The entry is not in that list.", nameof(node));
     }
-
-    // A name the copy did not have goes where the loader and the writer expect it; the writer orders it anyway.
-    private static void SetFirst(JsonObject entry, string key, string value) => entry[key] = value;
 
     private static void RenameIds(LevelDocument document, JsonObject entry, Dictionary<string, string> renamed, HashSet<string> taken)
     {
