@@ -13,6 +13,7 @@ internal static class EditorKeyMap
         (KeyboardKey.S, true, true) => EditorKeys.SaveAs,
         (KeyboardKey.D, true, _) => EditorKeys.Duplicate,
         (KeyboardKey.R, false, _) => EditorKeys.Turn,
+        (KeyboardKey.C, false, _) => EditorKeys.Recolour,
         (KeyboardKey.Delete or KeyboardKey.Backspace, _, _) => EditorKeys.Delete,
         (KeyboardKey.PageUp, _, _) => EditorKeys.Raise,
         (KeyboardKey.PageDown, _, _) => EditorKeys.Lower,

@@ -34,6 +34,9 @@ public enum EditorKeys
     /// <summary>Escape: clears the selection.</summary>
     Deselect = 1 << 9,
 
+    /// <summary>C: the next colour of the palette for the selection.</summary>
+    Recolour = 1 << 12,
+
     /// <summary>Y while the autosave is offered: restore it.</summary>
     RestoreAutosave = 1 << 10,
 

@@ -66,8 +66,27 @@ public sealed partial class LevelEditor
         if ((keys & EditorKeys.Turn) != 0) Do(LevelEdits.Turn(entry));
         if ((keys & EditorKeys.Raise) != 0) Raise(entry, 1);
         if ((keys & EditorKeys.Lower) != 0) Raise(entry, -1);
+        if ((keys & EditorKeys.Recolour) != 0) Recolour(entry);
         if ((keys & EditorKeys.Duplicate) != 0) Duplicate(entry);
         if ((keys & EditorKeys.Delete) != 0) Delete(entry);
+    }
+
+    /// <summary>
+    /// The colours C steps through: the ones the shipped levels' objects wear. The catalogue's models bring their
+    /// own palettes.
+    /// </summary>
+    public static readonly IReadOnlyList<string> Palette =
+        ["#E63946", "#F3722C", "#FFD166", "#52B788", "#4D908E", "#118AB2", "#8338EC", "#EF476F", "#C8A26B", "#A8DADC"];
+
+    /// <summary>Gives the selection the palette's next colour after the one it wears.</summary>
+    public void Recolour(JsonObject entry)
+    {
+        int now = -1;
+        if (LevelEdits.ColourOf(entry) is { } colour)
+            for (int i = 0; i < Palette.Count; i++)
+                if (string.Equals(Palette[i], colour, StringComparison.OrdinalIgnoreCase)) now = i;
+        if (LevelEdits.Recolour(entry, Palette[(now + 1) % Palette.Count]) is { } edit) Do(edit);
+        else Status = $"{LevelDocument.NameOf(entry)} has colours of its own components; C colours template copies.";
     }
 
     /// <summary>Raises (1) or lowers (-1) the selection by its own height: a puzzle object's true place moves, one object up or down a stack.</summary>

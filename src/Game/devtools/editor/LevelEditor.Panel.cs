@@ -85,7 +85,7 @@ public sealed partial class LevelEditor
         else
         {
             lines.Add(new EditorLine($"Selected: {LevelDocument.NameOf(Selected)}", EditorLineKind.Head));
-            lines.Add(new EditorLine("R turns, Page Up and Down raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
+            lines.Add(new EditorLine("R turns, C colours, Page Up and Down raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
             if (LevelEdits.BoxList(Selected) is { } list)
             {
                 lines.Add(new EditorLine(list.Count == 0 ? "The box is empty." : "Its objects in order of release (click one to let it out earlier):", EditorLineKind.Dim));

@@ -85,6 +85,23 @@ public static class LevelEdits
         return new LevelEdit($"Delete {LevelDocument.NameOf(entry)}", null, steps);
     }
 
+    /// <summary>
+    /// Gives a template copy's meshes a colour (<c>set.MeshRenderer.color</c>, <c>"#RRGGBB"</c>); the rest of its
+    /// <c>set</c> stays as it was. Null for an entry that is no template copy (its colour is its own component's).
+    /// </summary>
+    public static LevelEdit? Recolour(JsonObject entry, string color)
+    {
+        if (entry["template"] is null) return null;
+        var set = entry["set"] is JsonObject old ? old.DeepClone().AsObject() : new JsonObject();
+        if (set["MeshRenderer"] is not JsonObject renderer) set["MeshRenderer"] = renderer = new JsonObject();
+        renderer["color"] = color;
+        return new LevelEdit($"Colour {LevelDocument.NameOf(entry)}", entry, [new MemberStep(entry, "set", set)]);
+    }
+
+    /// <summary>The colour a template copy's entry gives its meshes, or null when it gives none.</summary>
+    public static string? ColourOf(JsonObject entry) =>
+        entry["set"] is JsonObject set && set["MeshRenderer"] is JsonObject r && r["color"] is JsonValue v && v.TryGetValue(out string? c) ? c : null;
+
     /// <summary>Moves an object of a box's list from place <paramref name="from"/> to place <paramref name="to"/> (the order of release).</summary>
     public static LevelEdit Reorder(JsonObject box, int from, int to)
     {

@@ -157,6 +157,24 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void C_gives_a_puzzle_object_the_palettes_next_colour_in_its_own_line_and_keeps_the_rest_of_its_set()
+    {
+        using var editor = new EditorHost("Level 3");
+        var vase = Named(editor.Editor, "Vase");
+        editor.Editor.Select(vase);
+        editor.Frame(EditorKeys.Recolour);
+        Assert.Equal(LevelEditor.Palette[0], LevelEdits.ColourOf(vase));
+        Assert.Equal("vasePlace", EditorView.TruePlaceRef(vase));
+        var renderer = editor.Editor.View.ObjectOf(vase)!.Get<MeshRenderer>()!;
+        Assert.Equal(new Color(0xE6 / 255f, 0x39 / 255f, 0x46 / 255f).G, renderer.Color.G, 2);
+        editor.Frame(EditorKeys.Recolour);
+        Assert.Equal(LevelEditor.Palette[1], LevelEdits.ColourOf(vase));
+        editor.Frame(EditorKeys.Undo);
+        editor.Frame(EditorKeys.Undo);
+        Assert.Equal("#00F5D4", LevelEdits.ColourOf(vase));
+    }
+
+    [Fact]
     public void The_check_runs_on_a_worker_after_an_edit_and_a_problem_selects_its_object()
     {
         using var editor = new EditorHost("Level 3");

@@ -51,6 +51,7 @@ public class LevelEditsTests
     [InlineData("Level 10", "raise|Mug Place|0.5")]
     [InlineData("Level 9", "move|Books Place|0.25|1.05|1.5")]
     [InlineData("Level 5", "turn|Table")]
+    [InlineData("Level 10", "colour|Orb")]
     public void An_edit_of_one_object_changes_only_the_lines_of_that_object(string scene, string step)
     {
         var document = LevelDocument.Open(Content, scene);
@@ -62,14 +63,16 @@ public class LevelEditsTests
         while (prefix < before.Length && prefix < after.Length && before[prefix] == after[prefix]) prefix++;
         int suffix = 0;
         while (suffix < before.Length - prefix && suffix < after.Length - prefix && before[^(suffix + 1)] == after[^(suffix + 1)]) suffix++;
-        var changedBefore = before[prefix..^suffix];
-        var changedAfter = after[prefix..^suffix];
         string name = step.Split('|')[1];
-        foreach (var changed in new[] { changedBefore, changedAfter })
+        foreach (var lines in new[] { before, after })
         {
-            Assert.InRange(changed.Length, 1, 3);
-            Assert.StartsWith("{", changed[0].TrimStart(), StringComparison.Ordinal);
-            Assert.Contains($"\"name\": \"{name}\"", changed[0], StringComparison.Ordinal);
+            // The entry's lines: from the one that opens it to the next one as far in (the next entry, or the end of its list).
+            int first = Array.FindIndex(lines, l => l.TrimStart().StartsWith('{') && l.Contains($"\"name\": \"{name}\"", StringComparison.Ordinal));
+            int indent = lines[first].Length - lines[first].TrimStart().Length;
+            int end = first + 1;
+            while (end < lines.Length && lines[end].Length - lines[end].TrimStart().Length > indent) end++;
+            Assert.InRange(prefix, first, end - 1);
+            Assert.InRange(lines.Length - suffix, prefix + 1, end);
         }
     }
 
@@ -112,6 +115,7 @@ public class LevelEditsTests
             "duplicate" => LevelEdits.Duplicate(document, entry, new Vector3(0.5f, 0, 0)),
             "delete" => LevelEdits.Delete(document, entry),
             "reorder" => LevelEdits.Reorder(entry, (int)N(2), (int)N(3)),
+            "colour" => LevelEdits.Recolour(entry, "#118AB2")!,
             _ => throw new ArgumentException(step),
         };
     }
