@@ -29,7 +29,9 @@ public sealed partial class LevelEditor : IDisposable
         RestoreOffer = autosave.Offer(document);
         Rebuild();
         if (View.BoxViews.Count > 0) ViewFromBox(1);
-        Status = RestoreOffer is null ? $"Editing {document.RelativeFile}." : "An autosave holds edits this file does not: restore them? (Y / N)";
+        Status = RestoreOffer is not null ? "An autosave holds edits this file does not: restore them? (Y / N)"
+            : document.Scene.DroppedComments > 0 ? $"Editing {document.RelativeFile}; a save keeps its leading comment, not the {document.Scene.DroppedComments} further in."
+            : $"Editing {document.RelativeFile}.";
         runtime.Log.Info($"Editing {document.RelativeFile}");
     }
 

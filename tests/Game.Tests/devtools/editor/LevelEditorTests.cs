@@ -289,6 +289,15 @@ public class LevelEditorTests
     }
 
     [Fact]
+    public void Opening_a_file_with_comments_inside_says_that_a_save_drops_them()
+    {
+        using var copy = new ContentCopy();
+        copy.Edit("scenes/Level 2.json", text => text.Replace("\"objects\": [", "\"objects\": [ // the room first\n", StringComparison.Ordinal));
+        using var editor = new EditorHost("Level 2", copy.Root);
+        Assert.Contains("a save keeps its leading comment, not the 1 further in", editor.Editor.Status, StringComparison.Ordinal);
+    }
+
+    [Fact]
     public void The_camera_orbits_pans_and_zooms()
     {
         using var editor = new EditorHost("Level 2");
