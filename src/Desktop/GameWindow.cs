@@ -27,6 +27,8 @@ internal sealed class GameWindow : IDisposable
     private readonly ConsentPanel consentPanel;
     private readonly EventsPanel eventsPanel;
     private readonly ABPanel abPanel;
+    private readonly OverlayText overlayText;
+    private EditorFrame? editor;
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly bool paced;
@@ -49,7 +51,7 @@ internal sealed class GameWindow : IDisposable
         scene = new SceneRenderer(draw, runtime.Log);
         fonts = new FontProvider(font, runtime.Log);
         ui = new UiRenderer(draw, fonts, textures);
-        var overlayText = new OverlayText(draw, fonts);
+        overlayText = new OverlayText(draw, fonts);
         // Layouts that wrap text (the on-screen log, drawn dialogs) then break it where the window draws it.
         runtime.Ui.TextMeasure = new FontTextMeasure(overlayText);
         adOverlay = new AdOverlayRenderer(draw, overlayText);
@@ -62,6 +64,17 @@ internal sealed class GameWindow : IDisposable
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
         eventsPanel = new EventsPanel(draw, overlayText, visible: false);
         abPanel = new ABPanel(draw, overlayText, visible: false);
+    }
+
+    /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
+    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, draw, overlayText);
+
+    /// <summary>Closes the editor, if one runs: its autosave is written, as on every close.</summary>
+    public void CloseEditor()
+    {
+        editor?.Editor.Close();
+        editor?.Editor.Dispose();
+        editor = null;
     }
 
     /// <summary>The autoplay bot that drives the pointer instead of the mouse, when set; the run ends when it is done.</summary>
@@ -77,7 +90,7 @@ internal sealed class GameWindow : IDisposable
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
-        using var buttons = Autoplay is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
+        using var buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
         while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
@@ -90,15 +103,17 @@ internal sealed class GameWindow : IDisposable
                 runtime.Log.Info($"Window resized to {width}x{height}");
             runtime.App.ScreenWidth = width;
             runtime.App.ScreenHeight = height;
-            // With the bot at the controls the mouse is not read: the bot is the only pointer.
+            // With the bot at the controls the mouse is not read: the bot is the only pointer. The editor reads the
+            // mouse itself, after the keys.
             if (Autoplay is { } bot) bot.BeforeFrame();
-            else
+            else if (editor is null)
             {
                 buttons?.Update();
                 runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
             keys.Update();
+            editor?.BeforeFrame(keys.Pressed, width, height, runtime.Clock.RealTime);
             runtime.Frame(delta);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
@@ -112,6 +127,7 @@ internal sealed class GameWindow : IDisposable
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(draw, runtime, width, height);
             ui.Draw(runtime, width, height);
+            editor?.Draw(width, height);
             if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
             if (Corvello.AdMediation.Local is { } ads) adOverlay.Draw(ads, runtime.Clock.RealTime, width, height);

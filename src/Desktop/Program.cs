@@ -42,8 +42,9 @@ public static class Program
         var settings = WindowSettings.From(options);
         var font = FontLoader.Start();
         _ = DrawPathWarmup.Start();
+        bool editing = line.Command == EditCommand.Definition;
         // The engine reads its content while the window opens; a content problem is still the one reported.
-        var engine = Task.Run(() => StartEngine(options, settings, data));
+        var engine = Task.Run(() => editing ? StartEditorEngine(options, settings, data) : StartEngine(options, settings, data));
         NativeWindow? window = null;
         string? windowProblem = null, placementProblem = null;
         try
@@ -86,7 +87,8 @@ public static class Program
 
         using (window)
         using (runtime)
-        using (HapticAudio.Attach(runtime))
+        // The editor plays nothing, so it has no haptics to make audible.
+        using (editing ? null : HapticAudio.Attach(runtime))
         {
             runtime.Log.Info(window.Description);
             if (placementProblem is not null) runtime.Log.Warning(placementProblem);
@@ -103,12 +105,25 @@ public static class Program
             }
             using (game)
             {
+                if (editing)
+                {
+                    try
+                    {
+                        string scene = EditCommand.Scene(line);
+                        game.Edit(scene == EditCommand.NewLevel ? LevelEditor.OpenNew(runtime, EditCommand.ThemeOf(line)) : LevelEditor.Open(runtime, scene));
+                    }
+                    catch (ContentException e)
+                    {
+                        return Fail(e.Message);
+                    }
+                }
                 if (line.Command == DevCommands.AutoplayCommand)
                 {
                     game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(line));
                     game.Autoplay.LevelFinished += r => Console.Out.WriteLine(r);
                 }
                 int code = game.Run(options.Frames, options.ScreenshotPath, signals);
+                game.CloseEditor();
                 // An exact size asked for on the command line is a one-off: the player's own place stays kept.
                 if (!settings.SizeGiven && NativeWindow.Placement() is { } left && WindowPlacementFile.Write(data, left) is { } unkept)
                     runtime.Log.Warning(unkept);
@@ -216,6 +231,27 @@ public static class Program
             runtime.Dispose();
             throw;
         }
+    }
+
+    /// <summary>
+    /// The engine of the level editor: the game's types (to read levels) and none of its services, since it plays
+    /// nothing; no scene is loaded, the editor builds its room itself. Edits go to the content being authored, found
+    /// from where the command runs (or <c>--content</c>), never to the copy beside the program.
+    /// </summary>
+    private static Runtime StartEditorEngine(EngineOptions options, WindowSettings settings, string data)
+    {
+        string content = options.ContentDirectory ?? HeadlessHost.FindContentFolder(Environment.CurrentDirectory);
+        var runtime = new Runtime(new RuntimeOptions
+        {
+            ContentRoot = content,
+            DataDirectory = data,
+            DevelopmentBuild = options.DevelopmentBuild,
+            ConsoleLevel = options.DevelopmentBuild ? LogLevel.Info : LogLevel.Warning,
+        });
+        runtime.App.ScreenWidth = settings.Width;
+        runtime.App.ScreenHeight = settings.Height;
+        GameInstaller.InstallTypes(runtime);
+        return runtime;
     }
 
     /// <summary>The content folder copied beside the program, else the nearest one above it.</summary>

@@ -19,7 +19,7 @@ public static class GameInstaller
     /// <exception cref="ContentException">The local services' settings are malformed; the message names the file and the JSON path.</exception>
     public static void Install(Runtime runtime)
     {
-        runtime.Types.Register(typeof(GameInstaller).Assembly);
+        InstallTypes(runtime);
 
         // Per-game state, each behind the static entry points named in its doc.
         runtime.Register(new GameEvents());
@@ -49,4 +49,7 @@ public static class GameInstaller
         PublisherInstaller.Install(runtime, ads, fronts);
         LevelLoadErrorScreen.Install(runtime);
     }
+
+    /// <summary>Makes the game's components and assets nameable from content, and nothing more: for an engine that shows levels without playing them (the level editor).</summary>
+    public static void InstallTypes(Runtime runtime) => runtime.Types.Register(typeof(GameInstaller).Assembly);
 }

@@ -69,6 +69,21 @@ internal sealed class XdoTool(string program, string display)
         Run("windowraise", window, "mousemove", "--window", window, x.ToString(CultureInfo.InvariantCulture), y.ToString(CultureInfo.InvariantCulture),
             "sleep", "0.2", "mousedown", "1", "sleep", "0.005", "mouseup", "1");
 
+    /// <summary>
+    /// A left-button drag in the window from one point to another (pixels from its top-left corner), in ten steps
+    /// a tenth of a second apart, so that a window reading the mouse once a frame follows it. The window is raised first.
+    /// </summary>
+    public void Drag(string window, int fromX, int fromY, int toX, int toY)
+    {
+        var args = new List<string> { "windowraise", window, "mousemove", "--window", window, Text(fromX), Text(fromY), "sleep", "0.3", "mousedown", "1" };
+        for (int i = 1; i <= 10; i++)
+            args.AddRange(["sleep", "0.1", "mousemove", "--window", window, Text(fromX + (toX - fromX) * i / 10), Text(fromY + (toY - fromY) * i / 10)]);
+        args.AddRange(["sleep", "0.3", "mouseup", "1"]);
+        Run([.. args]);
+    }
+
+    private static string Text(int value) => value.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>Types keys (xdotool names, such as "Escape" or "alt+Return") into the window, after focusing it.</summary>
     public void Key(string window, string keys) => Run("windowfocus", "--sync", window, "key", keys);
 

@@ -4,7 +4,7 @@ namespace Snugbox.Fuzz;
 public sealed class FuzzSession : IDisposable
 {
     /// <summary>The names of every entry point, in the order inputs go to them.</summary>
-    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote", "store-rows", "events", "glb"];
+    public static readonly string[] AllEntries = ["prefs", "record", "content", "scene", "services", "remote", "store-rows", "events", "glb", "writer"];
 
     private readonly FuzzGame? game;
 
@@ -15,7 +15,7 @@ public sealed class FuzzSession : IDisposable
         foreach (var name in names)
             if (!AllEntries.Contains(name)) throw new ArgumentException($"unknown entry point '{name}' (one of {string.Join(", ", AllEntries)})", nameof(names));
         string seeds = Path.Combine(AppContext.BaseDirectory, "seeds");
-        if (names.Contains("content") || names.Contains("scene")) game = new FuzzGame();
+        if (names.Contains("content") || names.Contains("scene") || names.Contains("writer")) game = new FuzzGame();
         var entries = new List<EntryPoint>();
         foreach (var name in AllEntries.Where(names.Contains))
         {
@@ -29,6 +29,7 @@ public sealed class FuzzSession : IDisposable
                 "store-rows" => new StoreRowsEntry(),
                 "events" => new EventsEntry(),
                 "glb" => new GlbEntry(seeds),
+                "writer" => new SceneWriterEntry(game!),
                 _ => new SceneLoadEntry(game!),
             });
         }

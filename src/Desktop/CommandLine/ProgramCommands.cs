@@ -16,7 +16,7 @@ internal static class ProgramCommands
     /// The commands a switch names. Two of them cannot be given together; the later one is named as the one at fault.
     /// </summary>
     public static CommandDefinition[] Named => named ??=
-        [DevCommands.ValidateCommand, DevCommands.AutoplayCommand, EventsCommand.Definition, NewScriptOptions.Definition, PictureCommand.Definition, IconCommand.Definition, LevelsReportCommand.Definition, GenerateCommand.Definition];
+        [DevCommands.ValidateCommand, DevCommands.AutoplayCommand, EventsCommand.Definition, NewScriptOptions.Definition, PictureCommand.Definition, IconCommand.Definition, LevelsReportCommand.Definition, GenerateCommand.Definition, EditCommand.Definition];
 
     /// <summary>The option named <paramref name="name"/> (<c>--frames</c>) of any command, or null when there is none.</summary>
     public static CommandOption? Option(string name)

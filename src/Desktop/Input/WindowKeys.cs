@@ -12,14 +12,21 @@ namespace Snugbox.Desktop;
 /// </summary>
 internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
 {
+    private readonly List<KeyboardKey> pressed = new();
+
+    /// <summary>The keys pressed since the last frame, in order, for a screen with keys of its own (the level editor).</summary>
+    public IReadOnlyList<KeyboardKey> Pressed => pressed;
+
     /// <summary>Takes the keys pressed since the last frame; called before the engine's frame.</summary>
     public void Update()
     {
+        pressed.Clear();
         // A quick chord may have let go of Alt by now: in this frame's events (Alt is released this frame), or in
         // the same ones as its press (Alt comes before the Enter in the queue).
         bool alt = Alt(KeyboardKey.LeftAlt) || Alt(KeyboardKey.RightAlt);
         for (var key = (KeyboardKey)Raylib.GetKeyPressed(); key != KeyboardKey.Null; key = (KeyboardKey)Raylib.GetKeyPressed())
         {
+            pressed.Add(key);
             if (key is KeyboardKey.LeftAlt or KeyboardKey.RightAlt) alt = true;
             else if (key == KeyboardKey.F11 || (key is KeyboardKey.Enter or KeyboardKey.KpEnter && alt)) ToggleFullScreen();
             else if (key == KeyboardKey.Escape) Back();

@@ -136,7 +136,7 @@ public static class SceneFileWriter
             return;
         }
         var text = new StringBuilder(lead);
-        Inline(text, value, kind);
+        Inline(text, value, kind, int.MaxValue);
         Put(fill, text.ToString(), breakable);
     }
 
@@ -171,13 +171,17 @@ public static class SceneFileWriter
 
     private static bool Fits(string lead, JsonNode value, Entry kind, int indent, int tail)
     {
+        int room = LineWidth - indent - 2 - tail;
         var text = new StringBuilder(lead.TrimStart(' '));
-        Inline(text, value, kind);
-        return text.Length + tail <= LineWidth - indent - 2;
+        Inline(text, value, kind, room);
+        return text.Length <= room;
     }
 
-    private static void Inline(StringBuilder text, JsonNode? value, Entry kind)
+    // Stops once the text is longer than limit: asked whether a value fits a line, a large value answers at once,
+    // so that laying out a deep tree costs no more per byte than a flat one.
+    private static void Inline(StringBuilder text, JsonNode? value, Entry kind, int limit)
     {
+        if (text.Length > limit) return;
         switch (value)
         {
             case null:
@@ -195,7 +199,8 @@ public static class SceneFileWriter
                 {
                     if (i++ > 0) text.Append(", ");
                     text.Append(Quote(key)).Append(": ");
-                    Inline(text, member, ChildKind(kind, key));
+                    Inline(text, member, ChildKind(kind, key), limit);
+                    if (text.Length > limit) return;
                 }
                 text.Append(" }");
                 break;
@@ -204,7 +209,8 @@ public static class SceneFileWriter
                 for (int j = 0; j < array.Count; j++)
                 {
                     if (j > 0) text.Append(", ");
-                    Inline(text, array[j], array[j] is JsonObject ? kind : Entry.Value);
+                    Inline(text, array[j], array[j] is JsonObject ? kind : Entry.Value, limit);
+                    if (text.Length > limit) return;
                 }
                 text.Append(']');
                 break;

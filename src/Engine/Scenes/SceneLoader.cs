@@ -1,3 +1,5 @@
+using System.Text.Json;
+
 namespace Snugbox.Engine;
 
 /// <summary>
@@ -119,6 +121,35 @@ public sealed class SceneLoader
             afterFirstLoad.Clear();
         }
         return true;
+    }
+
+    /// <summary>
+    /// Replaces the active scene at once with the objects of a scene file held in memory (a tool's view of a file it
+    /// edits, which may differ from the file on disk). Components for which <paramref name="keep"/> is false are
+    /// removed before any hook runs, so that only what the tool wants of the scene comes alive. Call it between
+    /// frames, never from a component's hook.
+    /// </summary>
+    /// <param name="file">The file's name relative to the content folder, for messages.</param>
+    /// <exception cref="ContentException">The tree is not a scene the loader can build; the scene that was running stays.</exception>
+    public Scene LoadDocument(string name, string file, JsonElement root, Func<Component, bool> keep)
+    {
+        var scene = new Scene(name, -1);
+        var roots = ContentReader.ReadScene(file, root, scene, runtime, runtime.Types, runtime.Resources);
+        var removed = new List<Component>();
+        foreach (var r in roots)
+            r.Walk(obj =>
+            {
+                foreach (var c in obj.Components)
+                    if (!keep(c)) removed.Add(c);
+            });
+        foreach (var c in removed) c.SceneObject.Remove(c);
+        pendingIndex = -1;
+        if (ActiveScene is not null) Unload(ActiveScene);
+        ActiveScene = scene;
+        scene.IsLoaded = true;
+        foreach (var r in roots)
+            if (!r.IsDestroyed) r.RefreshActive();
+        return scene;
     }
 
     /// <summary>Destroys the objects of the active and the persistent scene, at shutdown.</summary>

@@ -1,0 +1,29 @@
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// <c>--edit "Level N"</c> (or <c>--edit new</c>): the level editor in the window, on the level's scene file in the
+/// content folder the game reads (<c>--content</c> for another).
+/// </summary>
+internal static class EditCommand
+{
+    /// <summary>The scene a new room is saved as when <c>--edit</c> is given this name.</summary>
+    public const string NewLevel = "new";
+
+    internal static readonly CommandOption<string?> Switch = CommandOption.Text("--edit", "LEVEL", "a level's scene name, or new",
+        "Open the level editor on the scene LEVEL (\"Level 4\"), or on an empty room with new.");
+
+    internal static readonly CommandOption<string?> Theme = CommandOption.Value("--theme", "THEME", "a theme name",
+        $"the room a new level starts from ({string.Join(", ", NewRoom.Themes.Keys)}; default living-room).", ThemeNamed);
+
+    public static readonly CommandDefinition Definition = new(Switch, [Theme], EngineOptions.All, Program.Window);
+
+    /// <summary>The scene to edit, or <see cref="NewLevel"/>.</summary>
+    public static string Scene(CommandLine line) => line.Value(Switch) ?? NewLevel;
+
+    /// <summary>The theme of a new room.</summary>
+    public static string ThemeOf(CommandLine line) => line.Value(Theme) ?? "living-room";
+
+    private static string? ThemeNamed(string name, string text) =>
+        NewRoom.Themes.ContainsKey(text) ? text
+            : throw new EngineOptionsException($"Option {name} expects one of {string.Join(", ", NewRoom.Themes.Keys)}, but was given '{text}'.");
+}

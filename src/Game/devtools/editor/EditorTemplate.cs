@@ -1,0 +1,20 @@
+/// <summary>
+/// Something the editor can add to a room: a piece of furniture, or a puzzle object with the template of its true
+/// place and the component that names that place (<c>trueObject</c>). The catalogue's models join these later.
+/// </summary>
+public sealed record EditorTemplate(string Label, string Template, string? PlaceTemplate = null, string? PuzzleComponent = null)
+{
+    /// <summary>What today's content offers.</summary>
+    public static readonly IReadOnlyList<EditorTemplate> All =
+    [
+        new("Table", "Templates/Table"),
+        new("Shelf", "Templates/Shelf"),
+        new("Glass Table", "Templates/Glass Table"),
+        new("Wall", "Templates/Wall"),
+        new("Cube", "Templates/Grid Object", "Templates/True Place", "GridObject"),
+        new("Ball", "Templates/Snap Object", "Templates/Snap Point", "SnapObject"),
+    ];
+
+    /// <summary>Whether it is a puzzle object (it goes into a box and has a true place).</summary>
+    public bool IsPuzzleObject => PlaceTemplate is not null;
+}

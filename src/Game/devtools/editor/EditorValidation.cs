@@ -1,0 +1,145 @@
+using System.Diagnostics;
+using System.Text.Json.Nodes;
+using Snugbox.Engine;
+
+/// <summary>
+/// Runs the level rules of <c>--validate</c> on the level being edited, on a worker thread, so that the frame never
+/// waits for them: the level's text goes to a private copy of the content folder (made once), where it is loaded on
+/// a checking engine of its own and put through every <see cref="ContentValidator.Rules"/> rule. A request made
+/// while a check runs waits for it and replaces any request before it; only the newest text is checked.
+/// </summary>
+/// <remarks>
+/// The checking engine runs the game's own code while it loads the level, which reaches its engine through
+/// <see cref="Runtime.Current"/>: the editor's engine runs no game code, so it does not mind that the static
+/// points at the checking engine meanwhile.
+/// </remarks>
+public sealed class EditorValidation : IDisposable
+{
+    private readonly string contentRoot;
+    private readonly object gate = new();
+    private string? copyRoot;
+    private Task<Result>? running;
+    private (string Scene, string Text, int Revision)? waiting;
+    private bool disposed;
+
+    /// <summary>The outcome of one check: the problems, the revision of the level checked and how long the check took.</summary>
+    public sealed record Result(IReadOnlyList<ContentProblem> Problems, int Revision, double Milliseconds);
+
+    public EditorValidation(string contentRoot)
+    {
+        this.contentRoot = contentRoot;
+    }
+
+    /// <summary>The newest finished check, or null before the first.</summary>
+    public Result? Latest { get; private set; }
+
+    /// <summary>Whether a check runs or waits.</summary>
+    public bool Busy => running is not null || waiting is not null;
+
+    /// <summary>Asks for a check of the level's text as of <paramref name="revision"/>.</summary>
+    public void Request(string sceneName, string text, int revision)
+    {
+        waiting = (sceneName, text, revision);
+        StartWaiting();
+    }
+
+    /// <summary>Called every frame: takes a finished check's result and starts the waiting one. True when a new result came.</summary>
+    public bool Poll()
+    {
+        if (running is not { IsCompleted: true } done) return false;
+        running = null;
+        Latest = done.IsCompletedSuccessfully
+            ? done.Result
+            : new Result([new ContentProblem("(editor)", "$", $"the check itself failed: {done.Exception?.GetBaseException().Message}")], -1, 0);
+        StartWaiting();
+        return true;
+    }
+
+    /// <summary>Waits for the running and waiting checks (tests, and a close that wants the last word).</summary>
+    public void WaitIdle()
+    {
+        while (Busy)
+        {
+            running?.Wait();
+            Poll();
+        }
+    }
+
+    private void StartWaiting()
+    {
+        if (running is not null || waiting is not { } next || disposed) return;
+        waiting = null;
+        running = Task.Run(() => Check(next.Scene, next.Text, next.Revision));
+    }
+
+    private Result Check(string sceneName, string text, int revision)
+    {
+        var watch = Stopwatch.StartNew();
+        lock (gate)
+        {
+            string root = copyRoot ??= CopyContent();
+            string file = LevelDocument.FileOf(root, sceneName);
+            File.WriteAllText(file, text);
+            ListInBuild(root, sceneName);
+            var report = new ContentReport();
+            using (var level = LevelUnderCheck.Load(root, sceneName, report))
+            {
+                if (level is not null)
+                    foreach (var rule in ContentValidator.Rules) rule.Check(level);
+            }
+            return new Result(report.Problems.ToList(), revision, watch.Elapsed.TotalMilliseconds);
+        }
+    }
+
+    private string CopyContent()
+    {
+        string target = Path.Combine(Path.GetTempPath(), "snugbox-editor-check-" + Guid.NewGuid().ToString("N"));
+        foreach (var file in Directory.GetFiles(contentRoot, "*", SearchOption.AllDirectories))
+        {
+            string to = Path.Combine(target, Path.GetRelativePath(contentRoot, file));
+            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
+            File.Copy(file, to);
+        }
+        return target;
+    }
+
+    // A new level is checked as the build would hold it: listed after the others.
+    private static void ListInBuild(string root, string sceneName)
+    {
+        string file = Path.Combine(root, "build.json");
+        var build = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
+        var scenes = build["scenes"]!.AsArray();
+        foreach (var s in scenes)
+            if (s?.GetValue<string>() == sceneName) return;
+        scenes.Add(sceneName);
+        File.WriteAllText(file, build.ToJsonString());
+    }
+
+    public void Dispose()
+    {
+        disposed = true;
+        waiting = null;
+        try
+        {
+            running?.Wait();
+        }
+        catch (AggregateException)
+        {
+            // Its failure was for a level no longer shown.
+        }
+        lock (gate)
+        {
+            if (copyRoot is null) return;
+            try
+            {
+                Directory.Delete(copyRoot, recursive: true);
+            }
+            catch (IOException)
+            {
+            }
+            catch (UnauthorizedAccessException)
+            {
+            }
+        }
+    }
+}

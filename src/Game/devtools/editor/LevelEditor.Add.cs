@@ -1,0 +1,85 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Snugbox.Engine;
+
+public sealed partial class LevelEditor
+{
+    /// <summary>How high above its box a puzzle object appears when the box lets it out (the shipped levels' height).</summary>
+    public const float AboveBox = 1f;
+
+    /// <summary>
+    /// Adds what <paramref name="what"/> makes, standing on the floor at <paramref name="floor"/> (on the grid). A
+    /// puzzle object goes into the selected box (else the first box) last, appears above that box, and gets its
+    /// true place at <paramref name="floor"/>, among the level's true places.
+    /// </summary>
+    public void Add(EditorTemplate what, Vector3 floor)
+    {
+        floor = new Vector3(MathF.Round(floor.X / Grid) * Grid, floor.Y, MathF.Round(floor.Z / Grid) * Grid);
+        string name = Document.UniqueName(what.Label);
+        if (!what.IsPuzzleObject)
+        {
+            var furniture = new JsonObject { ["template"] = what.Template, ["name"] = name, ["position"] = LevelEdits.Vector(floor) };
+            Do(LevelEdits.Add(Document, furniture, LastEntryBefore(entry => LevelEdits.BoxList(entry) is not null)));
+            return;
+        }
+        var box = Selected is { } selected && LevelEdits.BoxList(selected) is not null ? selected : FirstBox();
+        if (box is null)
+        {
+            Status = "The level has no box to put a puzzle object in.";
+            return;
+        }
+        string id = Document.UniqueId(char.ToLowerInvariant(name[0]) + name[1..].Replace(" ", ""));
+        string placeId = Document.UniqueId(id + "Place");
+        var place = new JsonObject { ["template"] = what.PlaceTemplate, ["name"] = name + " Place", ["id"] = placeId, ["position"] = LevelEdits.Vector(floor + new Vector3(0, 0.25f, 0)) };
+        var obj = new JsonObject
+        {
+            ["template"] = what.Template, ["name"] = name, ["id"] = id,
+            ["position"] = LevelEdits.Vector(LevelEdits.PositionOf(box) + new Vector3(0, AboveBox, 0)),
+            ["set"] = new JsonObject { [what.PuzzleComponent!] = new JsonObject { ["trueObject"] = new JsonObject { ["ref"] = placeId } } },
+        };
+        var places = Document.Entries().Select(e => e.Entry).FirstOrDefault(e => LevelDocument.NameOf(e) == "True Places" && e["children"] is JsonArray);
+        var list = LevelEdits.BoxList(box)!;
+        var lastOfBox = list.Count > 0 && list[^1] is JsonObject r && r["ref"] is JsonValue v && v.TryGetValue(out string? lastId) ? Document.FindById(lastId) : null;
+        Do(LevelEdit.Chain($"Add {name}", obj,
+            () => LevelEdits.Add(Document, obj, lastOfBox is not null && Document.ParentOf(lastOfBox) == Document.Objects ? lastOfBox : box),
+            () => places is not null
+                ? new LevelEdit("", place, [ItemStep.Insert((JsonArray)places["children"]!, ((JsonArray)places["children"]!).Count, place)])
+                : LevelEdits.Add(Document, place),
+            () => new LevelEdit("", null, [ItemStep.Insert(list, list.Count, new JsonObject { ["ref"] = id })])));
+    }
+
+    /// <summary>
+    /// Adds <paramref name="what"/> at the middle of the view, from where the designer drags it on: furniture on
+    /// the floor, a puzzle object's true place on whatever top is there.
+    /// </summary>
+    public void AddInView(EditorTemplate what)
+    {
+        var target = Camera.Target;
+        float floor = Document.Entries().Select(e => e.Entry).FirstOrDefault(e => LevelDocument.NameOf(e) == "Floor") is { } entry
+            && View.ObjectOf(entry) is { } obj && View.Bounds(obj, out _, out var top) ? top.Y : 0f;
+        var at = target with { Y = floor };
+        if (what.IsPuzzleObject && runtime.Physics.Raycast(new Ray(target with { Y = floor + 20f }, -Vector3.UnitY), float.PositiveInfinity, ~0, out var hit))
+            at = hit.Point;
+        Add(what, at);
+    }
+
+    private JsonObject? FirstBox()
+    {
+        foreach (var node in Document.Objects)
+            if (node is JsonObject entry && LevelEdits.BoxList(entry) is not null) return entry;
+        return null;
+    }
+
+    // Furniture goes with the room, before the boxes and their objects; at the end when there is no box.
+    private JsonObject? LastEntryBefore(Func<JsonObject, bool> stop)
+    {
+        JsonObject? last = null;
+        foreach (var node in Document.Objects)
+        {
+            if (node is not JsonObject entry) continue;
+            if (stop(entry)) return last;
+            last = entry;
+        }
+        return null;
+    }
+}

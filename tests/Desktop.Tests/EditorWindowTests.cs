@@ -1,0 +1,94 @@
+using System.Text.Json.Nodes;
+using Xunit;
+
+namespace Snugbox.Desktop.Tests;
+
+/// <summary>The level editor in the real window, driven with xdotool, on a copy of the content.</summary>
+[Collection(OwnWindowCollection.Name)]
+public class EditorWindowTests(XDisplay display)
+{
+    private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
+
+    // Where the editor shows the right-hand shelf of Level 3 in a 1280 × 800 window, and a free spot of floor.
+    private const int ShelfX = 572, ShelfY = 440, FloorX = 482, FloorY = 580;
+
+    [Fact]
+    public void A_shelf_dragged_with_the_mouse_and_saved_with_Ctrl_S_stands_in_the_file_where_it_was_dropped()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        editor.WaitForFile(log, "First frame presented", Timeout);
+        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
+        Thread.Sleep(1000);
+
+        tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
+        Thread.Sleep(500);
+        tool.Key(window, "ctrl+s");
+        editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
+        editor.Signal("TERM");
+        var run = editor.Exit(Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+
+        var position = ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json")));
+        Assert.NotEqual([2.2, 0, 0.4], position);
+        Assert.Equal(0, position[1]);
+        Assert.All(position, p => Assert.Equal(0, p * 4 % 1, 6));
+    }
+
+    [Fact]
+    public void After_a_kill_the_next_edit_offers_the_autosave_and_Y_restores_it()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        string file = Path.Combine(content, "scenes", "Level 3.json");
+        string before = File.ReadAllText(file);
+        using (var first = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800"))
+        {
+            first.WaitForFile(log, "First frame presented", Timeout);
+            string window = Until.Found(() => tool.WindowsOf(first.Id).FirstOrDefault(), "the editor's window", Timeout);
+            Thread.Sleep(1000);
+            tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
+            // The autosave comes within 30 s of the first edit.
+            first.WaitForFile(log, "Autosaved scenes/Level 3.json", TimeSpan.FromSeconds(60));
+            first.Signal("KILL");
+            first.Exit(Timeout);
+        }
+        Assert.Equal(before, File.ReadAllText(file));
+
+        File.Delete(log);
+        using var second = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        second.WaitForFile(log, "First frame presented", Timeout);
+        string again = Until.Found(() => tool.WindowsOf(second.Id).FirstOrDefault(), "the editor's window", Timeout);
+        Thread.Sleep(1000);
+        tool.Key(again, "y");
+        Thread.Sleep(500);
+        tool.Key(again, "ctrl+s");
+        second.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
+        second.Signal("TERM");
+        Assert.True(second.Exit(Timeout).ExitCode == 0);
+        Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(file)));
+    }
+
+    private static double[] ShelfPosition(string scene)
+    {
+        var objects = JsonNode.Parse(scene, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!["objects"]!.AsArray();
+        var shelf = objects.First(o => o!["name"]?.GetValue<string>() == "Shelf 2")!;
+        return [.. shelf["position"]!.AsArray().Select(n => n!.GetValue<double>())];
+    }
+
+    private (XdoTool Tool, string Display) Tools()
+    {
+        string name = display.Require();
+        string xdotool = XdoTool.FindOnPath("xdotool") ?? throw Skip("xdotool is not installed (Debian package xdotool)");
+        return (new XdoTool(xdotool, name), name);
+    }
+
+    private static Exception Skip(string reason)
+    {
+        Assert.Skip(reason);
+        return new InvalidOperationException();
+    }
+}
