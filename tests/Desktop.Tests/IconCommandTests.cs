@@ -32,17 +32,17 @@ public class IconCommandTests(XDisplay display)
             Assert.Equal(255, png[x, y].A);
             Assert.True(Near(png[x, y], sky), $"edge ({x}, {y}) is {png[x, y]}, not the background {sky}: the level's floor or walls were drawn too");
         }
-        // The cardboard box and the blue cube it holds, and nothing of the rest of the room.
-        int cardboard = 0, blue = 0;
+        // The cardboard box and the red toy car it holds, and nothing of the rest of the room.
+        int cardboard = 0, red = 0;
         for (int y = 16; y < 112; y++)
             for (int x = 16; x < 112; x++)
             {
                 var c = png[x, y];
                 if (c.R > c.B + 50 && c.G > c.B + 10) cardboard++;
-                if (c.B > c.R + 80 && c.B > c.G + 40) blue++;
+                if (c.R > c.G + 90 && c.R > c.B + 90) red++;
             }
         Assert.True(cardboard > 1500, $"only {cardboard} pixels look like the box");
-        Assert.True(blue > 300, $"only {blue} pixels look like the object in the box");
+        Assert.True(red > 150, $"only {red} pixels look like the object in the box");
     }
 
     [Theory]

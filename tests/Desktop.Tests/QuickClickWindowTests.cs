@@ -26,7 +26,7 @@ public class QuickClickWindowTests(XDisplay display)
         Thread.Sleep(1000);
 
         // Where the level screen puts them on a 540 × 960 window.
-        const int restartX = 65, restartY = 174, cubeX = 243, cubeY = 515, floorX = 270, floorY = 700;
+        const int restartX = 65, restartY = 174, objectX = 243, objectY = 515, floorX = 270, floorY = 700;
         for (int restarts = 1; restarts <= 3; restarts++)
         {
             tool.QuickClick(window, floorX, floorY);
@@ -37,13 +37,18 @@ public class QuickClickWindowTests(XDisplay display)
         }
         tool.QuickClick(window, floorX, floorY);
         Thread.Sleep(1000);
-        tool.QuickClick(window, cubeX, cubeY);
+        tool.QuickClick(window, objectX, objectY);
 
         var run = game.Exit(Timeout);
         Assert.True(run.ExitCode == 0, run.ToString());
-        // The blue cube stood in the box; the tap sent it beside it and let the orange one out.
-        var c = Png.Load(shot)[cubeX, cubeY];
-        Assert.True(c.R > c.B + 60, $"the box still shows the first cube ({c.R}, {c.G}, {c.B}): the tap was not seen");
+        // The red toy car stood in the box; the tap sent it beside the box, to its right on this window, where the
+        // box's flap and the floor showed before, and let the next object out.
+        var png = Png.Load(shot);
+        int red = 0;
+        for (int y = objectY - 20; y < objectY + 20; y++)
+            for (int x = objectX + 40; x < objectX + 90; x++)
+                if (png[x, y] is var c && c.R > c.G + 90 && c.R > c.B + 90) red++;
+        Assert.True(red > 200, $"only {red} pixels of the toy car beside the box: the tap was not seen");
     }
 
     private static bool WaitForCount(string log, string text, int count)

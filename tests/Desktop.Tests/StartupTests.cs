@@ -39,7 +39,7 @@ public class StartupTests
 
     [Theory]
     [InlineData("scenes/Level 1.json", "scenes/Level 1.json: at $.objects")]
-    [InlineData("resources/Templates/Shelf.json", "resources/Templates/Shelf.json: at $: invalid JSON")]
+    [InlineData("resources/Templates/Furniture/Low Shelf.json", "resources/Templates/Furniture/Low Shelf.json: at $: invalid JSON")]
     [InlineData("layers.json", "layers.json: at $: invalid JSON")]
     public void A_broken_first_level_on_a_normal_start_fails_the_start(string file, string message)
     {

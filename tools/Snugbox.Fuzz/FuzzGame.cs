@@ -42,6 +42,9 @@ public sealed class FuzzGame : IDisposable
     public IReadOnlyList<SeedFile> Files =>
         [.. shipped.Where(f => f.Key.EndsWith(".json", StringComparison.Ordinal)).OrderBy(f => f.Key, StringComparer.Ordinal).Select(f => new SeedFile(f.Key, f.Value))];
 
+    /// <summary>The shipped bytes of any content file (a model too), or null when there is no such file.</summary>
+    public byte[]? Shipped(string name) => shipped.GetValueOrDefault(name);
+
     /// <summary>Replaces or adds a content file.</summary>
     public void Write(string name, byte[] bytes)
     {

@@ -1,4 +1,5 @@
 using System.Text;
+using System.Text.RegularExpressions;
 using Snugbox.Engine;
 
 namespace Snugbox.Fuzz;
@@ -7,12 +8,14 @@ namespace Snugbox.Fuzz;
 /// A whole scene load, as the game does it in play: one content file is replaced on disk (a scene, a template, an
 /// asset, or the build list and layer table, which are read as a new engine starts), the scene that uses it is
 /// loaded and two frames run. Nothing may escape; a load that fails must say which file is wrong.
-/// Some inputs add a chain of templates copying templates, nested in children or copied many times over.
+/// Some inputs add a chain of templates copying templates, nested in children or copied many times over; some keep
+/// a level as shipped and damage a model it names instead, which must refuse the load naming that model.
 /// </summary>
-public sealed class SceneLoadEntry : EntryPoint
+public sealed partial class SceneLoadEntry : EntryPoint
 {
     private readonly FuzzGame game;
     private readonly Dictionary<string, List<int>> users = new(StringComparer.Ordinal);
+    private readonly List<(SeedFile Scene, string[] Models)> modelScenes = [];
     private readonly long contentSize;
 
     public SceneLoadEntry(FuzzGame game)
@@ -28,7 +31,20 @@ public sealed class SceneLoadEntry : EntryPoint
             users[seed.Name] = [.. Enumerable.Range(0, scenes.Count).Where(i =>
                 Seeds.Any(s => s.Name == $"scenes/{scenes.NameAt(i)}.json" && Encoding.UTF8.GetString(s.Bytes).Contains($"\"{path}\"", StringComparison.Ordinal)))];
         }
+        foreach (var seed in Seeds.Where(s => s.Name.StartsWith("scenes/", StringComparison.Ordinal)))
+        {
+            if (scenes.IndexOf(seed.Name["scenes/".Length..^".json".Length]) < 0) continue;
+            string[] models = [.. ModelPath().Matches(Encoding.UTF8.GetString(seed.Bytes)).Select(m => m.Groups[1].Value)
+                .Distinct(StringComparer.Ordinal).Where(m => game.Shipped(m) is not null)];
+            if (models.Length > 0) modelScenes.Add((seed, models));
+        }
     }
+
+    /// <summary>The scenes of the build that name shipped models, with the models each names.</summary>
+    public IReadOnlyList<(SeedFile Scene, string[] Models)> ModelScenes => modelScenes;
+
+    [GeneratedRegex("\"model\":\\s*\"(models/[^\"]+)\"")]
+    private static partial Regex ModelPath();
 
     public override string Name => "scene";
 
@@ -42,6 +58,12 @@ public sealed class SceneLoadEntry : EntryPoint
 
     public override FuzzInput Make(long index, Random random, Mutator mutator)
     {
+        if (modelScenes.Count > 0 && random.Next(100) == 0)
+        {
+            var (level, models) = modelScenes[random.Next(modelScenes.Count)];
+            string model = models[random.Next(models.Length)];
+            return new FuzzInput(index, level, level.Bytes, [new SeedFile(model, mutator.Mutate(game.Shipped(model)!, random))]);
+        }
         if (random.Next(200) != 0) return base.Make(index, random, mutator);
         var scenes = Seeds.Where(s => s.Name.StartsWith("scenes/", StringComparison.Ordinal)).ToList();
         var scene = scenes[random.Next(scenes.Count)];
@@ -57,6 +79,8 @@ public sealed class SceneLoadEntry : EntryPoint
     {
         game.Write(input.Seed.Name, input.Bytes);
         foreach (var extra in input.ExtraFiles) game.Write(extra.Name, extra.Bytes);
+        // A model read before, by the start-up's level, would be drawn from memory and the damaged file never read.
+        if (DamagedModel(input) is not null) game.Runtime.Resources.ClearCache();
     }
 
     public override void Run(FuzzInput input)
@@ -68,8 +92,14 @@ public sealed class SceneLoadEntry : EntryPoint
             return;
         }
         int scene = SceneOf(input);
-        if (!game.Runtime.Scenes.LoadNow(scene, out var failure) && !ContentRule.NamesFile(failure!.Message))
-            throw new InvalidOperationException($"the load failed without naming the file: {failure.Message}");
+        if (!game.Runtime.Scenes.LoadNow(scene, out var failure))
+        {
+            if (!ContentRule.NamesFile(failure!.Message))
+                throw new InvalidOperationException($"the load failed without naming the file: {failure.Message}");
+            // The level itself is as shipped: only the damaged model can have refused it.
+            if (DamagedModel(input) is { } model && !failure.Message.Contains(model, StringComparison.Ordinal))
+                throw new InvalidOperationException($"a damaged {model} refused the load without naming it: {failure.Message}");
+        }
         game.Host.Step(2);
     }
 
@@ -77,6 +107,9 @@ public sealed class SceneLoadEntry : EntryPoint
 
     public override string? Documented(Exception error, FuzzInput input) =>
         input.Seed.Name is "build.json" or "layers.json" ? ContentRule.Check(error) : "a scene load let an error out";
+
+    private static string? DamagedModel(FuzzInput input) =>
+        input.ExtraFiles is [{ Name: var name }] && name.StartsWith("models/", StringComparison.Ordinal) ? name : null;
 
     private int SceneOf(FuzzInput input)
     {

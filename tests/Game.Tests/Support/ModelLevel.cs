@@ -7,7 +7,7 @@ namespace Snugbox.Game.Tests;
 /// A copy of the shipped content whose Level 1 holds two puzzle objects drawn from models the fixture writes: an
 /// L-shaped "Corner" on the floor (a low arm 0.2 high and an upright 0.6 high) and a lidded "Crate" stacked on the
 /// Corner's low arm, where only a collider fitted to the L's two arms (not to its bounds) can carry it. The third
-/// object stays the template's cube.
+/// object, a "Block", is the template's cube.
 /// </summary>
 internal sealed class ModelLevel : IDisposable
 {
@@ -27,15 +27,18 @@ internal sealed class ModelLevel : IDisposable
     {
         Content.Write("models/corner.glb", Corner());
         Content.Write("models/crate.glb", Crate());
-        Content.Edit("scenes/Level 1.json", s => Replace(Replace(Replace(Replace(s,
-            """{ "ref": "cubePlace" } } } }""",
-            """{ "ref": "cubePlace" } }, "MeshRenderer": { "model": "models/corner.glb" } } }"""),
-            "\"name\": \"Cube\", ", "\"name\": \"Corner\", "),
-            """{ "ref": "cratePlace" } }, "MeshRenderer": { "color": "#FFB347" } } }""",
-            """{ "ref": "cratePlace" } }, "MeshRenderer": { "model": "models/crate.glb" } } }"""),
-            // The Corner's bounds centre is 0.3 up; the Crate rests on the low arm's top (0.2), its centre 0.12 above.
-            "\"id\": \"cubePlace\", \"position\": [-2.4, 0.25, 0.9]", "\"id\": \"cubePlace\", \"position\": [-1.6, 0.3, -0.2]")
-            .Replace("\"id\": \"cratePlace\", \"position\": [-1.6, 0.25, 0.9]", "\"id\": \"cratePlace\", \"position\": [-1.72, 0.32, -0.2]", StringComparison.Ordinal));
+        Content.Edit("scenes/Level 1.json", s => Replace(Replace(Replace(Replace(Replace(Replace(Replace(Replace(Replace(s,
+            "\"name\": \"Toy Car\", ", "\"name\": \"Corner\", "),
+            "models/toy-car.glb", "models/corner.glb"),
+            "\"name\": \"Blocks\", ", "\"name\": \"Crate\", "),
+            "models/building-blocks.glb", "models/crate.glb"),
+            "\"name\": \"Teddy\", ", "\"name\": \"Block\", "),
+            """, "MeshRenderer": { "model": "models/teddy.glb" }""", ""),
+            // The Corner's bounds centre is 0.3 up; the Crate rests on the low arm's top (0.2), its centre 0.12 above;
+            // the Block is the template's cube, 0.25 up.
+            "\"id\": \"carPlace\", \"position\": [-0.8, 0.15, 0.9]", "\"id\": \"carPlace\", \"position\": [-1.6, 0.3, -0.2]"),
+            "\"id\": \"blocksPlace\", \"position\": [-1.6, 0.2, 0.9]", "\"id\": \"blocksPlace\", \"position\": [-1.72, 0.32, -0.2]"),
+            "\"id\": \"teddyPlace\", \"position\": [-2.4, 0.2775, 0.9]", "\"id\": \"teddyPlace\", \"position\": [-2.4, 0.25, 0.9]"));
     }
 
     public ContentCopy Content { get; } = new();

@@ -46,9 +46,9 @@ public class AutoplayTests
     public void A_true_place_above_the_surface_still_solves_the_level_with_the_accuracy_its_distance_earns()
     {
         using var content = new ContentCopy();
-        // The crate's true place floats 0.3 above where any drop can rest it.
+        // The blocks' true place floats 0.3 above where any drop can rest it.
         content.Edit("scenes/Level 1.json", s => System.Text.RegularExpressions.Regex.Replace(s,
-            @"(""id"": ""cratePlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
+            @"(""id"": ""blocksPlace"", ""position"": \[[^,]+, )([-0-9.]+)", m => m.Groups[1].Value +
                 (float.Parse(m.Groups[2].Value, System.Globalization.CultureInfo.InvariantCulture) + 0.3f).ToString(System.Globalization.CultureInfo.InvariantCulture)));
         int objects;
         // Counted before the run: the bot ends it on "Next", which replaces the level.
@@ -60,7 +60,7 @@ public class AutoplayTests
 
         var result = Assert.Single(bot.Results);
         Assert.True(result.Solved, result.ToString());
-        // Two objects score a third each; the crate, 0.3 away at best, (2 - 0.3) / 2 of a third.
+        // Two objects score a third each; the blocks, 0.3 away at best, (2 - 0.3) / 2 of a third.
         float expected = 100f - 100f / objects * (0.3f / 2f);
         Assert.InRange(result.Accuracy, expected - 0.5f, expected + 0.5f);
     }
@@ -69,8 +69,8 @@ public class AutoplayTests
     public void A_level_with_a_place_out_of_reach_is_reported_unsolved_naming_the_object()
     {
         using var content = new ContentCopy();
-        // The crate looks for its support above itself: no drop can ever rest it.
-        content.Edit("scenes/Level 1.json", s => s.Replace("{ \"ref\": \"cratePlace\" }", "{ \"ref\": \"cratePlace\" }, \"snapDirection\": \"Up\""));
+        // The blocks look for their support above them: no drop can ever rest it.
+        content.Edit("scenes/Level 1.json", s => s.Replace("{ \"ref\": \"blocksPlace\" }", "{ \"ref\": \"blocksPlace\" }, \"snapDirection\": \"Up\""));
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         foreach (var key in new[] { "ConsentVerified", "AnalyticsConsent", "AdvertisementConsent" }) host.Runtime.Preferences.SetInt(key, 1);
         var outcome = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 2, LevelTimeLimit = 60f });
@@ -80,7 +80,7 @@ public class AutoplayTests
         Assert.Equal(2, bot.Results.Count);
         var result = bot.Results[0];
         Assert.False(result.Solved);
-        Assert.Equal("Crate", result.Unplaced);
+        Assert.Equal("Blocks", result.Unplaced);
         Assert.StartsWith("Level 1 (loop 1): unsolved after", result.ToString());
         Assert.Equal("Level 2 (loop 2): unsolved: not played: the run ended at Level 1", bot.Results[1].ToString());
         Assert.Equal("autoplay: 0 of 2 levels solved", bot.Summary);

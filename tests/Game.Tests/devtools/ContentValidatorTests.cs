@@ -18,21 +18,21 @@ public class ContentValidatorTests
         "scenes/Level 2.json: at $.objects[", "must be inactive when the level loads")]
     [InlineData("scenes/Level 2.json", "\"rots\": [[50, 30, 0], [45, 80, 0]]", "\"rots\": [[50, 30, 0]]",
         "scenes/Level 2.json: at $.objects[", ".fields.rots: 1 light angles for 2 boxes")]
-    [InlineData("scenes/Level 1.json", "{ \"ref\": \"cratePlace\" }", "{ \"ref\": \"cratePlace\" }, \"snapDirection\": \"Up\"",
-        "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Crate' has nothing to rest on")]
-    [InlineData("scenes/Level 1.json", "\"id\": \"cratePlace\", \"position\": [-1.6, 0.25, 0.9]", "\"id\": \"cratePlace\", \"position\": [-1.6, 0.35, 0.9]",
-        "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Crate' would rest at (-1.6, 0.25, 0.9) on '")]
-    [InlineData("scenes/Level 8.json", "\"id\": \"stoolPlace\", \"position\": [-0.4, 0.25, 0.2]", "\"id\": \"stoolPlace\", \"position\": [-1.5, 1.05, -0.3]",
-        "scenes/Level 8.json: at $.objects[", ".set.GridObject.trueObject: 'Stool': the support under its true place, 'Glass Table', is on a layer that does not carry")]
+    [InlineData("scenes/Level 1.json", "{ \"ref\": \"blocksPlace\" }", "{ \"ref\": \"blocksPlace\" }, \"snapDirection\": \"Up\"",
+        "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Blocks' has nothing to rest on")]
+    [InlineData("scenes/Level 1.json", "\"id\": \"blocksPlace\", \"position\": [-1.6, 0.2, 0.9]", "\"id\": \"blocksPlace\", \"position\": [-1.6, 0.3, 0.9]",
+        "scenes/Level 1.json: at $.objects[", ".set.GridObject.trueObject: 'Blocks' would rest at (-1.6, 0.2, 0.9) on '")]
+    [InlineData("scenes/Level 8.json", "\"id\": \"fruitPlace\", \"position\": [0, 0.145, 0.9]", "\"id\": \"fruitPlace\", \"position\": [-1.5, 0.945, -0.3]",
+        "scenes/Level 8.json: at $.objects[", ".set.GridObject.trueObject: 'Fruit Bowl': the support under its true place, 'Glass Table', is on a layer that does not carry")]
     [InlineData("scenes/Level 1.json", "\"id\": \"viewPoints\", \"children\": [", "\"id\": \"viewPoints\", \"children\": [], \"x\": [",
         "scenes/Level 1.json: at $.objects[1]", "\"x\"")]
-    [InlineData("scenes/Level 2.json", "\"id\": \"stoolPlace\", \"position\": [-0.6,", "\"id\": \"stoolPlace\", \"position\": [-0.2,",
+    [InlineData("scenes/Level 2.json", "\"id\": \"toolboxPlace\", \"position\": [-0.6,", "\"id\": \"toolboxPlace\", \"position\": [-0.2,",
         "resources/Pictures/Level 2/Box 1.png: at $: made from another arrangement of box 1", "")]
-    [InlineData("scenes/Level 10.json", "\"id\": \"plantPlace\", \"position\": [1.8, 0.25, -0.4]", "\"id\": \"plantPlace\", \"position\": [-2.4, 0.25, -0.2]",
-        "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Plant': the surface under its true place (-2.4, 0, -0.2) is hidden from the camera, behind 'Glass Table'")]
-    [InlineData("scenes/Level 7.json", "\"id\": \"mirrorPlace\", \"position\": [0.2, 1.2, 2.44]", "\"id\": \"mirrorPlace\", \"position\": [-1.2, 1.4, 2.44]",
-        "scenes/Level 7.json: at $.objects[", ".set.GridObject.trueObject: 'Mirror': its true place overlaps that of 'Frame'")]
-    [InlineData("scenes/Level 10.json", "\"id\": \"radioPlace\", \"position\": [2.2, 1.49, 0.8]", "\"id\": \"radioPlace\", \"position\": [-0.45, 1.05, 1.75]",
+    [InlineData("scenes/Level 10.json", "\"id\": \"plantPlace\", \"position\": [-1.4, 0.243, 0.3]", "\"id\": \"plantPlace\", \"position\": [-2.4, 0.243, -0.2]",
+        "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Potted Plant': the surface under its true place (-2.4, 0, -0.2) is hidden from the camera, behind 'Glass Table'")]
+    [InlineData("scenes/Level 7.json", "\"id\": \"clockPlace\", \"position\": [-0.9, 1.55, 2.437]", "\"id\": \"clockPlace\", \"position\": [-1.9, 1.45, 2.437]",
+        "scenes/Level 7.json: at $.objects[", ".set.GridObject.trueObject: 'Wall Clock': its true place overlaps that of 'Picture Frame'")]
+    [InlineData("scenes/Level 10.json", "\"id\": \"radioPlace\", \"position\": [-2.3, 1.201, 1.1]", "\"id\": \"radioPlace\", \"position\": [-0.3, 1.1, 1.75]",
         "scenes/Level 10.json: at $.objects[", ".set.GridObject.trueObject: 'Radio' is hidden in the picture of its box, behind '")]
     [InlineData("scenes/Level 10.json", "\"name\": \"Shelf 2\", \"position\": [2.2, 0, 0.8]", "\"name\": \"Shelf 2\", \"position\": [2.8, 0, 0.8]",
         "scenes/Level 10.json: at $.objects[6]: 'Shelf 2' is partly out of the camera's view while box 1 is played, in a window of shape", "")]

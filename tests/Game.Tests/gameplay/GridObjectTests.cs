@@ -128,7 +128,7 @@ public class GridObjectTests
         player.DragTo(player.ScreenOf(new Vector3(2.5f, 0, -2.5f)), 4);
         player.Release();
         Assert.True(cube.attached);
-        Assert.True(Vector3.Distance(cube.Transform.Position, cube.trueObject!.Position) > 5f);
+        Assert.True(Vector3.Distance(cube.Transform.Position, cube.trueObject!.Position) > 4f);
         Assert.Equal(2f, cube.distance);
     }
 

@@ -13,6 +13,9 @@ public class LevelPicturesTests
     private static ObjectController FirstObject(Runtime runtime) =>
         runtime.FindFirst<LevelManager>()!.boxes[0].Get<BoxController>()!.controllers[0];
 
+    private static ObjectController SecondObject(Runtime runtime) =>
+        runtime.FindFirst<LevelManager>()!.boxes[0].Get<BoxController>()!.controllers[1];
+
     [Fact]
     public void The_fingerprint_is_the_same_on_every_load_and_ignores_where_the_objects_wait()
     {
@@ -31,8 +34,9 @@ public class LevelPicturesTests
     {
         { "a true place moves", g => FirstObject(g).trueObject!.Position += new Vector3(0f, 0f, 0.01f) },
         { "an object turns", g => FirstObject(g).Transform.Rotation = Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.3f) },
-        { "an object's colour changes", g => FirstObject(g).SceneObject.Get<MeshRenderer>()!.SharedMaterial.Color = Color.White },
-        { "an object's shape changes", g => FirstObject(g).SceneObject.Get<MeshRenderer>()!.Size *= 1.5f },
+        // Level 1's objects are models, drawn in their own colours under a white tint.
+        { "an object's colour changes", g => FirstObject(g).SceneObject.Get<MeshRenderer>()!.SharedMaterial.Color = Color.Gray },
+        { "an object's model changes", g => FirstObject(g).SceneObject.Get<MeshRenderer>()!.Model = SecondObject(g).SceneObject.Get<MeshRenderer>()!.Model },
         { "an object leaves the box", g => { var box = g.FindFirst<BoxController>()!; box.controllers = box.controllers[1..]; } },
         { "the camera turns", g => Cameras.Main(g)!.Transform.Rotation *= Quaternion.CreateFromAxisAngle(Vector3.UnitY, 0.2f) },
     };

@@ -18,24 +18,24 @@ public class StartTapTests
         game.Step(3);
         Assert.Equal(0f, game.Runtime.Clock.TimeScale);
         var player = new Player(game);
-        var lamp = game.Find<ObjectController>("Lamp");
-        var stool = game.Find<ObjectController>("Stool");
+        var lantern = game.Find<ObjectController>("Lantern");
+        var toolbox = game.Find<ObjectController>("Toolbox");
 
-        // The player taps the middle of the screen, where the box has just put the lamp, and holds a little
+        // The player taps the middle of the screen, where the box has just put the lantern, and holds a little
         // longer than the prompt waits, so the pointer goes up with play already running.
-        player.Press(player.ScreenOf(lamp.Transform.Position));
+        player.Press(player.ScreenOf(lantern.Transform.Position));
         game.Step(12);
         Assert.Equal(1f, game.Runtime.Clock.TimeScale);
         player.Release();
         game.Step(5);
 
-        Assert.True(lamp.SceneObject.ActiveInHierarchy);
-        Assert.False(stool.SceneObject.ActiveInHierarchy, "the start tap released the next object");
-        Assert.False(lamp.FirstTouch);
+        Assert.True(lantern.SceneObject.ActiveInHierarchy);
+        Assert.False(toolbox.SceneObject.ActiveInHierarchy, "the start tap released the next object");
+        Assert.False(lantern.FirstTouch);
 
-        player.Place(lamp);
-        Assert.True(lamp.attached, "pressing the lamp moves the lamp");
-        Assert.True(stool.SceneObject.ActiveInHierarchy, "the lamp's first release opens the box");
-        Assert.NotEqual(lamp.Transform.Position, stool.Transform.Position);
+        player.Place(lantern);
+        Assert.True(lantern.attached, "pressing the lantern moves the lantern");
+        Assert.True(toolbox.SceneObject.ActiveInHierarchy, "the lantern's first release opens the box");
+        Assert.NotEqual(lantern.Transform.Position, toolbox.Transform.Position);
     }
 }

@@ -47,7 +47,7 @@ public class StepCycleTests
     {
         using var game = GameHost.InPlay("Level 6");
         var player = new Player(game);
-        var ball = game.Find<SnapObject>("Ball");
+        var ball = game.Find<SnapObject>("Rubber Duck");
         game.Step(30);
         StepToCycleOffset(game, offset);
 

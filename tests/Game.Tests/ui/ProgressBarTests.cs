@@ -36,11 +36,11 @@ public class ProgressBarTests
         Assert.Equal(new float[] { 0, 0 }, Fills(bar));
 
         var player = new Player(game);
-        var lamp = game.Find<ObjectController>("Lamp");
-        player.Place(lamp);
+        var lantern = game.Find<ObjectController>("Lantern");
+        player.Place(lantern);
         game.Step(40);
         Assert.Equal(new float[] { 0.5f, 0 }, Fills(bar));
-        player.Place(game.Find<ObjectController>("Stool"));
+        player.Place(game.Find<ObjectController>("Toolbox"));
         var level = game.Runtime.FindFirst<LevelManager>()!;
         Assert.True(game.StepUntil(() => level.BoxValue == 1));
         game.Step();
