@@ -18,6 +18,14 @@ internal sealed class FrameTimer
     /// <summary>How many of the slowest kept frames <see cref="Summary"/> names.</summary>
     public const int SlowestListed = 5;
 
+    /// <summary>
+    /// The least time that must be left of a paced frame for it to run the idle work (<see cref="EndFrame"/>): a
+    /// collection after a load takes 3 to 8 ms, and a frame whose work leaves less than this is a busy one anyway.
+    /// </summary>
+    public const double IdleSlackSeconds = 0.010;
+
+    private readonly Func<long> now;
+    private readonly Action<double> wait;
     private long frameStart;
     private long firstStart;
     private int pacedTo = -1;
@@ -26,6 +34,18 @@ internal sealed class FrameTimer
     private double[]? kept;
     private sbyte[]? collected;
     private int gcAtStart0, gcAtStart1, gcAtStart2;
+
+    public FrameTimer() : this(Stopwatch.GetTimestamp, Raylib_cs.Raylib.WaitTime)
+    {
+    }
+
+    /// <param name="now">The clock, in <see cref="Stopwatch"/> ticks.</param>
+    /// <param name="wait">Waits the given seconds.</param>
+    internal FrameTimer(Func<long> now, Action<double> wait)
+    {
+        this.now = now;
+        this.wait = wait;
+    }
 
     public int Frames { get; private set; }
 
@@ -45,9 +65,9 @@ internal sealed class FrameTimer
     /// <summary>Marks the start of a frame and returns the real seconds since the previous one started.</summary>
     public float BeginFrame(int targetFrameRate)
     {
-        frameStart = Stopwatch.GetTimestamp();
+        frameStart = now();
         if (firstStart == 0) firstStart = frameStart;
-        float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+        float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Seconds(frameStart - previousStart);
         previousStart = frameStart;
         gcAtStart0 = GC.CollectionCount(0);
         gcAtStart1 = GC.CollectionCount(1);
@@ -57,16 +77,26 @@ internal sealed class FrameTimer
 
     /// <summary>
     /// Ends a frame's work, called last in the loop's iteration (after the present and what follows it), then
-    /// waits out the rest of the frame when a target frame rate is set.
+    /// waits out the rest of the frame when a target frame rate is set. <paramref name="idle"/> is work that may wait
+    /// for a frame with time to spare: a paced frame runs it when at least <see cref="IdleSlackSeconds"/> are left
+    /// before the next present is due, and counts of it only what runs past that moment, since only that delays a
+    /// present; an unpaced frame runs it at once and counts all of it.
     /// </summary>
-    public void EndFrame(int targetFrameRate)
+    public void EndFrame(int targetFrameRate, Action? idle = null)
     {
-        double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
+        double work = Seconds(now() - frameStart);
+        double budget = targetFrameRate > 0 ? 1.0 / targetFrameRate : 0;
+        if (idle is not null && (targetFrameRate <= 0 || budget - work >= IdleSlackSeconds))
+        {
+            idle();
+            double busy = Seconds(now() - frameStart);
+            work = targetFrameRate > 0 ? work + Math.Max(0, busy - budget) : busy;
+        }
         Record(work, HighestGenerationCollected());
         pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
-        double left = 1.0 / targetFrameRate - work;
-        if (left > 0) Raylib_cs.Raylib.WaitTime(left);
+        double left = budget - Seconds(now() - frameStart);
+        if (left > 0) wait(left);
     }
 
     /// <summary>Counts one frame of <paramref name="work"/> seconds in which the collector's highest generation was <paramref name="generation"/> (-1: none).</summary>
@@ -90,11 +120,13 @@ internal sealed class FrameTimer
     /// </summary>
     public string Summary()
     {
-        double wall = firstStart == 0 ? 0 : Stopwatch.GetElapsedTime(firstStart).TotalSeconds;
+        double wall = firstStart == 0 ? 0 : Seconds(now() - firstStart);
         string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
         return string.Create(CultureInfo.InvariantCulture,
             $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{Slowest()}");
     }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     private int HighestGenerationCollected() =>
         GC.CollectionCount(2) != gcAtStart2 ? 2 : GC.CollectionCount(1) != gcAtStart1 ? 1 : GC.CollectionCount(0) != gcAtStart0 ? 0 : -1;
