@@ -32,7 +32,11 @@ internal sealed class FrameTimer
     private long previousStart;
     private double workSeconds;
     private double[]? kept;
+    private double[]? presents;
     private sbyte[]? collected;
+    private long presentStart;
+    private double presentSeconds;
+    private double presentTotal;
     private int gcAtStart0, gcAtStart1, gcAtStart2;
 
     public FrameTimer() : this(Stopwatch.GetTimestamp, Raylib_cs.Raylib.WaitTime)
@@ -53,6 +57,7 @@ internal sealed class FrameTimer
     public void Keep(int frames)
     {
         kept = new double[frames];
+        presents = new double[frames];
         collected = new sbyte[frames];
     }
 
@@ -75,6 +80,12 @@ internal sealed class FrameTimer
         return delta;
     }
 
+    /// <summary>Marks the start of the present (the buffer swap), which the summary tells apart from the game's work.</summary>
+    public void BeginPresent() => presentStart = now();
+
+    /// <summary>Marks the end of the present begun by <see cref="BeginPresent"/>.</summary>
+    public void EndPresent() => presentSeconds += Seconds(now() - presentStart);
+
     /// <summary>
     /// Ends a frame's work, called last in the loop's iteration (after the present and what follows it), then
     /// waits out the rest of the frame when a target frame rate is set. <paramref name="idle"/> is work that may wait
@@ -92,20 +103,26 @@ internal sealed class FrameTimer
             double busy = Seconds(now() - frameStart);
             work = targetFrameRate > 0 ? work + Math.Max(0, busy - budget) : busy;
         }
-        Record(work, HighestGenerationCollected());
+        Record(work, HighestGenerationCollected(), presentSeconds);
+        presentSeconds = 0;
         pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
         double left = budget - Seconds(now() - frameStart);
         if (left > 0) wait(left);
     }
 
-    /// <summary>Counts one frame of <paramref name="work"/> seconds in which the collector's highest generation was <paramref name="generation"/> (-1: none).</summary>
-    internal void Record(double work, int generation)
+    /// <summary>
+    /// Counts one frame of <paramref name="work"/> seconds, <paramref name="present"/> of them in the present, in which
+    /// the collector's highest generation was <paramref name="generation"/> (-1: none).
+    /// </summary>
+    internal void Record(double work, int generation, double present = 0)
     {
         workSeconds += work;
-        if (kept is not null && collected is not null && Frames < kept.Length)
+        presentTotal += present;
+        if (kept is not null && presents is not null && collected is not null && Frames < kept.Length)
         {
             kept[Frames] = work;
+            presents[Frames] = present;
             collected[Frames] = (sbyte)generation;
         }
         Frames++;
@@ -115,16 +132,20 @@ internal sealed class FrameTimer
     /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
     /// frame ("unpaced" without one) and the frame rate reached over the whole run; with frames kept
     /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame and
-    /// "; slowest: #170 43.100 ms (gen 2), #71 ..." (frame numbers from 0, with the generation the collector took
-    /// in that frame, if any).
+    /// "; present: mean X ms" (the share of the buffer swap, which the GL driver does) and
+    /// "; slowest: #170 43.100 ms (present 4.000 ms, gen 2), #71 ..." (frame numbers from 0, with the present's share
+    /// and the generation the collector took in that frame, if any).
     /// </summary>
     public string Summary()
     {
         double wall = firstStart == 0 ? 0 : Seconds(now() - firstStart);
         string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{Slowest()}");
+            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{PresentShare()}{Slowest()}");
     }
+
+    private string PresentShare() =>
+        kept is null || Frames == 0 || presentTotal == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"; present: mean {presentTotal * 1000.0 / Frames:F3} ms");
 
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
@@ -144,7 +165,7 @@ internal sealed class FrameTimer
 
     private string Slowest()
     {
-        if (kept is null || collected is null || Frames == 0) return "";
+        if (kept is null || presents is null || collected is null || Frames == 0) return "";
         var order = Enumerable.Range(0, KeptCount).ToArray();
         // Of equal frames, the earliest first.
         Array.Sort(order, (a, b) => kept[b] != kept[a] ? kept[b].CompareTo(kept[a]) : a.CompareTo(b));
@@ -153,7 +174,11 @@ internal sealed class FrameTimer
         {
             int frame = order[i];
             text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}#{frame} {kept[frame] * 1000.0:F3} ms");
-            if (collected[frame] >= 0) text.Append(CultureInfo.InvariantCulture, $" (gen {collected[frame]})");
+            bool present = presents[frame] > 0, gc = collected[frame] >= 0;
+            if (present || gc) text.Append(" (");
+            if (present) text.Append(CultureInfo.InvariantCulture, $"present {presents[frame] * 1000.0:F3} ms");
+            if (gc) text.Append(CultureInfo.InvariantCulture, $"{(present ? ", " : "")}gen {collected[frame]}");
+            if (present || gc) text.Append(')');
         }
         return text.ToString();
     }

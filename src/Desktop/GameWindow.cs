@@ -123,7 +123,9 @@ internal sealed class GameWindow : IDisposable
             below = eventsPanel.Draw(runtime, width, height, below);
             abPanel.Draw(runtime, width, height, below);
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
+            timer.BeginPresent();
             Raylib.EndDrawing();
+            timer.EndPresent();
             if (timer.Frames == 0) LogFirstFrame();
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
