@@ -132,7 +132,8 @@ internal sealed class FrameTimer
     /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
     /// frame ("unpaced" without one) and the frame rate reached over the whole run; with frames kept
     /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame and
-    /// "; present: mean X ms" (the share of the buffer swap, which the GL driver does) and
+    /// "; present: mean X ms, longest frame after the first without it #N X ms" (the share of the buffer swap,
+    /// which the GL driver does) and
     /// "; slowest: #170 43.100 ms (present 4.000 ms, gen 2), #71 ..." (frame numbers from 0, with the present's share
     /// and the generation the collector took in that frame, if any).
     /// </summary>
@@ -144,8 +145,18 @@ internal sealed class FrameTimer
             $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{PresentShare()}{Slowest()}");
     }
 
-    private string PresentShare() =>
-        kept is null || Frames == 0 || presentTotal == 0 ? "" : string.Create(CultureInfo.InvariantCulture, $"; present: mean {presentTotal * 1000.0 / Frames:F3} ms");
+    // The longest work without its present after the first frame: the game's own share of a hitch, which the
+    // swap of a software GL driver on a busy machine would otherwise hide.
+    private string PresentShare()
+    {
+        if (kept is null || presents is null || Frames == 0 || presentTotal == 0) return "";
+        int longest = -1;
+        for (int i = 1; i < KeptCount; i++)
+            if (longest < 0 || kept[i] - presents[i] > kept[longest] - presents[longest]) longest = i;
+        string game = longest < 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $", longest frame after the first without it #{longest} {(kept[longest] - presents[longest]) * 1000.0:F3} ms");
+        return string.Create(CultureInfo.InvariantCulture, $"; present: mean {presentTotal * 1000.0 / Frames:F3} ms{game}");
+    }
 
     private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 

@@ -18,8 +18,8 @@ public sealed class FrameTimerTests
             (double ms, int generation, double present) = frame switch
             {
                 70 => (24.5, -1, 20.0),
-                171 => (43.25, 0, 0.0),
-                120 => (26.9, 2, 3.5),
+                171 => (43.25, 0, 30.0),
+                120 => (26.9, 2, 3.0),
                 _ => (4.0 + frame % 7 * 0.5, -1, 1.0),
             };
             timer.Record(ms / 1000.0, generation, present / 1000.0);
@@ -28,8 +28,8 @@ public sealed class FrameTimerTests
         string summary = timer.Summary();
 
         Assert.Contains("max 43.250 ms", summary, StringComparison.Ordinal);
-        Assert.Contains("; present: mean 1.103 ms;", summary, StringComparison.Ordinal);
-        Assert.EndsWith("; slowest: #171 43.250 ms (gen 0), #120 26.900 ms (present 3.500 ms, gen 2), #70 24.500 ms (present 20.000 ms), #6 7.000 ms (present 1.000 ms), #13 7.000 ms (present 1.000 ms)", summary, StringComparison.Ordinal);
+        Assert.Contains("; present: mean 1.250 ms, longest frame after the first without it #120 23.900 ms;", summary, StringComparison.Ordinal);
+        Assert.EndsWith("; slowest: #171 43.250 ms (present 30.000 ms, gen 0), #120 26.900 ms (present 3.000 ms, gen 2), #70 24.500 ms (present 20.000 ms), #6 7.000 ms (present 1.000 ms), #13 7.000 ms (present 1.000 ms)", summary, StringComparison.Ordinal);
     }
 
     [Fact]
