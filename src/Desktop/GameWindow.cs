@@ -126,7 +126,13 @@ internal sealed class GameWindow : IDisposable
             timer.BeginPresent();
             Raylib.EndDrawing();
             timer.EndPresent();
-            if (timer.Frames == 0) LogFirstFrame();
+            if (timer.Frames == 0)
+            {
+                LogFirstFrame();
+                // Only now, so that it does not share the processor with start-up; a level's first step comes a few
+                // frames later, and the rehearsal takes about as long as two.
+                if (!Optimisations.IsOff(nameof(PhysicsRehearsal))) _ = Task.Run(PhysicsRehearsal.Run);
+            }
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             // Last: what runs after the present delays the next one as much as drawing does.

@@ -42,7 +42,6 @@ public static class Program
         var settings = WindowSettings.From(options);
         var font = FontLoader.Start();
         _ = DrawPathWarmup.Start();
-        _ = Optimisations.IsOff(nameof(PhysicsRehearsal)) ? Task.CompletedTask : Task.Run(PhysicsRehearsal.Run);
         // The engine reads its content while the window opens; a content problem is still the one reported.
         var engine = Task.Run(() => StartEngine(options, settings, data));
         NativeWindow? window = null;

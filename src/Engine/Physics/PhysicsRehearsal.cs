@@ -9,7 +9,8 @@ namespace Snugbox.Engine;
 /// Steps a throw-away physics world (a box falling onto a fixed one, a moved one pushing through them) as the
 /// game's world steps, so that the code of a step with contacts is compiled before a level's first step needs
 /// it: that first step otherwise waits 13 to 21 ms for the JIT, two of its methods compiled fully optimised.
-/// Meant for a worker thread at start-up; the world shares nothing with the game's but the compiled code.
+/// Meant for a worker thread once the first frame is on screen; the world shares nothing with the game's but the
+/// compiled code.
 /// </summary>
 public static class PhysicsRehearsal
 {
