@@ -22,6 +22,7 @@ public static partial class Program
         new("AudioOutputProbe", Without: "AudioOutputProbe"),
         new("FontconfigMatch", Without: "FontconfigMatch"),
         new("PhysicsRehearsal", Without: "PhysicsRehearsal"),
+        new("ServiceStartWarmup", Without: "ServiceStartWarmup"),
         new("TieredPGO=false", Property: "System.Runtime.TieredPGO", Value: true),
         new("InvariantGlobalization=true", Property: "System.Globalization.Invariant", Value: false),
     ];

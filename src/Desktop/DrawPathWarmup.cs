@@ -20,16 +20,23 @@ internal static class DrawPathWarmup
 
     private static void Compile()
     {
-        var assembly = typeof(DrawPathWarmup).Assembly;
+        foreach (var type in typeof(DrawPathWarmup).Assembly.GetTypes()) Compile(type, nested: false);
+    }
+
+    /// <summary>
+    /// Compiles the methods and constructors <paramref name="type"/> declares, and with <paramref name="nested"/>
+    /// those of the types nested in it (its lambdas' and iterators' classes).
+    /// </summary>
+    internal static void Compile(Type type, bool nested)
+    {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(All))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null) Prepare(method.MethodHandle);
-            foreach (var constructor in type.GetConstructors(All))
-                if (!constructor.IsStatic && constructor.GetMethodBody() is not null) Prepare(constructor.MethodHandle);
-        }
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(All))
+            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null) Prepare(method.MethodHandle);
+        foreach (var constructor in type.GetConstructors(All))
+            if (!constructor.IsStatic && constructor.GetMethodBody() is not null) Prepare(constructor.MethodHandle);
+        if (!nested) return;
+        foreach (var inner in type.GetNestedTypes(All)) Compile(inner, nested: true);
     }
 
     private static void Prepare(RuntimeMethodHandle method)

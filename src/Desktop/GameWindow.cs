@@ -129,9 +129,10 @@ internal sealed class GameWindow : IDisposable
             if (timer.Frames == 0)
             {
                 LogFirstFrame();
-                // Only now, so that it does not share the processor with start-up; a level's first step comes a few
-                // frames later, and the rehearsal takes about as long as two.
+                // Only now, so that they do not share the processor with start-up: a level's first step and the
+                // services' first answers come some frames later, and each of these takes about as long as two.
                 if (!Optimisations.IsOff(nameof(PhysicsRehearsal))) _ = Task.Run(PhysicsRehearsal.Run);
+                _ = ServiceStartWarmup.Start();
             }
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
