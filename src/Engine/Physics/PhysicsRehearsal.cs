@@ -10,7 +10,9 @@ namespace Snugbox.Engine;
 /// game's world steps, so that the code of a step with contacts is compiled before a level's first step needs
 /// it: that first step otherwise waits 13 to 21 ms for the JIT, two of its methods compiled fully optimised.
 /// Meant for a worker thread once the first frame is on screen; the world shares nothing with the game's but the
-/// compiled code.
+/// compiled code. Measured gain: that step 2 to 4 ms instead of 13 to 21 in a paced session, and the p99 of the
+/// busiest level's first 600 frames 2.5 ms lower (<c>WindowBench optimisations</c>), for up to 3 MiB more at that
+/// level's peak and 1 MiB at the peak of an autoplay of every level (the throw-away world's buffers).
 /// </summary>
 public static class PhysicsRehearsal
 {
