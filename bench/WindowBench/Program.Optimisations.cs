@@ -21,6 +21,8 @@ public static partial class Program
         new("FontAtlas", Without: "FontAtlas"),
         new("AudioOutputProbe", Without: "AudioOutputProbe"),
         new("FontconfigMatch", Without: "FontconfigMatch"),
+        new("PhysicsRehearsal", Without: "PhysicsRehearsal"),
+        new("ServiceStartWarmup", Without: "ServiceStartWarmup"),
         new("TieredPGO=false", Property: "System.Runtime.TieredPGO", Value: true),
         new("InvariantGlobalization=true", Property: "System.Globalization.Invariant", Value: false),
     ];

@@ -4,10 +4,11 @@ using System.Runtime.CompilerServices;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// Compiles the window's own code (renderers, overlays, the frame loop), then the services' and the game's, on a
-/// worker thread while the window opens, so that the first frames on screen do not wait for the JIT to compile the
-/// few hundred methods they are the first to call, nor a frame in play for the code of a service's first answer
-/// (the ad service starting, the remote configuration's first fetch: 2 to 7 ms less each in a paced session). Compiling a method runs none of it. Measured gain (<c>WindowBench optimisations</c>): the
+/// Compiles the window's own code (renderers, overlays, the frame loop) on a worker thread while the window opens,
+/// so that the first frames on screen do not wait for the JIT to compile the few hundred methods they are the first
+/// to call. Compiling a method runs none of it. The services' and the game's code are left out: compiling them too
+/// held about 6 MiB more at the peak of a window autoplay of Level 1 (192 instead of 186 MiB, medians of three),
+/// and the frames of the services' first answers still compiled their generic and library code in play. Measured gain (<c>WindowBench optimisations</c>): the
 /// first frame presented 6 to 10 ms sooner (about 310 instead of 320 ms after start-up) and the p99 of the busiest
 /// level's first 60 frames 2 to 10 ms lower, for at most 1 MiB more at the peak; small, so the first to go should
 /// the figure fall to nothing. <c>SNUGBOX_WITHOUT=DrawPathWarmup</c> turns it off.
@@ -19,24 +20,23 @@ internal static class DrawPathWarmup
 
     private static void Compile()
     {
-        // The window's own code first: the first frames need it soonest. Then the services' and the game's, whose
-        // first calls come in play (the ad service starting, the banner arriving, the remote configuration).
-        Compile(typeof(DrawPathWarmup).Assembly);
-        Compile(typeof(Snugbox.Sdks.Ads.LocalAdService).Assembly);
-        Compile(typeof(Corvello.LocalAdMediation).Assembly);
+        foreach (var type in typeof(DrawPathWarmup).Assembly.GetTypes()) Compile(type, nested: false);
     }
 
-    private static void Compile(Assembly assembly)
+    /// <summary>
+    /// Compiles the methods and constructors <paramref name="type"/> declares, and with <paramref name="nested"/>
+    /// those of the types nested in it (its lambdas' and iterators' classes).
+    /// </summary>
+    internal static void Compile(Type type, bool nested)
     {
         const BindingFlags All = BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.Instance | BindingFlags.Static | BindingFlags.DeclaredOnly;
-        foreach (var type in assembly.GetTypes())
-        {
-            if (type.ContainsGenericParameters) continue;
-            foreach (var method in type.GetMethods(All))
-                if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null) Prepare(method.MethodHandle);
-            foreach (var constructor in type.GetConstructors(All))
-                if (!constructor.IsStatic && constructor.GetMethodBody() is not null) Prepare(constructor.MethodHandle);
-        }
+        if (type.ContainsGenericParameters) return;
+        foreach (var method in type.GetMethods(All))
+            if (!method.IsAbstract && !method.ContainsGenericParameters && method.GetMethodBody() is not null) Prepare(method.MethodHandle);
+        foreach (var constructor in type.GetConstructors(All))
+            if (!constructor.IsStatic && constructor.GetMethodBody() is not null) Prepare(constructor.MethodHandle);
+        if (!nested) return;
+        foreach (var inner in type.GetNestedTypes(All)) Compile(inner, nested: true);
     }
 
     private static void Prepare(RuntimeMethodHandle method)

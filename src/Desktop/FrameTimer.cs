@@ -18,14 +18,38 @@ internal sealed class FrameTimer
     /// <summary>How many of the slowest kept frames <see cref="Summary"/> names.</summary>
     public const int SlowestListed = 5;
 
+    /// <summary>
+    /// The least time that must be left of a paced frame for it to run the idle work (<see cref="EndFrame"/>): a
+    /// collection after a load takes 3 to 8 ms, and a frame whose work leaves less than this is a busy one anyway.
+    /// </summary>
+    public const double IdleSlackSeconds = 0.010;
+
+    private readonly Func<long> now;
+    private readonly Action<double> wait;
     private long frameStart;
     private long firstStart;
     private int pacedTo = -1;
     private long previousStart;
     private double workSeconds;
     private double[]? kept;
+    private double[]? presents;
     private sbyte[]? collected;
+    private long presentStart;
+    private double presentSeconds;
+    private double presentTotal;
     private int gcAtStart0, gcAtStart1, gcAtStart2;
+
+    public FrameTimer() : this(Stopwatch.GetTimestamp, Raylib_cs.Raylib.WaitTime)
+    {
+    }
+
+    /// <param name="now">The clock, in <see cref="Stopwatch"/> ticks.</param>
+    /// <param name="wait">Waits the given seconds.</param>
+    internal FrameTimer(Func<long> now, Action<double> wait)
+    {
+        this.now = now;
+        this.wait = wait;
+    }
 
     public int Frames { get; private set; }
 
@@ -33,6 +57,7 @@ internal sealed class FrameTimer
     public void Keep(int frames)
     {
         kept = new double[frames];
+        presents = new double[frames];
         collected = new sbyte[frames];
     }
 
@@ -45,9 +70,9 @@ internal sealed class FrameTimer
     /// <summary>Marks the start of a frame and returns the real seconds since the previous one started.</summary>
     public float BeginFrame(int targetFrameRate)
     {
-        frameStart = Stopwatch.GetTimestamp();
+        frameStart = now();
         if (firstStart == 0) firstStart = frameStart;
-        float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Stopwatch.GetElapsedTime(previousStart, frameStart).TotalSeconds;
+        float delta = previousStart == 0 ? 1f / CapFor(targetFrameRate) : (float)Seconds(frameStart - previousStart);
         previousStart = frameStart;
         gcAtStart0 = GC.CollectionCount(0);
         gcAtStart1 = GC.CollectionCount(1);
@@ -55,27 +80,49 @@ internal sealed class FrameTimer
         return delta;
     }
 
+    /// <summary>Marks the start of the present (the buffer swap), which the summary tells apart from the game's work.</summary>
+    public void BeginPresent() => presentStart = now();
+
+    /// <summary>Marks the end of the present begun by <see cref="BeginPresent"/>.</summary>
+    public void EndPresent() => presentSeconds += Seconds(now() - presentStart);
+
     /// <summary>
     /// Ends a frame's work, called last in the loop's iteration (after the present and what follows it), then
-    /// waits out the rest of the frame when a target frame rate is set.
+    /// waits out the rest of the frame when a target frame rate is set. <paramref name="idle"/> is work that may wait
+    /// for a frame with time to spare: a paced frame runs it when at least <see cref="IdleSlackSeconds"/> are left
+    /// before the next present is due, and counts of it only what runs past that moment, since only that delays a
+    /// present; an unpaced frame runs it at once and counts all of it.
     /// </summary>
-    public void EndFrame(int targetFrameRate)
+    public void EndFrame(int targetFrameRate, Action? idle = null)
     {
-        double work = Stopwatch.GetElapsedTime(frameStart).TotalSeconds;
-        Record(work, HighestGenerationCollected());
+        double work = Seconds(now() - frameStart);
+        double budget = targetFrameRate > 0 ? 1.0 / targetFrameRate : 0;
+        if (idle is not null && (targetFrameRate <= 0 || budget - work >= IdleSlackSeconds))
+        {
+            idle();
+            double busy = Seconds(now() - frameStart);
+            work = targetFrameRate > 0 ? work + Math.Max(0, busy - budget) : busy;
+        }
+        Record(work, HighestGenerationCollected(), presentSeconds);
+        presentSeconds = 0;
         pacedTo = targetFrameRate;
         if (targetFrameRate <= 0) return;
-        double left = 1.0 / targetFrameRate - work;
-        if (left > 0) Raylib_cs.Raylib.WaitTime(left);
+        double left = budget - Seconds(now() - frameStart);
+        if (left > 0) wait(left);
     }
 
-    /// <summary>Counts one frame of <paramref name="work"/> seconds in which the collector's highest generation was <paramref name="generation"/> (-1: none).</summary>
-    internal void Record(double work, int generation)
+    /// <summary>
+    /// Counts one frame of <paramref name="work"/> seconds, <paramref name="present"/> of them in the present, in which
+    /// the collector's highest generation was <paramref name="generation"/> (-1: none).
+    /// </summary>
+    internal void Record(double work, int generation, double present = 0)
     {
         workSeconds += work;
-        if (kept is not null && collected is not null && Frames < kept.Length)
+        presentTotal += present;
+        if (kept is not null && presents is not null && collected is not null && Frames < kept.Length)
         {
             kept[Frames] = work;
+            presents[Frames] = present;
             collected[Frames] = (sbyte)generation;
         }
         Frames++;
@@ -85,16 +132,33 @@ internal sealed class FrameTimer
     /// "frame time: X ms over N frames, paced to 60 fps (59.9 fps)": the mean work per frame, the cap of the last
     /// frame ("unpaced" without one) and the frame rate reached over the whole run; with frames kept
     /// (<see cref="Keep"/>), then "; p95 X ms, p99 X ms, max X ms" of the work per frame and
-    /// "; slowest: #170 43.100 ms (gen 2), #71 ..." (frame numbers from 0, with the generation the collector took
-    /// in that frame, if any).
+    /// "; present: mean X ms, longest frame after the first without it #N X ms" (the share of the buffer swap,
+    /// which the GL driver does) and
+    /// "; slowest: #170 43.100 ms (present 4.000 ms, gen 2), #71 ..." (frame numbers from 0, with the present's share
+    /// and the generation the collector took in that frame, if any).
     /// </summary>
     public string Summary()
     {
-        double wall = firstStart == 0 ? 0 : Stopwatch.GetElapsedTime(firstStart).TotalSeconds;
+        double wall = firstStart == 0 ? 0 : Seconds(now() - firstStart);
         string pacing = pacedTo > 0 ? $"paced to {pacedTo} fps" : "unpaced";
         return string.Create(CultureInfo.InvariantCulture,
-            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{Slowest()}");
+            $"frame time: {(Frames == 0 ? 0 : workSeconds * 1000.0 / Frames):F3} ms over {Frames} frames, {pacing} ({(wall > 0 ? Frames / wall : 0):F1} fps){Percentiles()}{PresentShare()}{Slowest()}");
     }
+
+    // The longest work without its present after the first frame: the game's own share of a hitch, which the
+    // swap of a software GL driver on a busy machine would otherwise hide.
+    private string PresentShare()
+    {
+        if (kept is null || presents is null || Frames == 0 || presentTotal == 0) return "";
+        int longest = -1;
+        for (int i = 1; i < KeptCount; i++)
+            if (longest < 0 || kept[i] - presents[i] > kept[longest] - presents[longest]) longest = i;
+        string game = longest < 0 ? "" : string.Create(CultureInfo.InvariantCulture,
+            $", longest frame after the first without it #{longest} {(kept[longest] - presents[longest]) * 1000.0:F3} ms");
+        return string.Create(CultureInfo.InvariantCulture, $"; present: mean {presentTotal * 1000.0 / Frames:F3} ms{game}");
+    }
+
+    private static double Seconds(long ticks) => ticks / (double)Stopwatch.Frequency;
 
     private int HighestGenerationCollected() =>
         GC.CollectionCount(2) != gcAtStart2 ? 2 : GC.CollectionCount(1) != gcAtStart1 ? 1 : GC.CollectionCount(0) != gcAtStart0 ? 0 : -1;
@@ -112,7 +176,7 @@ internal sealed class FrameTimer
 
     private string Slowest()
     {
-        if (kept is null || collected is null || Frames == 0) return "";
+        if (kept is null || presents is null || collected is null || Frames == 0) return "";
         var order = Enumerable.Range(0, KeptCount).ToArray();
         // Of equal frames, the earliest first.
         Array.Sort(order, (a, b) => kept[b] != kept[a] ? kept[b].CompareTo(kept[a]) : a.CompareTo(b));
@@ -121,7 +185,11 @@ internal sealed class FrameTimer
         {
             int frame = order[i];
             text.Append(CultureInfo.InvariantCulture, $"{(i == 0 ? " " : ", ")}#{frame} {kept[frame] * 1000.0:F3} ms");
-            if (collected[frame] >= 0) text.Append(CultureInfo.InvariantCulture, $" (gen {collected[frame]})");
+            bool present = presents[frame] > 0, gc = collected[frame] >= 0;
+            if (present || gc) text.Append(" (");
+            if (present) text.Append(CultureInfo.InvariantCulture, $"present {presents[frame] * 1000.0:F3} ms");
+            if (gc) text.Append(CultureInfo.InvariantCulture, $"{(present ? ", " : "")}gen {collected[frame]}");
+            if (present || gc) text.Append(')');
         }
         return text.ToString();
     }

@@ -31,6 +31,7 @@ internal sealed class GameWindow : IDisposable
     private EditorFrame? editor;
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
+    private readonly Action memoryIdle;
     private readonly bool paced;
     private bool disposed;
 
@@ -43,6 +44,7 @@ internal sealed class GameWindow : IDisposable
         this.runtime = runtime;
         this.paced = paced;
         this.dumpFramePath = dumpFramePath;
+        memoryIdle = memory.RunDue;
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
         // Only a run that writes a frame down draws through the recorder.
         var raylib = new RaylibDrawCalls();
@@ -137,12 +139,21 @@ internal sealed class GameWindow : IDisposable
             below = eventsPanel.Draw(runtime, width, height, below);
             abPanel.Draw(runtime, width, height, below);
             if (last && screenshotPath is not null) exitCode = TryScreenshot(screenshotPath);
+            timer.BeginPresent();
             Raylib.EndDrawing();
-            if (timer.Frames == 0) LogFirstFrame();
+            timer.EndPresent();
+            if (timer.Frames == 0)
+            {
+                LogFirstFrame();
+                // Only now, so that they do not share the processor with start-up: a level's first step and the
+                // services' first answers come some frames later, and each of these takes about as long as two.
+                if (!Optimisations.IsOff(nameof(PhysicsRehearsal))) _ = Task.Run(PhysicsRehearsal.Run);
+                _ = ServiceStartWarmup.Start();
+            }
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             // Last: what runs after the present delays the next one as much as drawing does.
-            timer.EndFrame(target);
+            timer.EndFrame(target, memory.IsCollectionDue ? memoryIdle : null);
             if (last || Autoplay is { IsDone: true }) break;
         }
         if (quit.QuitChosen) runtime.Log.Info("Closing: the player chose to quit.");

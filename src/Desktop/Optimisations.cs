@@ -1,3 +1,5 @@
+using Snugbox.Engine;
+
 namespace Snugbox.Desktop;
 
 /// <summary>
@@ -13,7 +15,7 @@ internal static class Optimisations
 
     /// <summary>Every name the variable may hold.</summary>
     public static readonly string[] Names =
-        [nameof(NativeHeap), nameof(MemoryUpkeep), nameof(DrawPathWarmup), nameof(FontAtlas), nameof(AudioOutputProbe), nameof(FontconfigMatch)];
+        [nameof(NativeHeap), nameof(MemoryUpkeep), nameof(DrawPathWarmup), nameof(FontAtlas), nameof(AudioOutputProbe), nameof(FontconfigMatch), nameof(PhysicsRehearsal), nameof(ServiceStartWarmup)];
 
     private static readonly Lazy<HashSet<string>> Off = new(() => Parse(Environment.GetEnvironmentVariable(Variable), Console.Out, Console.Error));
 

@@ -8,7 +8,9 @@ namespace Snugbox.Desktop;
 /// collection each level's load garbage would stay resident until the game closed.
 /// Measured gain (<c>WindowBench optimisations</c>): 11 MiB less at the peak of a window autoplay of every level,
 /// 175 instead of 186 MiB (6%), and 3 to 4 MiB less in the busiest level's first 600 frames; it costs one collection of
-/// about 3 ms a scene, while the tap prompt is up. <c>SNUGBOX_WITHOUT=MemoryUpkeep</c> turns it off.
+/// 3 to 8 ms a scene, while the tap prompt is up. In a paced frame the collection waits for the time the frame has
+/// to spare before its next present (<see cref="RunDue"/>, handed to <see cref="FrameTimer.EndFrame"/>), so that
+/// no present waits for it. <c>SNUGBOX_WITHOUT=MemoryUpkeep</c> turns it off.
 /// </summary>
 internal sealed class MemoryUpkeep
 {
@@ -24,6 +26,7 @@ internal sealed class MemoryUpkeep
     private object? scene;
     private int settle = -1;
     private int sinceTrim;
+    private bool collectionDue;
 
     public MemoryUpkeep() : this(CollectAll, NativeHeap.Trim) => off = Optimisations.IsOff(nameof(MemoryUpkeep));
 
@@ -35,7 +38,13 @@ internal sealed class MemoryUpkeep
         this.trim = trim;
     }
 
-    /// <summary>Called once a frame, after it was presented, with the scene that is active now.</summary>
+    /// <summary>Whether the collection after a scene change is waiting for <see cref="RunDue"/>.</summary>
+    public bool IsCollectionDue => collectionDue;
+
+    /// <summary>
+    /// Called once a frame, after it was presented, with the scene that is active now: makes the collection due
+    /// once the scene has settled, and trims at its pace.
+    /// </summary>
     public void AfterFrame(object? activeScene)
     {
         if (off) return;
@@ -46,11 +55,19 @@ internal sealed class MemoryUpkeep
         }
         if (settle >= 0 && settle-- == 0)
         {
-            collect();
-            Trim();
+            collectionDue = true;
             return;
         }
         if (++sinceTrim >= TrimInterval) Trim();
+    }
+
+    /// <summary>Runs the collection if it is due, then trims; the frame loop calls it when a frame has time to spare.</summary>
+    public void RunDue()
+    {
+        if (!collectionDue) return;
+        collectionDue = false;
+        collect();
+        Trim();
     }
 
     // Aggressive: the collector also hands the pages it no longer needs back to the system (3 ms or so).

@@ -1,3 +1,4 @@
+using System.Buffers;
 using System.Globalization;
 using System.Text.Json;
 
@@ -13,8 +14,44 @@ public readonly struct ConfigValue
 
     public ConfigValue(JsonElement value) => this.value = value.Clone();
 
-    /// <summary>A value from a default registered in code.</summary>
-    public static ConfigValue Of(object? value) => new(JsonSerializer.SerializeToElement(value));
+    /// <summary>A value from a default registered in code: the same JSON the general serializer would write.</summary>
+    /// <remarks>
+    /// Numbers, text and truth values, which is what defaults are, are written directly: the general serializer
+    /// builds its reflection metadata on its first use, a pause of 15 to 20 ms in the frame that registers the
+    /// defaults. Anything else still goes through it.
+    /// </remarks>
+    public static ConfigValue Of(object? value)
+    {
+        var buffer = new ArrayBufferWriter<byte>(32);
+        using (var writer = new Utf8JsonWriter(buffer))
+        {
+            if (!TryWrite(writer, value)) return new(JsonSerializer.SerializeToElement(value));
+        }
+        using var document = JsonDocument.Parse(buffer.WrittenMemory);
+        return new(document.RootElement);
+    }
+
+    private static bool TryWrite(Utf8JsonWriter writer, object? value)
+    {
+        switch (value)
+        {
+            case null: writer.WriteNullValue(); break;
+            case string s: writer.WriteStringValue(s); break;
+            case bool b: writer.WriteBooleanValue(b); break;
+            case long l: writer.WriteNumberValue(l); break;
+            case int i: writer.WriteNumberValue(i); break;
+            case ulong u: writer.WriteNumberValue(u); break;
+            case uint u: writer.WriteNumberValue(u); break;
+            case short h: writer.WriteNumberValue(h); break;
+            case byte b: writer.WriteNumberValue(b); break;
+            // Not a number of JSON: the serializer's own refusal is the one to keep.
+            case double d when double.IsFinite(d): writer.WriteNumberValue(d); break;
+            case float f when float.IsFinite(f): writer.WriteNumberValue(f); break;
+            case decimal m: writer.WriteNumberValue(m); break;
+            default: return false;
+        }
+        return true;
+    }
 
     /// <summary>The value's JSON kind (number, string, true, false...).</summary>
     public JsonValueKind Kind => value.ValueKind;
