@@ -9,15 +9,23 @@ public class EditorWindowTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    // Where the editor shows the right-hand shelf of Level 3 in a 1280 × 800 window, and a free spot of floor.
+    // Where the editor shows the right-hand shelf of the fixture room in a 1280 × 800 window, and a free spot of
+    // floor. The room is a fixture standing in as "Level 3", so that the shipped levels can change under it.
     private const int ShelfX = 572, ShelfY = 440, FloorX = 482, FloorY = 580;
+
+    private static string RoomContent(TempFolder temp)
+    {
+        string content = temp.CopyContent();
+        File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Editor Room.json"), Path.Combine(content, "scenes", "Level 3.json"), overwrite: true);
+        return content;
+    }
 
     [Fact]
     public void A_shelf_dragged_with_the_mouse_and_saved_with_Ctrl_S_stands_in_the_file_where_it_was_dropped()
     {
         var (tool, name) = Tools();
         using var temp = new TempFolder();
-        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
         using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
         editor.WaitForFile(log, "First frame presented", Timeout);
         string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
@@ -42,7 +50,7 @@ public class EditorWindowTests(XDisplay display)
     {
         var (tool, name) = Tools();
         using var temp = new TempFolder();
-        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
         string file = Path.Combine(content, "scenes", "Level 3.json");
         string before = File.ReadAllText(file);
         using (var first = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800"))
