@@ -71,9 +71,8 @@ public class LevelGeneratorTests
         Assert.NotEqual(first.Plan.Attempt, again.Plan.Attempt);
         Assert.NotEqual(LevelFingerprint.Of(first.Plan), LevelFingerprint.Of(again.Plan));
         Assert.Equal(LevelFingerprint.Of(again.Plan),
-            LevelFingerprint.Of(SceneDocument.Read("Level 14.json", Path.Combine(into, "Level 14.json")).Root,
-                new HashSet<string> { "Templates/Table", "Templates/Shelf", "Templates/Glass Table", "Templates/Wall" },
-                new HashSet<string> { "Templates/Grid Object", "Templates/Snap Object", "Templates/Wall Object" }));
+            LevelFingerprint.Of(SceneDocument.Read("Level 14.json", Path.Combine(into, "Level 14.json")).Root, GeneratorData.Load(Shipped)));
+        Assert.NotEqual("", LevelFingerprint.Of(again.Plan).Layout);
     }
 
     [Fact]

@@ -220,12 +220,13 @@ public sealed class LevelPlanner
         if (!snap && rng.Chance(stackChance))
         {
             var lowers = Enumerable.Range(0, placed.Count)
-                .Where(i => placed[i].Shape.Kind.Place == ObjectPlacement.Surface && placed[i].RestsOn < 0 && !placed.Any(p => p.RestsOn == i)).ToList();
+                .Where(i => placed[i].Shape.Kind is { Place: ObjectPlacement.Surface, Stacks: true } && placed[i].Shape.StackTop is not null
+                    && placed[i].RestsOn < 0 && !placed.Any(p => p.RestsOn == i)).ToList();
             if (lowers.Count > 0)
             {
                 int under = rng.Pick(lowers);
                 var lower = placed[under];
-                float top = lower.Place.Y + lower.Shape.Half.Y;
+                float top = lower.Place.Y + lower.Shape.StackTop!.Value;
                 var place = new Vector3(lower.Place.X, top + lift, lower.Place.Z);
                 var area = FloorRect.Around(place, half.X, half.Z);
                 if (Fits(area, top, top + 2 * half.Y, taken) && UnderClearance(furniture, area, top, 2 * half.Y) && InView(view, area, top + 2 * half.Y))
@@ -245,6 +246,8 @@ public sealed class LevelPlanner
             var (area, top, clearance, floor) = onFloor ? (new FloorRect(-halfFloor + 0.3f, halfFloor - 0.3f, -halfFloor + 0.4f, halfFloor - 0.5f), 0f, float.PositiveInfinity, true) : rng.Pick(tops);
             float hx = snap ? 0.3f : half.X, hz = snap ? 0.3f : half.Z;
             if (area.Width < 2 * hx + 0.1f || area.Depth < 2 * hz + 0.1f || clearance < 2 * half.Y + 0.05f) continue;
+            // The game looks for the support from above the hovering object: under a board, that ray must start below it.
+            if (clearance < shape.Hover.Y + SupportRay.BackOff + 0.05f) continue;
             float x = Snap(rng.Range(area.MinX + hx + 0.05f, area.MaxX - hx - 0.05f));
             float z = Snap(rng.Range(area.MinZ + hz + 0.05f, area.MaxZ - hz - 0.05f));
             var place = new Vector3(x, top + lift, z);
