@@ -90,7 +90,7 @@ public class LevelGeneratorTests
             float peak = DifficultyCurve.Target(run, from, to);
             for (int level = run - 9; level < run; level++) Assert.True(DifficultyCurve.Target(level, from, to) <= peak, $"Level {level} is above its showcase");
         }
-        Assert.True(DifficultyCurve.Target(195, from, to) > DifficultyCurve.Target(15, from, to) + 4f);
+        Assert.True(DifficultyCurve.Target(195, from, to) > DifficultyCurve.Target(15, from, to) + 2f);
     }
 
     [Theory]

@@ -39,7 +39,7 @@ public sealed class LevelPlanner
         var rng = GeneratorRandom.For(seed, level, attempt);
         float floorSize = showcase ? FloorSizes[^1] : rng.Pick(FloorSizes), halfFloor = floorSize / 2f;
         var theme = data.Themes[(int)((ulong)(seed & 0x7FFFFFFF) % (ulong)data.Themes.Count + (ulong)((level - 1) / 3)) % data.Themes.Count];
-        float d = Math.Clamp(target, 0f, 10f);
+        float d = Intensity(target);
 
         int count = Math.Clamp((int)MathF.Round(3f + d * 0.95f + (showcase ? 2 : 0) + rng.Range(-0.6f, 0.6f)), 3, 14);
         int boxes = count < 4 || d < 2.5f ? 1 : d < 6f || count < 7 ? 2 : 3;
@@ -164,6 +164,18 @@ public sealed class LevelPlanner
             Level = level, Seed = seed, Attempt = attempt, Target = target, Showcase = showcase, Theme = theme, FloorSize = floorSize,
             Furniture = placedFurniture, BoxPosition = box, Boxes = boxes, Objects = ordered, Lights = lights,
         };
+    }
+
+    /// <summary>
+    /// How much a plan for <paramref name="target"/> asks for, 0 to 10: the meter's score undone to its raw points
+    /// (which grow with each feature) and spread over the planner's range, from the fewest objects at about 2.3 to
+    /// the most at about 6.5.
+    /// </summary>
+    public static float Intensity(float target)
+    {
+        float t = Math.Clamp(target, 0f, 9.5f);
+        float raw = (float)difficulty.DifficultyScore.Half * t / (10f - t);
+        return Math.Clamp((raw - 2f) * 1.25f, 0f, 10f);
     }
 
     private List<FurnitureShape> WallShapes() => furniture.Where(f => f.Kind.Role == FurnitureRole.Wall).ToList();
