@@ -37,7 +37,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Generated_levels_added_to_the_build_keep_every_rule_but_their_pictures_and_the_bot_solves_them_all()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         var made = new LevelGenerator(Shipped).Run(new GeneratorSettings { Seed = 3, From = 11, To = 20, OutputFolder = Path.Combine(content.Root, "scenes") });
         Assert.Equal(10, made.Count);
         Assert.Contains(made, m => m.Plan.Showcase && m.Plan.Level == 20);
@@ -115,7 +115,7 @@ public class LevelGeneratorTests
     [Fact]
     public void A_range_that_would_leave_levels_out_of_the_build_is_refused_before_anything_is_written()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         var e = Assert.Throws<ContentException>(() => BuildRegistration.Check(content.Root, 13));
         Assert.Equal("resources/Datas/Game Data.json: at $.fields.levelCount: levelCount is 10, so Level 13 would leave Levels 11–12 out of the build", e.Message);
     }
