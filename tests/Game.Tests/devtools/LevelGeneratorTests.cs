@@ -76,6 +76,28 @@ public class LevelGeneratorTests
     }
 
     [Fact]
+    public void Catalogue_objects_are_measured_whole_and_stacks_go_only_on_flat_tops()
+    {
+        var data = GeneratorData.Load(Shipped);
+        using var stage = CandidateStage.Create(Shipped);
+        var (furniture, objects, view) = PartShapes.Measure(stage, data);
+        using var catalogue = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Shipped, GeneratorData.CatalogueFile)));
+        var heights = catalogue.RootElement.GetProperty("models").EnumerateArray().Where(m => m.GetProperty("kind").GetString() == "object")
+            .ToDictionary(m => m.GetProperty("name").GetString()!, m => m.GetProperty("size")[1].GetSingle());
+        // A model fitted with several boxes (a candle on its dish, a cup on its saucer) is as tall as its model, not as its first box.
+        var measured = objects.Where(o => heights.ContainsKey(o.Kind.Name)).ToList();
+        Assert.Equal(heights.Count, measured.Count);
+        Assert.All(measured, o => Assert.True(MathF.Abs(2 * o.Half.Y - heights[o.Kind.Name]) < 0.02f, $"{o.Kind.Name}: measured {2 * o.Half.Y:0.000} high, the model is {heights[o.Kind.Name]}"));
+        Assert.All(objects.Where(o => o.Kind.Stacks), o => Assert.True(o.StackTop is { } top && MathF.Abs(top - o.Half.Y) < 0.02f, o.Kind.Name));
+
+        var planner = new LevelPlanner(data, furniture, objects, view);
+        var stacked = Enumerable.Range(0, 30).Select(a => planner.Plan(11, 150, a, 6.2f, showcase: true)).OfType<LevelPlan>()
+            .SelectMany(p => p.Objects.Where(o => o.RestsOn >= 0).Select(o => p.Objects[o.RestsOn])).ToList();
+        Assert.NotEmpty(stacked);
+        Assert.All(stacked, lower => Assert.True(lower.Shape.Kind.Stacks, $"'{lower.Name}' carries another object"));
+    }
+
+    [Fact]
     public void The_curve_rises_eases_off_after_each_hard_level_and_peaks_at_every_tenth()
     {
         const int from = 11, to = 200;
