@@ -27,8 +27,9 @@ public class DevCommandTests
     public void Levels_report_prints_a_line_per_level_plots_the_curve_and_names_a_plot_file_it_cannot_write()
     {
         using var temp = new TempFolder();
+        string content = temp.CopyContent(levels: 10);
         string plot = temp.PathOf("images/difficulty.png");
-        var run = GameRun.Start(null, Timeout, "--levels-report", "--plot", plot);
+        var run = GameRun.Start(null, Timeout, "--levels-report", "--content", content, "--plot", plot);
         Assert.True(run.ExitCode == 0, run.ToString());
         var lines = run.Output.Split('\n', StringSplitOptions.RemoveEmptyEntries | StringSplitOptions.TrimEntries);
         var levels = lines.Where(l => l.StartsWith("Level ", StringComparison.Ordinal)).ToList();
@@ -41,7 +42,7 @@ public class DevCommandTests
 
         string blocked = temp.PathOf("file");
         File.WriteAllText(blocked, "");
-        var refused = GameRun.Start(null, Timeout, "--levels-report", "--plot", Path.Combine(blocked, "difficulty.png"));
+        var refused = GameRun.Start(null, Timeout, "--levels-report", "--content", content, "--plot", Path.Combine(blocked, "difficulty.png"));
         Assert.True(refused.ExitCode == 1, refused.ToString());
         Assert.Contains($"levels-report: {Path.Combine(blocked, "difficulty.png")}: the plot could not be written", refused.Output, StringComparison.Ordinal);
     }

@@ -11,7 +11,7 @@ public class GenerateCommandTests
     public void Generated_levels_join_the_build_and_only_their_pictures_are_left_to_make()
     {
         using var temp = new TempFolder();
-        string content = temp.CopyContent();
+        string content = temp.CopyContent(levels: 10);
         var run = GameRun.Start(null, Timeout, "--generate-levels", "--content", content, "--from", "11", "--to", "13", "--seed", "4");
         Assert.True(run.ExitCode == 0, run.ToString());
         Assert.Matches(@"(?m)^Level 12: difficulty \d+\.\d \(aimed at \d+\.\d\), [a-z-]+, \d+ objects in \d box(es)?, candidate \d+ \(\d+ discarded\)\r?$", run.Output);
@@ -36,7 +36,7 @@ public class GenerateCommandTests
     public void A_range_or_difficulty_it_cannot_make_is_refused_with_the_reason_and_nothing_is_written(string option, string value, string message)
     {
         using var temp = new TempFolder();
-        string content = temp.CopyContent();
+        string content = temp.CopyContent(levels: 10);
         var before = Directory.GetFiles(Path.Combine(content, "scenes")).Length;
         var run = GameRun.Start(null, Timeout, "--generate-levels", "--content", content, option, value);
         Assert.True(run.ExitCode != 0, run.ToString());

@@ -10,7 +10,8 @@ internal sealed class TempFolder : IDisposable
     public string PathOf(params string[] parts) => Path.Combine([Root, .. parts]);
 
     /// <summary>Copies the game's content here and returns the copy's folder.</summary>
-    public string CopyContent()
+    /// <param name="levels">When given, the copy keeps only its first levels (<see cref="Snugbox.Tests.ShippedLevels"/>).</param>
+    public string CopyContent(int? levels = null)
     {
         string target = PathOf("content");
         foreach (var file in Directory.EnumerateFiles(GameRun.ContentFolder, "*", SearchOption.AllDirectories))
@@ -19,6 +20,7 @@ internal sealed class TempFolder : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(copy)!);
             File.Copy(file, copy);
         }
+        if (levels is { } n) Snugbox.Tests.ShippedLevels.Narrow(target, n);
         return target;
     }
 

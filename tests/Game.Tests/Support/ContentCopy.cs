@@ -5,7 +5,8 @@ namespace Snugbox.Game.Tests;
 /// <summary>A throw-away copy of the shipped content, for tests that break one of its files.</summary>
 internal sealed class ContentCopy : IDisposable
 {
-    public ContentCopy()
+    /// <param name="levels">When given, the copy keeps only its first levels (<see cref="Snugbox.Tests.ShippedLevels"/>).</param>
+    public ContentCopy(int? levels = null)
     {
         string shipped = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
         foreach (var file in Directory.GetFiles(shipped, "*", SearchOption.AllDirectories))
@@ -14,6 +15,7 @@ internal sealed class ContentCopy : IDisposable
             Directory.CreateDirectory(Path.GetDirectoryName(target)!);
             File.Copy(file, target);
         }
+        if (levels is { } n) Snugbox.Tests.ShippedLevels.Narrow(Root, n);
     }
 
     public string Root { get; } = Path.Combine(Path.GetTempPath(), "snugbox-content-" + Guid.NewGuid().ToString("N"));

@@ -106,7 +106,7 @@ public class ContentValidatorTests
         "resources/Datas/Game Data.json: at $.fields.levelCount:")]
     public void Every_scene_of_the_build_list_is_loaded_and_a_fault_is_reported_once(string file, string find, string replace, string expectedStart)
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         content.Edit(file, s =>
         {
             Assert.Contains(find, s);

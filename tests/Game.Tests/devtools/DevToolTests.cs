@@ -54,13 +54,13 @@ public class DevToolTests
     {
         using var game = OpenPanel("Level 3");
         var dropdown = game.Runtime.FindFirst<DevTool_LevelSelect>()!.dropdown!;
-        Assert.Equal(Enumerable.Range(1, 10).Select(n => $"Level {n}"), dropdown.Options);
+        Assert.Equal(Enumerable.Range(1, Shipped.LevelCount).Select(n => $"Level {n}"), dropdown.Options);
         Assert.Equal(game.Data.level - 1, dropdown.Value);
 
         dropdown.Select(6);
         Press(game, "Dev Close Button");
         Press(game, "Dev Button");
-        Assert.Equal((10, 6), (dropdown.Options.Count, dropdown.Value));
+        Assert.Equal((Shipped.LevelCount, 6), (dropdown.Options.Count, dropdown.Value));
 
         Press(game, "Dev Save Button");
         game.Step(2);
@@ -77,7 +77,7 @@ public class DevToolTests
     [Fact]
     public void The_level_selector_offers_only_levels_the_build_has()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         content.Edit("build.json", text => text.Replace("\"Level 4\", ", "", StringComparison.Ordinal));
         using var host = new HeadlessHost(content.Root, install: GameInstaller.Install);
         host.Start("Level 2");

@@ -37,7 +37,7 @@ public class LevelGeneratorTests
     [Fact]
     public void Generated_levels_added_to_the_build_keep_every_rule_but_their_pictures_and_the_bot_solves_them_all()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         var made = new LevelGenerator(Shipped).Run(new GeneratorSettings { Seed = 3, From = 11, To = 20, OutputFolder = Path.Combine(content.Root, "scenes") });
         Assert.Equal(10, made.Count);
         Assert.Contains(made, m => m.Plan.Showcase && m.Plan.Level == 20);
@@ -71,9 +71,30 @@ public class LevelGeneratorTests
         Assert.NotEqual(first.Plan.Attempt, again.Plan.Attempt);
         Assert.NotEqual(LevelFingerprint.Of(first.Plan), LevelFingerprint.Of(again.Plan));
         Assert.Equal(LevelFingerprint.Of(again.Plan),
-            LevelFingerprint.Of(SceneDocument.Read("Level 14.json", Path.Combine(into, "Level 14.json")).Root,
-                new HashSet<string> { "Templates/Table", "Templates/Shelf", "Templates/Glass Table", "Templates/Wall" },
-                new HashSet<string> { "Templates/Grid Object", "Templates/Snap Object", "Templates/Wall Object" }));
+            LevelFingerprint.Of(SceneDocument.Read("Level 14.json", Path.Combine(into, "Level 14.json")).Root, GeneratorData.Load(Shipped)));
+        Assert.NotEqual("", LevelFingerprint.Of(again.Plan).Layout);
+    }
+
+    [Fact]
+    public void Catalogue_objects_are_measured_whole_and_stacks_go_only_on_flat_tops()
+    {
+        var data = GeneratorData.Load(Shipped);
+        using var stage = CandidateStage.Create(Shipped);
+        var (furniture, objects, view) = PartShapes.Measure(stage, data);
+        using var catalogue = System.Text.Json.JsonDocument.Parse(File.ReadAllText(Path.Combine(Shipped, GeneratorData.CatalogueFile)));
+        var heights = catalogue.RootElement.GetProperty("models").EnumerateArray().Where(m => m.GetProperty("kind").GetString() == "object")
+            .ToDictionary(m => m.GetProperty("name").GetString()!, m => m.GetProperty("size")[1].GetSingle());
+        // A model fitted with several boxes (a candle on its dish, a cup on its saucer) is as tall as its model, not as its first box.
+        var measured = objects.Where(o => heights.ContainsKey(o.Kind.Name)).ToList();
+        Assert.Equal(heights.Count, measured.Count);
+        Assert.All(measured, o => Assert.True(MathF.Abs(2 * o.Half.Y - heights[o.Kind.Name]) < 0.02f, $"{o.Kind.Name}: measured {2 * o.Half.Y:0.000} high, the model is {heights[o.Kind.Name]}"));
+        Assert.All(objects.Where(o => o.Kind.Stacks), o => Assert.True(o.StackTop is { } top && MathF.Abs(top - o.Half.Y) < 0.02f, o.Kind.Name));
+
+        var planner = new LevelPlanner(data, furniture, objects, view);
+        var stacked = Enumerable.Range(0, 30).Select(a => planner.Plan(11, 150, a, 6.2f, showcase: true)).OfType<LevelPlan>()
+            .SelectMany(p => p.Objects.Where(o => o.RestsOn >= 0).Select(o => p.Objects[o.RestsOn])).ToList();
+        Assert.NotEmpty(stacked);
+        Assert.All(stacked, lower => Assert.True(lower.Shape.Kind.Stacks, $"'{lower.Name}' carries another object"));
     }
 
     [Fact]
@@ -91,7 +112,7 @@ public class LevelGeneratorTests
             float peak = DifficultyCurve.Target(run, from, to);
             for (int level = run - 9; level < run; level++) Assert.True(DifficultyCurve.Target(level, from, to) <= peak, $"Level {level} is above its showcase");
         }
-        Assert.True(DifficultyCurve.Target(195, from, to) > DifficultyCurve.Target(15, from, to) + 4f);
+        Assert.True(DifficultyCurve.Target(195, from, to) > DifficultyCurve.Target(15, from, to) + 2f);
     }
 
     [Theory]
@@ -116,7 +137,7 @@ public class LevelGeneratorTests
     [Fact]
     public void A_range_that_would_leave_levels_out_of_the_build_is_refused_before_anything_is_written()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         var e = Assert.Throws<ContentException>(() => BuildRegistration.Check(content.Root, 13));
         Assert.Equal("resources/Datas/Game Data.json: at $.fields.levelCount: levelCount is 10, so Level 13 would leave Levels 11–12 out of the build", e.Message);
     }

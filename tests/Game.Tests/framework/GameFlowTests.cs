@@ -43,10 +43,10 @@ public class GameFlowTests
     [InlineData("{not json", 1, 1, "could not be read")]
     [InlineData("""{"levelCount":3,"level":9,"levelLoop":12}""", 1, 12, "level 9 is not a playable level")]
     [InlineData("""{"levelCount":3,"level":0,"levelLoop":4}""", 1, 4, "level 0 is not a playable level")]
-    [InlineData("""{"levelCount":15,"level":15,"levelLoop":5}""", 1, 5, "with a scene 'Level 15'")]
+    [InlineData("""{"levelCount":215,"level":215,"levelLoop":5}""", 1, 5, "with a scene 'Level 215'")]
     [InlineData("""{"levelCount":0,"level":2,"levelLoop":-3}""", 2, 2, "levelCount 0 is below 1")]
     [InlineData("""{"level":"two"}""", 1, 1, "$.level: expected")]
-    [InlineData("""{"levelCount":19,"level":2,"levelLoop":9}""", 2, 9, "levelCount 19 names levels this build does not have")]
+    [InlineData("""{"levelCount":219,"level":2,"levelLoop":9}""", 2, 9, "levelCount 219 names levels this build does not have")]
     [InlineData("""{"\ud800":1}""", 1, 1, "$ (member 0): a member name holds an unpaired surrogate escape")]
     [InlineData("""{"levelCount":3,"level":2,"levelLoop":2,"note":"\udc00"}""", 1, 1, "$.note: the string holds an unpaired surrogate escape")]
     public void Unusable_stored_progress_recovers_to_a_playable_level_with_a_warning(string stored, int level, int loop, string warning)
@@ -140,7 +140,8 @@ public class GameFlowTests
 
     [Theory]
     [InlineData("Level 2", 2, 3)]
-    [InlineData("Level 10", 10, 1)]
+    [InlineData("Level 10", 10, 11)]
+    [InlineData("Level 200", 200, 1)]
     public void A_level_scene_started_first_plays_as_that_level_without_saving_and_a_win_saves_as_usual(string scene, int number, int next)
     {
         const string stored = """{"levelCount":10,"level":3,"levelLoop":40}""";

@@ -21,6 +21,15 @@ public sealed class GeneratorData
     public required IReadOnlyList<FurnitureKind> Furniture { get; init; }
     public required IReadOnlyList<ObjectKind> Objects { get; init; }
 
+    /// <summary>
+    /// Every template that makes a scene's furniture layout or its object set: those of the parts in use and of the
+    /// stand-ins the catalogue replaces, which the hand-made levels still use.
+    /// </summary>
+    public required IReadOnlySet<string> FurnitureTemplates { get; init; }
+
+    /// <inheritdoc cref="FurnitureTemplates"/>
+    public required IReadOnlySet<string> ObjectTemplates { get; init; }
+
     /// <summary>Whether the furniture and objects come from the model catalogue.</summary>
     public bool FromCatalogue { get; init; }
 
@@ -36,27 +45,42 @@ public sealed class GeneratorData
         var objects = new List<ObjectKind>();
         string catalogue = Path.Combine(contentRoot, CatalogueFile);
         bool fromCatalogue = System.IO.File.Exists(catalogue);
+        var furnitureTemplates = new HashSet<string>(StringComparer.Ordinal);
+        var objectTemplates = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (f, i) in Array(root, "furniture", File).Select((f, i) => (f, i)))
         {
-            if (fromCatalogue && Bool(f, "catalogue")) continue;
             string at = $"$.furniture[{i}]";
+            furnitureTemplates.Add(Text(f, "template", File, at));
+            if (fromCatalogue && Bool(f, "catalogue")) continue;
             furniture.Add(new FurnitureKind(Text(f, "template", File, at), Role(f, File, at), Bool(f, "turns"), Bool(f, "onWall"),
                 f.TryGetProperty("paint", out _) ? Text(f, "paint", File, at) : null));
         }
         foreach (var (o, i) in Array(root, "objects", File).Select((o, i) => (o, i)))
         {
+            objectTemplates.Add(Text(o, "template", File, $"$.objects[{i}]"));
             if (fromCatalogue && Bool(o, "catalogue")) continue;
             objects.Add(Object(o, File, $"$.objects[{i}]"));
         }
-        if (fromCatalogue) ReadCatalogue(catalogue, root.TryGetProperty("catalogueRoles", out var roles) ? roles : default, furniture, objects);
+        if (fromCatalogue)
+        {
+            var stacks = root.TryGetProperty("catalogueStacks", out var s) && s.ValueKind == JsonValueKind.Array
+                ? s.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.String).Select(x => x.GetString()!).ToHashSet(StringComparer.Ordinal) : [];
+            ReadCatalogue(catalogue, root.TryGetProperty("catalogueRoles", out var roles) ? roles : default, stacks, furniture, objects);
+        }
         if (!furniture.Any(f => f.Role == FurnitureRole.Carrier))
             throw new ContentException(File, "$.furniture", "the generator needs at least one piece of furniture that carries");
         if (!objects.Any(o => o.Place == ObjectPlacement.Surface))
             throw new ContentException(File, "$.objects", "the generator needs at least one object that goes on a surface");
-        return new GeneratorData { Themes = themes, Furniture = furniture, Objects = objects, FromCatalogue = fromCatalogue };
+        furnitureTemplates.UnionWith(furniture.Select(f => f.Template));
+        objectTemplates.UnionWith(objects.Select(o => o.Template));
+        return new GeneratorData
+        {
+            Themes = themes, Furniture = furniture, Objects = objects, FromCatalogue = fromCatalogue,
+            FurnitureTemplates = furnitureTemplates, ObjectTemplates = objectTemplates,
+        };
     }
 
-    private static void ReadCatalogue(string file, JsonElement roles, List<FurnitureKind> furniture, List<ObjectKind> objects)
+    private static void ReadCatalogue(string file, JsonElement roles, IReadOnlySet<string> stacks, List<FurnitureKind> furniture, List<ObjectKind> objects)
     {
         using var doc = ContentFiles.ReadJson(CatalogueFile, file);
         foreach (var (m, i) in Array(doc.RootElement, "models", CatalogueFile).Select((m, i) => (m, i)))
@@ -78,7 +102,7 @@ public sealed class GeneratorData
                     ? c.EnumerateArray().Where(x => x.ValueKind == JsonValueKind.String).Select(x => x.GetString()!).ToList() : [];
                 objects.Add(new ObjectKind(name, Text(m, "label", CatalogueFile, at), m.TryGetProperty("family", out var fam) && fam.ValueKind == JsonValueKind.String ? fam.GetString()! : name,
                     onWall ? ObjectPlacement.Wall : ObjectPlacement.Surface, onWall ? "Templates/Wall Object" : "Templates/Grid Object",
-                    new JsonObject { ["model"] = "models/" + Text(m, "file", CatalogueFile, at) }, colors));
+                    new JsonObject { ["model"] = "models/" + Text(m, "file", CatalogueFile, at) }, colors, !onWall && stacks.Contains(name)));
             }
             else throw new ContentException(CatalogueFile, $"{at}.kind", $"expected \"object\" or \"furniture\", found \"{kind}\"");
         }
@@ -114,7 +138,7 @@ public sealed class GeneratorData
             _ => throw new ContentException(file, $"{at}.place", $"expected \"surface\", \"snap\" or \"wall\", found \"{placeText}\""),
         };
         var renderer = o.TryGetProperty("renderer", out var r) ? JsonNode.Parse(r.GetRawText()) as JsonObject ?? throw new ContentException(file, $"{at}.renderer", "expected an object") : new JsonObject();
-        return new ObjectKind(Text(o, "name", file, at), Text(o, "label", file, at), Text(o, "family", file, at), place, Text(o, "template", file, at), renderer, []);
+        return new ObjectKind(Text(o, "name", file, at), Text(o, "label", file, at), Text(o, "family", file, at), place, Text(o, "template", file, at), renderer, [], place == ObjectPlacement.Surface && Bool(o, "stacks"));
     }
 
     private static FurnitureRole Role(JsonElement e, string file, string at)

@@ -24,6 +24,9 @@ public sealed record LevelFingerprint(string Layout, string ObjectSet)
         return Join(layout, set);
     }
 
+    /// <summary>The fingerprint of a scene's tree, with the furniture and object templates the generator knows (<see cref="GeneratorData.FurnitureTemplates"/>).</summary>
+    public static LevelFingerprint Of(JsonObject scene, GeneratorData data) => Of(scene, data.FurnitureTemplates, data.ObjectTemplates);
+
     /// <summary>
     /// The fingerprint of a scene's tree: its entries whose template is one of <paramref name="furniture"/> make the
     /// layout, those whose template is one of <paramref name="objects"/> the object set.

@@ -52,15 +52,13 @@ public sealed class LevelGenerator
     // must not repeat one of them either (the hand-made introduction included).
     private IEnumerable<LevelFingerprint> LevelsOnDisk(GeneratorData data, GeneratorSettings settings)
     {
-        var furniture = data.Furniture.Select(f => f.Template).ToHashSet(StringComparer.Ordinal);
-        var objects = data.Objects.Select(o => o.Template).ToHashSet(StringComparer.Ordinal);
         var folders = new[] { settings.OutputFolder, Path.Combine(contentRoot, "scenes") }.Select(Path.GetFullPath).Distinct().Where(Directory.Exists);
         foreach (var file in folders.SelectMany(f => Directory.GetFiles(f, "Level *.json")).Order(StringComparer.Ordinal))
         {
             string name = Path.GetFileNameWithoutExtension(file);
             if (int.TryParse(name.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int n) && n >= settings.From && n <= settings.To) continue;
             var document = SceneDocument.Read(Path.GetFileName(file), file);
-            yield return LevelFingerprint.Of(document.Root, furniture, objects);
+            yield return LevelFingerprint.Of(document.Root, data);
         }
     }
 

@@ -39,7 +39,7 @@ public sealed class LevelPlanner
         var rng = GeneratorRandom.For(seed, level, attempt);
         float floorSize = showcase ? FloorSizes[^1] : rng.Pick(FloorSizes), halfFloor = floorSize / 2f;
         var theme = data.Themes[(int)((ulong)(seed & 0x7FFFFFFF) % (ulong)data.Themes.Count + (ulong)((level - 1) / 3)) % data.Themes.Count];
-        float d = Math.Clamp(target, 0f, 10f);
+        float d = Intensity(target);
 
         int count = Math.Clamp((int)MathF.Round(3f + d * 0.95f + (showcase ? 2 : 0) + rng.Range(-0.6f, 0.6f)), 3, 14);
         int boxes = count < 4 || d < 2.5f ? 1 : d < 6f || count < 7 ? 2 : 3;
@@ -166,6 +166,18 @@ public sealed class LevelPlanner
         };
     }
 
+    /// <summary>
+    /// How much a plan for <paramref name="target"/> asks for, 0 to 10: the meter's score undone to its raw points
+    /// (which grow with each feature) and spread over the planner's range, from the fewest objects at about 2.3 to
+    /// the most at about 6.5.
+    /// </summary>
+    public static float Intensity(float target)
+    {
+        float t = Math.Clamp(target, 0f, 9.5f);
+        float raw = (float)difficulty.DifficultyScore.Half * t / (10f - t);
+        return Math.Clamp((raw - 2f) * 1.25f, 0f, 10f);
+    }
+
     private List<FurnitureShape> WallShapes() => furniture.Where(f => f.Kind.Role == FurnitureRole.Wall).ToList();
 
     private bool HasKind(ObjectPlacement place) => objects.Any(o => o.Kind.Place == place);
@@ -220,12 +232,13 @@ public sealed class LevelPlanner
         if (!snap && rng.Chance(stackChance))
         {
             var lowers = Enumerable.Range(0, placed.Count)
-                .Where(i => placed[i].Shape.Kind.Place == ObjectPlacement.Surface && placed[i].RestsOn < 0 && !placed.Any(p => p.RestsOn == i)).ToList();
+                .Where(i => placed[i].Shape.Kind is { Place: ObjectPlacement.Surface, Stacks: true } && placed[i].Shape.StackTop is not null
+                    && placed[i].RestsOn < 0 && !placed.Any(p => p.RestsOn == i)).ToList();
             if (lowers.Count > 0)
             {
                 int under = rng.Pick(lowers);
                 var lower = placed[under];
-                float top = lower.Place.Y + lower.Shape.Half.Y;
+                float top = lower.Place.Y + lower.Shape.StackTop!.Value;
                 var place = new Vector3(lower.Place.X, top + lift, lower.Place.Z);
                 var area = FloorRect.Around(place, half.X, half.Z);
                 if (Fits(area, top, top + 2 * half.Y, taken) && UnderClearance(furniture, area, top, 2 * half.Y) && InView(view, area, top + 2 * half.Y))
@@ -245,6 +258,8 @@ public sealed class LevelPlanner
             var (area, top, clearance, floor) = onFloor ? (new FloorRect(-halfFloor + 0.3f, halfFloor - 0.3f, -halfFloor + 0.4f, halfFloor - 0.5f), 0f, float.PositiveInfinity, true) : rng.Pick(tops);
             float hx = snap ? 0.3f : half.X, hz = snap ? 0.3f : half.Z;
             if (area.Width < 2 * hx + 0.1f || area.Depth < 2 * hz + 0.1f || clearance < 2 * half.Y + 0.05f) continue;
+            // The game looks for the support from above the hovering object: under a board, that ray must start below it.
+            if (clearance < shape.Hover.Y + SupportRay.BackOff + 0.05f) continue;
             float x = Snap(rng.Range(area.MinX + hx + 0.05f, area.MaxX - hx - 0.05f));
             float z = Snap(rng.Range(area.MinZ + hz + 0.05f, area.MaxZ - hz - 0.05f));
             var place = new Vector3(x, top + lift, z);

@@ -8,4 +8,5 @@ namespace Snugbox.Game.devtools.generator;
 /// </summary>
 /// <param name="Renderer">Fields set on its <c>MeshRenderer</c>; empty to keep the template's.</param>
 /// <param name="Colors">Its own colours (a model's); empty when it is painted from the room's palette.</param>
-public sealed record ObjectKind(string Name, string Label, string Family, ObjectPlacement Place, string Template, JsonObject Renderer, IReadOnlyList<string> Colors);
+/// <param name="Stacks">Whether another object may stand on it: its top is flat enough to look carried.</param>
+public sealed record ObjectKind(string Name, string Label, string Family, ObjectPlacement Place, string Template, JsonObject Renderer, IReadOnlyList<string> Colors, bool Stacks);

@@ -33,6 +33,7 @@ public static class PartShapes
         using var host = new HeadlessHost(stage.ContentRoot, install: GameInstaller.Install);
         host.Start(CandidateStage.PartsScene);
         if (host.Errors.FirstOrDefault() is { } error) throw new ContentException($"scenes/{CandidateStage.PartsScene}.json", $"the generator's parts do not load: {error}");
+        host.Runtime.Physics.SyncTransforms();
         // In the order written: a static object renames itself as it starts, so names do not find them.
         var roots = host.Runtime.Scenes.ActiveScene!.Roots;
         var furniture = new List<FurnitureShape>();
@@ -40,7 +41,7 @@ public static class PartShapes
             furniture.Add(Furniture(data.Furniture[i], roots[i]));
         var objects = new List<ObjectShape>();
         for (int i = 0; i < data.Objects.Count; i++)
-            objects.Add(Object(data.Objects[i], roots[data.Furniture.Count + i]));
+            objects.Add(Object(data.Objects[i], roots[data.Furniture.Count + i], host.Runtime.Physics));
         var camera = roots[^1].GetInChildren<Camera>(includeInactive: true)
             ?? throw new ContentException("resources/Templates/Camera Rig.json", "$.object", "the generator frames rooms for the rig's camera, and it has none");
         var view = ViewWindow.Of(camera.Transform.Position, camera.Transform.Rotation, camera.OrthographicSize, camera.FitAspect);
@@ -72,14 +73,25 @@ public static class PartShapes
         return new FurnitureShape(kind, footprint, height, surfaces, root.Get<StaticObject>() is not null, footprint.MinZ);
     }
 
-    private static ObjectShape Object(ObjectKind kind, SceneObject obj)
+    private static ObjectShape Object(ObjectKind kind, SceneObject obj, PhysicsWorld physics)
     {
-        var collider = obj.Get<Collider>() ?? throw new ContentException($"resources/{kind.Template}.json", "$.object", $"the object '{kind.Name}' has no collider to measure");
-        var box = OrientedBox.Of(collider, Vector3.Zero);
-        var (min, max) = box.Bounds();
-        var offset = obj.Get<GridObject>()?.snapOffset ?? Vector3.Zero;
-        var turned = Vector3.Transform(offset, obj.Transform.Rotation);
-        return new ObjectShape(kind, (max - min) * 0.5f, turned);
+        var colliders = new List<Collider>();
+        obj.GetAllInChildren(colliders, includeInactive: true);
+        if (colliders.Count == 0) throw new ContentException($"resources/{kind.Template}.json", "$.object", $"the object '{kind.Name}' has no collider to measure");
+        var bounds = colliders.Select(c => OrientedBox.Of(c, Vector3.Zero).Bounds()).ToList();
+        var min = bounds.Select(b => b.Min).Aggregate(Vector3.Min);
+        var max = bounds.Select(b => b.Max).Aggregate(Vector3.Max);
+        var centre = (min + max) * 0.5f;
+        var grid = obj.Get<GridObject>();
+        var offset = grid?.snapOffset ?? Vector3.Zero;
+        var hover = grid?.offset ?? Vector3.Zero;
+        var rotation = obj.Transform.Rotation;
+        // The game rests a stacked object where the ray down through its pivot meets the one below, not on the bounds.
+        float? top = null;
+        var from = centre + new Vector3(0, max.Y - centre.Y + 1f, 0);
+        if (physics.Raycast(new Ray(from, -Vector3.UnitY), 2f * (max.Y - min.Y) + 2f, ~0, out var hit) && colliders.Contains(hit.Collider))
+            top = hit.Point.Y - obj.Transform.Position.Y;
+        return new ObjectShape(kind, (max - min) * 0.5f, Vector3.Transform(offset, rotation), Vector3.Transform(hover, rotation), top);
     }
 
     internal static JsonArray Vec(Vector3 v) => new(Num(v.X), Num(v.Y), Num(v.Z));

@@ -8,7 +8,7 @@ public class LevelsReportTests
     [Fact]
     public void The_report_has_one_line_per_level_of_the_build_and_names_the_file_of_a_level_it_could_not_measure()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         content.Edit("resources/Datas/Game Data.json", s => System.Text.RegularExpressions.Regex.Replace(s, "\"levelCount\": *10", "\"levelCount\": 3"));
         content.Edit("scenes/Level 2.json", s => s.Replace("\"objects\"", "\"objects\": 3, \"more\""));
         var heard = new List<string>();
@@ -25,7 +25,7 @@ public class LevelsReportTests
     [Fact]
     public void A_progress_record_without_a_level_count_is_refused_naming_its_file()
     {
-        using var content = new ContentCopy();
+        using var content = new ContentCopy(levels: 10);
         content.Edit("resources/Datas/Game Data.json", s => s.Replace("\"levelCount\": 10", "\"levelCount\": \"ten\""));
         var e = Assert.Throws<Snugbox.Engine.ContentException>(() => LevelsReport.Run(content.Root));
         Assert.StartsWith("resources/Datas/Game Data.json: at $.fields.levelCount", e.Message);
