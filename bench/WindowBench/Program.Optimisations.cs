@@ -31,7 +31,7 @@ public static partial class Program
     /// What each optimisation still gains: the game as shipped against the game with that one optimisation off,
     /// interleaved round by round, each figure the median over the rounds: first frame (process start to the first
     /// presented frame of <c>--frames 1</c>), the frame of the busiest level (mean and p99, unpaced) and its peak
-    /// memory, and the peak memory of a window autoplay of every level. The autoplays of a round run side by side
+    /// memory, and the peak memory of a window autoplay of Levels 1-10. The autoplays of a round run side by side
     /// (at most <c>parallel</c> at once): a run's peak memory does not depend on how busy the machine is, only its
     /// length does. Usage: optimisations [rounds (3)] [frames (600)] [memory rounds (3), 0 for none]
     /// [parallel autoplays (3)] [names of the variants to run besides "as shipped" (all)].
@@ -76,7 +76,7 @@ public static partial class Program
                     var launch = launches[v];
                     string data = Path.Combine(work, "autoplay-" + Guid.NewGuid().ToString("N"));
                     MakeQuiet(data);
-                    var (mib, output) = launch.Peak(display, Time, "--autoplay", "--data-dir", data);
+                    var (mib, output) = launch.Peak(display, Time, "--autoplay", "--levels", AutoplayLevels, "--data-dir", data);
                     if (!output.Contains("autoplay: 10 of 10 levels solved", StringComparison.Ordinal))
                         Console.WriteLine($"  ({v.Name}: the autoplay did not solve every level)");
                     lock (figures) figures[v].AutoplayPeak.Add(mib);
@@ -98,7 +98,7 @@ public static partial class Program
     private static void Print(Variant[] variants, Dictionary<Variant, VariantFigures> figures, int rounds, int frames, int memoryRounds)
     {
         var shipped = figures[variants[0]].Medians();
-        Console.WriteLine(Invariant($"optimisations (medians of {rounds} rounds; {BusiestLevel} for {frames} frames unpaced; autoplay of every level, {memoryRounds} rounds); in brackets: with it off minus as shipped, so a gain is positive"));
+        Console.WriteLine(Invariant($"optimisations (medians of {rounds} rounds; {BusiestLevel} for {frames} frames unpaced; autoplay of Levels 1-10, {memoryRounds} rounds); in brackets: with it off minus as shipped, so a gain is positive"));
         Console.WriteLine("  variant                              first frame       frame mean          frame p99           level peak        autoplay peak     (ranges)");
         foreach (var v in variants)
         {
