@@ -44,10 +44,9 @@ public class LevelFeaturesTests
     [Fact]
     public void An_object_behind_furniture_from_its_boxs_view_counts_as_hidden_and_look_alikes_are_counted_by_shape_or_colour()
     {
-        using var content = new ContentCopy();
         // The crate, the same cube as the others but of another colour, goes on the floor right behind Shelf 1 as
         // the camera sees it.
-        content.Edit("scenes/Level 1.json", s => s.Replace("\"position\": [-1.6, 0.25, 0.9]", "\"position\": [-1.9, 0.25, 2.5]"));
+        using var content = CubeLevel.Write(s => s.Replace(CubeLevel.CratePlace, "[-1.9, 0.25, 2.5]"));
         var f = DifficultyMeter.Features(content.Root, "Level 1");
         Assert.InRange(f.Occlusion, 0.3f, 1f);
         Assert.Equal(3, f.LookAlikes);

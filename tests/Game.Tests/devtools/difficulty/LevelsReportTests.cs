@@ -8,7 +8,8 @@ public class LevelsReportTests
     [Fact]
     public void The_report_has_one_line_per_level_of_the_build_and_names_the_file_of_a_level_it_could_not_measure()
     {
-        using var content = new ContentCopy(levels: 10);
+        // Level 1 is the three cubes, whose every count the line can be held to; the build cut to the first ten.
+        using var content = CubeLevel.Write(levels: 10);
         content.Edit("resources/Datas/Game Data.json", s => System.Text.RegularExpressions.Regex.Replace(s, "\"levelCount\": *10", "\"levelCount\": 3"));
         content.Edit("scenes/Level 2.json", s => s.Replace("\"objects\"", "\"objects\": 3, \"more\""));
         var heard = new List<string>();

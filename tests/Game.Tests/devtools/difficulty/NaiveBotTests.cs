@@ -25,16 +25,15 @@ public class NaiveBotTests
     }
 
     [Theory]
-    [InlineData("#6BCB77", new[] { "Block", "Crate" })]
-    [InlineData("#FFB347", new string[0])]
+    [InlineData(CubeLevel.BlockColour, new[] { "Block", "Crate" })]
+    [InlineData(CubeLevel.CrateColour, new string[0])]
     public void Twins_that_the_picture_cannot_tell_apart_take_their_places_from_left_to_right_in_release_order(string crateColour, string[] misplaced)
     {
-        using var content = new ContentCopy();
         // The block comes out before the crate, whose place lies left of the block's in the picture; painted like
         // the block, the crate is its twin.
-        content.Edit("scenes/Level 1.json", s => s
+        using var content = CubeLevel.Write(s => s
             .Replace("[{ \"ref\": \"cube\" }, { \"ref\": \"crate\" }, { \"ref\": \"block\" }]", "[{ \"ref\": \"cube\" }, { \"ref\": \"block\" }, { \"ref\": \"crate\" }]")
-            .Replace("\"color\": \"#FFB347\"", $"\"color\": \"{crateColour}\""));
+            .Replace($"\"color\": \"{CubeLevel.CrateColour}\"", $"\"color\": \"{crateColour}\""));
         using var host = MeterHost.Start(content.Root, "Level 1");
         var aim = new NaiveAim(host.Runtime, Cameras.Main(host.Runtime)!.Transform.Rotation);
         var bot = HeadlessAutoplay.Run(host, new AutoplaySettings { Levels = 1, Aim = aim, AttemptsPerObject = DifficultyMeter.AttemptsPerObject }).Bot;

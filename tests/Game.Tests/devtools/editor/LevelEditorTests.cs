@@ -16,7 +16,8 @@ public class LevelEditorTests
     [Fact]
     public void The_room_shows_the_levels_own_look_with_every_puzzle_object_at_its_true_place_and_nothing_of_the_game()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         var runtime = editor.Host.Runtime;
         var vase = editor.Editor.View.ObjectOf(Named(editor.Editor, "Vase"))!;
         Assert.True(vase.ActiveInHierarchy);
@@ -55,7 +56,8 @@ public class LevelEditorTests
     [Fact]
     public void Dragging_furniture_moves_it_along_the_floor_on_the_grid_and_undo_puts_it_back()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         string opened = editor.Editor.Document.Text;
         var shelf = Named(editor.Editor, "Shelf 1");
         var shelfObject = editor.Editor.View.ObjectOf(shelf)!;
@@ -73,7 +75,8 @@ public class LevelEditorTests
     [Fact]
     public void Dragging_a_puzzle_object_sets_its_true_place_where_it_rests_and_Ctrl_leaves_the_grid()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         var vase = editor.Editor.View.ObjectOf(Named(editor.Editor, "Vase"))!;
         editor.Drag(vase.Transform.Position, new Vector3(0.1f, 0, 0.6f));
         var place = Named(editor.Editor, "Vase Place");
@@ -91,7 +94,8 @@ public class LevelEditorTests
     [Fact]
     public void A_shelf_moved_carries_the_objects_resting_on_it_and_undo_puts_both_back()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         string opened = editor.Editor.Document.Text;
         var shelf = Named(editor.Editor, "Shelf 1");
         editor.Drag(editor.Editor.View.ObjectOf(shelf)!.Transform.Position + new Vector3(0, 0.6f, 0), new Vector3(-0.5f, 0, 0.5f));
@@ -107,7 +111,8 @@ public class LevelEditorTests
     [Fact]
     public void A_picture_dragged_along_the_wall_hangs_on_it_on_the_grid()
     {
-        using var editor = new EditorHost("Level 10");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 10", rooms.Root);
         var frame = editor.Editor.View.ObjectOf(Named(editor.Editor, "Frame"))!;
         editor.Drag(frame.Transform.Position, new Vector3(-0.45f, 1.2f, 2.6f));
         AssertNear(new Vector3(-0.5f, 1.25f, 2.54f), LevelEdits.PositionOf(Named(editor.Editor, "Frame Place")));
@@ -116,7 +121,8 @@ public class LevelEditorTests
     [Fact]
     public void An_object_dragged_into_another_shows_red_while_it_overlaps()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         var shelf2 = editor.Editor.View.ObjectOf(Named(editor.Editor, "Shelf 2"))!;
         var shelf1 = editor.Editor.View.ObjectOf(Named(editor.Editor, "Shelf 1"))!;
         editor.Drag(shelf2.Transform.Position + new Vector3(0, 0.6f, 0), shelf1.Transform.Position + new Vector3(0.3f, 0, -0.6f), release: false);
@@ -135,7 +141,8 @@ public class LevelEditorTests
     [Fact]
     public void Keys_turn_copy_raise_and_delete_the_selection_and_undo_takes_every_one_back()
     {
-        using var editor = new EditorHost("Level 10");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 10", rooms.Root);
         string opened = editor.Editor.Document.Text;
         var books = editor.Editor.View.ObjectOf(Named(editor.Editor, "Books"))!;
         editor.Click(books.Transform.Position);
@@ -163,7 +170,8 @@ public class LevelEditorTests
     [Fact]
     public void C_gives_a_puzzle_object_the_palettes_next_colour_in_its_own_line_and_keeps_the_rest_of_its_set()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         var vase = Named(editor.Editor, "Vase");
         editor.Editor.Select(vase);
         editor.Frame(EditorKeys.Recolour);
@@ -181,7 +189,8 @@ public class LevelEditorTests
     [Fact]
     public void The_check_runs_on_a_worker_after_an_edit_and_a_problem_selects_its_object()
     {
-        using var editor = new EditorHost("Level 3");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 3", rooms.Root);
         editor.Editor.WaitForCheck();
         editor.Frame();
         Assert.Empty(editor.Editor.Problems);
@@ -250,7 +259,8 @@ public class LevelEditorTests
     [Fact]
     public void The_panel_lists_a_selected_boxs_objects_in_order_of_release_and_a_click_lets_one_out_earlier()
     {
-        using var editor = new EditorHost("Level 10");
+        using var rooms = EditorRooms.Write();
+        using var editor = new EditorHost("Level 10", rooms.Root);
         var box = editor.Editor.Document.FindById("box1")!;
         editor.Editor.Select(box);
         var radio = Assert.Single(editor.Editor.Lines, l => l.Text == "2. Radio");

@@ -9,13 +9,14 @@ public class LevelEditsTests
 {
     private static readonly string Content = HeadlessHost.FindContentFolder(AppContext.BaseDirectory);
 
-    // Each step: "what entry-name [numbers]"; entries are found by name in the level as it is at that step.
+    // Each step: "what entry-name [numbers]"; entries are found by name in the level as it is at that step. A
+    // "{furniture N}", "{object N}", "{place N}" or "{box N}" stands for that entry of the level as opened.
     public static TheoryData<string, string[]> Sequences() => new()
     {
-        { "Level 3", ["move|Shelf 1|-1.5|0|1.75", "turn|Shelf 2", "turn|Shelf 2", "raise|Top Place|0.5", "lower|Top Place|0.5"] },
-        { "Level 10", ["duplicate|Table", "move|Table 2|1|0|2", "turn|Table 2", "delete|Table 2", "delete|Clock", "reorder|box2|0|3"] },
-        { "Level 7", ["delete|Wall", "duplicate|Frame Place", "reorder|box1|2|0", "turn|Floor", "move|Floor|0.25|-0.25|0"] },
-        { "Level 1", [.. Enumerable.Range(0, 120).Select(i => $"move|Shelf 1|{i * 0.01:0.00}|0|0")] },
+        { "Level 3", ["move|{furniture 0}|-1.5|0|1.75", "turn|{furniture 1}", "turn|{furniture 1}", "raise|{place 2}|0.5", "lower|{place 2}|0.5"] },
+        { "Level 10", ["duplicate|{furniture 0}", "move|{furniture 0} 2|1|0|2", "turn|{furniture 0} 2", "delete|{furniture 0} 2", "delete|{object 5}", "reorder|{box 1}|0|-1"] },
+        { "Level 7", ["delete|Wall", "duplicate|{place 0}", "reorder|{box 0}|2|0", "turn|Floor", "move|Floor|0.25|-0.25|0"] },
+        { "Level 1", [.. Enumerable.Range(0, 120).Select(i => $"move|{{furniture 0}}|{i * 0.01:0.00}|0|0")] },
     };
 
     [Theory]
@@ -26,6 +27,7 @@ public class LevelEditsTests
         string opened = document.Text;
         var history = new EditHistory();
         var texts = new List<string> { opened };
+        steps = [.. steps.Select(step => LevelRoles.Resolve(document, step))];
         foreach (var step in steps)
         {
             history.Do(Edit(document, step));
@@ -46,16 +48,17 @@ public class LevelEditsTests
     }
 
     [Theory]
-    [InlineData("Level 10", "move|Shelf 1|-2|0|1")]
-    [InlineData("Level 10", "turn|Glass Table")]
-    [InlineData("Level 10", "raise|Mug Place|0.5")]
-    [InlineData("Level 9", "move|Books Place|0.25|1.05|1.5")]
-    [InlineData("Level 5", "turn|Table")]
-    [InlineData("Level 10", "colour|Orb")]
+    [InlineData("Level 10", "move|{furniture 0}|-2|0|1")]
+    [InlineData("Level 10", "turn|{furniture 1}")]
+    [InlineData("Level 10", "raise|{place 1}|0.5")]
+    [InlineData("Level 9", "move|{place 1}|0.25|1.05|1.5")]
+    [InlineData("Level 5", "turn|{furniture 0}")]
+    [InlineData("Level 10", "colour|{object 0}")]
     public void An_edit_of_one_object_changes_only_the_lines_of_that_object(string scene, string step)
     {
         var document = LevelDocument.Open(Content, scene);
         var before = document.Text.Split('\n');
+        step = LevelRoles.Resolve(document, step);
         new EditHistory().Do(Edit(document, step));
         var after = document.Text.Split('\n');
 
@@ -93,15 +96,17 @@ public class LevelEditsTests
     public void Deleting_a_puzzle_object_takes_it_out_of_its_box()
     {
         var document = LevelDocument.Open(Content, "Level 3");
-        var box = document.FindById("box")!;
-        new EditHistory().Do(LevelEdits.Delete(document, document.FindById("top")!));
-        Assert.Equal(["base", "vase"], LevelEdits.BoxList(box)!.Select(r => r!["ref"]!.GetValue<string>()));
-        Assert.Null(document.FindById("top"));
+        var box = LevelRoles.Boxes(document)[0];
+        var refs = LevelEdits.BoxList(box)!.Select(r => r!["ref"]!.GetValue<string>()).ToList();
+        string middle = refs[1];
+        new EditHistory().Do(LevelEdits.Delete(document, document.FindById(middle)!));
+        Assert.Equal(refs.Where(r => r != middle), LevelEdits.BoxList(box)!.Select(r => r!["ref"]!.GetValue<string>()));
+        Assert.Null(document.FindById(middle));
     }
 
     internal static LevelEdit Edit(LevelDocument document, string step)
     {
-        var parts = step.Split('|');
+        var parts = LevelRoles.Resolve(document, step).Split('|');
         float N(int i) => float.Parse(parts[i], System.Globalization.CultureInfo.InvariantCulture);
         var entry = parts[0] == "reorder"
             ? document.FindById(parts[1])!
@@ -114,7 +119,8 @@ public class LevelEditsTests
             "lower" => LevelEdits.Raise(entry, -N(2)),
             "duplicate" => LevelEdits.Duplicate(document, entry, new Vector3(0.5f, 0, 0)),
             "delete" => LevelEdits.Delete(document, entry),
-            "reorder" => LevelEdits.Reorder(entry, (int)N(2), (int)N(3)),
+            // A place below zero counts from the end of the box's list.
+            "reorder" => LevelEdits.Reorder(entry, (int)N(2), N(3) < 0 ? LevelEdits.BoxList(entry)!.Count + (int)N(3) : (int)N(3)),
             "colour" => LevelEdits.Recolour(entry, "#118AB2")!,
             _ => throw new ArgumentException(step),
         };

@@ -12,7 +12,7 @@ public class LevelSaveTests
         var document = LevelDocument.Open(copy.Root, "Level 3");
         var history = new EditHistory();
         history.Do(LevelEditsTests.Edit(document, "move|Rug|-0.75|0.01|-1.75"));
-        history.Do(LevelEditsTests.Edit(document, "turn|Shelf 2"));
+        history.Do(LevelEditsTests.Edit(document, "turn|{furniture 1}"));
         history.Do(LevelEditsTests.Edit(document, "duplicate|Rug"));
 
         Assert.Equal(SaveOutcome.Saved, document.Save().Outcome);
