@@ -132,14 +132,5 @@ public class GridObject : ObjectController
     /// The world direction of <paramref name="direction"/> for an object standing as <paramref name="t"/> does:
     /// one of its unit axes, or zero for a value outside the enumeration. Tools that predict a drop use it too.
     /// </summary>
-    public static Vector3 DirectionOf(SnapDirection direction, Transform t) => direction switch
-    {
-        SnapDirection.Forward => t.Forward,
-        SnapDirection.Back => -t.Forward,
-        SnapDirection.Right => t.Right,
-        SnapDirection.Left => -t.Right,
-        SnapDirection.Up => t.Up,
-        SnapDirection.Down => -t.Up,
-        _ => Vector3.Zero,
-    };
+    public static Vector3 DirectionOf(SnapDirection direction, Transform t) => t.TransformDirection(ModelFit.LocalAxis(direction));
 }
