@@ -67,13 +67,14 @@ internal sealed class GameWindow : IDisposable
     }
 
     /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
-    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, draw, overlayText);
+    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
 
     /// <summary>Closes the editor, if one runs: its autosave is written, as on every close.</summary>
     public void CloseEditor()
     {
         editor?.Editor.Close();
         editor?.Editor.Dispose();
+        editor?.Dispose();
         editor = null;
     }
 

@@ -30,9 +30,14 @@ public sealed partial class LevelEditor
         bool panning = input.Middle || (input.Left && input.Shift && drag is null);
         if (panning && (last.Middle || last.Left)) Camera.Pan(delta, input.ScreenHeight);
 
-        if (input.Left && !last.Left && !input.Shift) Press(input);
-        else if (input.Left && drag is { } held) DragTo(held, input);
-        else if (!input.Left && last.Left && drag is { } released) Release(released);
+        if (placing is { } what)
+        {
+            if (!input.Left) CancelPlacing();
+            else if (!input.OverPanel) EnterRoom(what, input);
+        }
+        else if (input.Left && !last.Left && !input.Shift && !input.OverPanel) Press(input);
+        else if (input.Left && drag is { } held && !input.OverPanel) DragTo(held, input);
+        else if (!input.Left && last.Left && drag is { } released) Release(released, input.OverPanel);
 
         Keys(input);
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
@@ -219,10 +224,32 @@ public sealed partial class LevelEditor
         held.ShowOverlap(runtime.Physics.AnyInBounds(moved, half - new Vector3(0.01f), ~0, held.Object));
     }
 
-    private void Release(EditorDrag released)
+    private void CancelPlacing()
+    {
+        Status = $"The {placing!.Label.ToLowerInvariant()} was let go outside the room.";
+        placing = null;
+    }
+
+    private void Release(EditorDrag released, bool overPanel)
     {
         drag = null;
         var world = released.Object.Transform.Position;
+        if (released.FromCatalogue && History.NextUndo is { } added)
+        {
+            if (overPanel)
+            {
+                History.Withdraw();
+                Selected = null;
+                Rebuild();
+                Status = $"{LevelDocument.NameOf(released.Entry)} was put back.";
+                return;
+            }
+            // The adding and the move are one edit, and the move is made as the add left the level.
+            var move = LevelEdits.Move(released.Moved, LocalOf(released.Moved, world, released.Object));
+            History.Withdraw();
+            Do(new LevelEdit(added.Label, added.Subject, [new ChainStep(added), new ChainStep(move)]));
+            return;
+        }
         if (!released.Moving || Vector3.Distance(world, released.Start) < 1e-4f)
         {
             released.ShowOverlap(false);
