@@ -9,7 +9,7 @@ public sealed partial class LevelEditor
 
     /// <summary>
     /// Adds what <paramref name="what"/> makes, standing on the floor at <paramref name="floor"/> (on the grid). A
-    /// puzzle object goes into the selected box (else the first box) last, appears above that box, and gets its
+    /// puzzle object goes into the selected box (or the selected object's box, else the first box) last, appears above that box, and gets its
     /// true place at <paramref name="floor"/>, among the level's true places.
     /// </summary>
     public void Add(EditorTemplate what, Vector3 floor)
@@ -22,7 +22,8 @@ public sealed partial class LevelEditor
             Do(LevelEdits.Add(Document, furniture, LastEntryBefore(entry => LevelEdits.BoxList(entry) is not null)));
             return;
         }
-        var box = Selected is { } selected && LevelEdits.BoxList(selected) is not null ? selected : FirstBox();
+        // The selected box, or the box of the selected object (the one just added, as a box is filled).
+        var box = Selected is not { } selected ? FirstBox() : LevelEdits.BoxList(selected) is not null ? selected : BoxOf(selected) ?? FirstBox();
         if (box is null)
         {
             Status = "The level has no box to put a puzzle object in.";

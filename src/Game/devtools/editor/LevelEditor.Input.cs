@@ -130,17 +130,32 @@ public sealed partial class LevelEditor
         Do(new LevelEdit(edit.Label, objectCopy!.Subject, [new ChainStep(edit)]));
     }
 
-    /// <summary>Deletes the entry; a puzzle object takes its true place along unless another object's true place it is too.</summary>
+    /// <summary>
+    /// Deletes the entry; a puzzle object takes its true place along unless another object's true place it is too,
+    /// and a box goes with its objects (<see cref="RemoveBox"/>).
+    /// </summary>
     public void Delete(JsonObject entry)
+    {
+        if (LevelEdits.BoxList(entry) is not null)
+        {
+            RemoveBox(entry);
+            return;
+        }
+        Do(LevelEdit.Chain($"Delete {LevelDocument.NameOf(entry)}", null, DeleteBuilders(entry)));
+    }
+
+    private Func<LevelEdit?>[] DeleteBuilders(JsonObject entry)
     {
         var place = View.TruePlaceOf(entry);
         bool shared = false;
         if (place is not null)
             foreach (var (other, otherPlace) in View.PuzzleObjects)
                 if (!ReferenceEquals(other, entry) && ReferenceEquals(otherPlace, place)) shared = true;
-        Do(LevelEdit.Chain($"Delete {LevelDocument.NameOf(entry)}", null,
+        return
+        [
             () => LevelEdits.Delete(Document, entry),
-            () => place is not null && !shared && Document.ParentOf(place) is not null ? LevelEdits.Delete(Document, place) : null));
+            () => place is not null && !shared && Document.ParentOf(place) is not null ? LevelEdits.Delete(Document, place) : null,
+        ];
     }
 
     private void Press(in EditorInput input)
@@ -272,7 +287,7 @@ public sealed partial class LevelEditor
     // Furniture and most objects stand on tops; an object that snaps sideways (a picture) hangs on a wall instead.
     private static bool MountsOnWalls(JsonObject entry)
     {
-        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && template.EndsWith("Wall Object", StringComparison.Ordinal)) return true;
+        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && (template.EndsWith("Wall Object", StringComparison.Ordinal) || template.EndsWith("Wall Place", StringComparison.Ordinal))) return true;
         return entry["set"] is JsonObject set && set["GridObject"] is JsonObject grid && grid["snapDirection"] is JsonValue d && d.TryGetValue(out string? direction) && direction != "Down";
     }
 
