@@ -10,8 +10,8 @@ using Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// The checking engine runs the game's own code while it loads the level, which reaches its engine through
-/// <see cref="Runtime.Current"/>: the editor's engine runs no game code, so it does not mind that the static
-/// points at the checking engine meanwhile.
+/// <see cref="Runtime.Current"/>: it is made inside <see cref="Runtime.KeepToThisThread"/>, so that only the
+/// worker sees it there, and a game playing meanwhile (the editor's "Play") keeps its own.
 /// </remarks>
 public sealed class EditorValidation : IDisposable
 {
@@ -82,6 +82,7 @@ public sealed class EditorValidation : IDisposable
             File.WriteAllText(file, text);
             ListInBuild(root, sceneName);
             var report = new ContentReport();
+            using var ownEngine = Runtime.KeepToThisThread();
             using (var level = LevelUnderCheck.Load(root, sceneName, report))
             {
                 if (level is not null)
