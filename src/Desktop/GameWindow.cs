@@ -69,6 +69,12 @@ internal sealed class GameWindow : IDisposable
     /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
     public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
 
+    /// <summary>Escape with nothing open closes the window: a level played from the editor goes back to it.</summary>
+    public bool EscapeCloses
+    {
+        set => keys.EscapeCloses = value;
+    }
+
     /// <summary>Closes the editor, if one runs: its autosave is written, as on every close.</summary>
     public void CloseEditor()
     {
@@ -92,7 +98,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
         using var buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && !keys.Closed)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);

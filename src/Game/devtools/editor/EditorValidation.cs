@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
 using Snugbox.Engine;
 
 /// <summary>
@@ -78,9 +77,7 @@ public sealed class EditorValidation : IDisposable
         lock (gate)
         {
             string root = copyRoot ??= CopyContent();
-            string file = LevelDocument.FileOf(root, sceneName);
-            File.WriteAllText(file, text);
-            ListInBuild(root, sceneName);
+            ContentFolderCopy.WriteLevel(root, sceneName, text);
             var report = new ContentReport();
             using var ownEngine = Runtime.KeepToThisThread();
             using (var level = LevelUnderCheck.Load(root, sceneName, report))
@@ -95,25 +92,8 @@ public sealed class EditorValidation : IDisposable
     private string CopyContent()
     {
         string target = Path.Combine(Path.GetTempPath(), "snugbox-editor-check-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.GetFiles(contentRoot, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(target, Path.GetRelativePath(contentRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+        ContentFolderCopy.Make(contentRoot, target);
         return target;
-    }
-
-    // A new level is checked as the build would hold it: listed after the others.
-    private static void ListInBuild(string root, string sceneName)
-    {
-        string file = Path.Combine(root, "build.json");
-        var build = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        var scenes = build["scenes"]!.AsArray();
-        foreach (var s in scenes)
-            if (s?.GetValue<string>() == sceneName) return;
-        scenes.Add(sceneName);
-        File.WriteAllText(file, build.ToJsonString());
     }
 
     public void Dispose()

@@ -47,6 +47,8 @@ public sealed partial class LevelEditor
             case EditorLineAction.LetOutEarlier: LetOutEarlier(line.Argument); break;
             case EditorLineAction.Add: AddInView(EditorTemplate.All[line.Argument]); break;
             case EditorLineAction.AddBox: AddBox(); break;
+            case EditorLineAction.Play: Play(solve: false); break;
+            case EditorLineAction.Solve: Play(solve: true); break;
             case EditorLineAction.AddSnapPoint: AddSpot(wall: false); break;
             case EditorLineAction.AddWallSpot: AddSpot(wall: true); break;
             case EditorLineAction.RemoveBox:
@@ -83,6 +85,8 @@ public sealed partial class LevelEditor
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
+        lines.Add(new EditorLine("Play", EditorLineKind.Button, EditorLineAction.Play));
+        lines.Add(new EditorLine("Solve (the bot plays)", EditorLineKind.Button, EditorLineAction.Solve));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
         lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
         for (int i = 0; i < EditorTemplate.All.Count; i++)
