@@ -35,6 +35,18 @@ public sealed class EditorValidation : IDisposable
     /// <summary>Whether a check runs or waits.</summary>
     public bool Busy => running is not null || waiting is not null;
 
+    /// <summary>
+    /// Asks for a check on a fresh copy of the content: files beside the level changed (its pictures were drawn,
+    /// it joined the build).
+    /// </summary>
+    public void Recheck(string sceneName, string text, int revision)
+    {
+        recopy = true;
+        Request(sceneName, text, revision);
+    }
+
+    private volatile bool recopy;
+
     /// <summary>Asks for a check of the level's text as of <paramref name="revision"/>.</summary>
     public void Request(string sceneName, string text, int revision)
     {
@@ -76,6 +88,11 @@ public sealed class EditorValidation : IDisposable
         var watch = Stopwatch.StartNew();
         lock (gate)
         {
+            if (recopy && copyRoot is not null)
+            {
+                recopy = false;
+                ContentFolderCopy.Make(contentRoot, copyRoot);
+            }
             string root = copyRoot ??= CopyContent();
             ContentFolderCopy.WriteLevel(root, sceneName, text);
             var report = new ContentReport();

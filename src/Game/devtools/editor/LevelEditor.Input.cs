@@ -43,6 +43,7 @@ public sealed partial class LevelEditor
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
         if (View.Camera is { } camera) Camera.ApplyTo(camera);
         WatchPlay();
+        WatchPictures();
         validation.Poll();
         if (validation.Latest is { } result && !ReferenceEquals(result, shownCheck))
         {

@@ -48,6 +48,7 @@ public sealed partial class LevelEditor
             case EditorLineAction.Add: AddInView(EditorTemplate.All[line.Argument]); break;
             case EditorLineAction.AddBox: AddBox(); break;
             case EditorLineAction.Play: Play(solve: false); break;
+            case EditorLineAction.AddToBuild: AddToBuild(); break;
             case EditorLineAction.Solve: Play(solve: true); break;
             case EditorLineAction.AddSnapPoint: AddSpot(wall: false); break;
             case EditorLineAction.AddWallSpot: AddSpot(wall: true); break;
@@ -85,6 +86,7 @@ public sealed partial class LevelEditor
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
+        if (!InBuild) lines.Add(new EditorLine("Add to build", EditorLineKind.Button, EditorLineAction.AddToBuild));
         lines.Add(new EditorLine("Play", EditorLineKind.Button, EditorLineAction.Play));
         lines.Add(new EditorLine("Solve (the bot plays)", EditorLineKind.Button, EditorLineAction.Solve));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));

@@ -131,13 +131,20 @@ public sealed partial class LevelEditor : IDisposable
         Rebuild();
     }
 
-    /// <summary>Saves to the level's file; a file changed on disk since it was opened is left alone and the status says so.</summary>
+    /// <summary>
+    /// Saves to the level's file and draws its pictures; a file changed on disk since it was opened is left alone
+    /// and the status says so.
+    /// </summary>
     public SaveResult Save()
     {
         var result = Document.Save();
-        if (result.Outcome == SaveOutcome.Saved) savedRevision = History.Revision;
         Status = result.Message;
         runtime.Log.Info(result.Message);
+        if (result.Outcome == SaveOutcome.Saved)
+        {
+            savedRevision = History.Revision;
+            DrawPictures();
+        }
         return result;
     }
 
