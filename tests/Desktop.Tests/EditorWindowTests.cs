@@ -49,6 +49,29 @@ public class EditorWindowTests(XDisplay display)
         Assert.True(second.Exit(Timeout).ExitCode == 0);
     }
 
+    [Fact]
+    public void A_save_draws_the_levels_pictures_again()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        string picture = Path.Combine(content, "resources", "Pictures", "Level 3", "Box 1.png");
+        string hash = Path.ChangeExtension(picture, ".arrangement");
+        string drawnHash = File.ReadAllText(hash);
+        File.Delete(picture);
+        File.Delete(hash);
+        using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        editor.WaitForFile(log, "First frame presented", Timeout);
+        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
+        Thread.Sleep(1000);
+        tool.Key(window, "ctrl+s");
+        editor.WaitForFile(log, "The level's pictures are drawn.", Timeout);
+        editor.Signal("TERM");
+        Assert.True(editor.Exit(Timeout).ExitCode == 0);
+        Assert.True(File.Exists(picture));
+        Assert.Equal(drawnHash, File.ReadAllText(hash));
+    }
+
     private static readonly System.Text.Json.JsonDocumentOptions Comments = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
 
     [Fact]
