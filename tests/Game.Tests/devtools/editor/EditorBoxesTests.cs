@@ -110,4 +110,23 @@ public class EditorBoxesTests
         editor.Frame(EditorKeys.Undo);
         Assert.Equal(before, editor.Editor.Document.Text);
     }
+
+    [Fact]
+    public void A_wall_spot_can_be_picked_and_dragged_onto_a_wall_where_it_hangs()
+    {
+        using var copy = new ContentCopy();
+        using var editor = new EditorHost("Level 10", copy.Root);
+        var e = editor.Editor;
+        // Where the level hangs a picture: a point of its wall, read from the file.
+        var wallPlace = e.Document.Entries().Select(x => x.Entry).First(x => x["template"]?.GetValue<string>() == "Templates/Wall Place");
+        var onWall = LevelEdits.PositionOf(wallPlace);
+        e.Press(Assert.Single(e.Lines, l => l.Action == EditorLineAction.AddWallSpot));
+        var spot = Named(e, "Wall Spot");
+        var at = e.View.ObjectOf(spot)!.Transform.Position;
+        editor.Drag(at, onWall + new Vector3(0.5f, -0.3f, 0));
+        var moved = LevelEdits.PositionOf(spot);
+        Assert.NotEqual(at, moved);
+        Assert.Equal(onWall.Z, moved.Z, 1);
+        Assert.Equal(0, moved.Y * 4 % 1, 3);
+    }
 }
