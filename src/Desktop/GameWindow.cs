@@ -29,6 +29,7 @@ internal sealed class GameWindow : IDisposable
     private readonly ABPanel abPanel;
     private readonly OverlayText overlayText;
     private EditorFrame? editor;
+    private readonly EditLevelRequest? editRequest;
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly Action memoryIdle;
@@ -66,16 +67,40 @@ internal sealed class GameWindow : IDisposable
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
         eventsPanel = new EventsPanel(draw, overlayText, visible: false);
         abPanel = new ABPanel(draw, overlayText, visible: false);
+        // The developer panel's "Edit level" turns this window into the editor.
+        if (runtime.IsDevelopmentBuild) editRequest = runtime.Register(new EditLevelRequest());
     }
 
     /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
-    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, draw, overlayText);
+    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
+
+    /// <summary>Escape with nothing open closes the window: a level played from the editor goes back to it.</summary>
+    public bool EscapeCloses
+    {
+        set => keys.EscapeCloses = value;
+    }
+
+    // Between frames: the editor replaces the level being played with its own view of the level's file.
+    private void OpenEditor(string scene)
+    {
+        try
+        {
+            var levelEditor = LevelEditor.Open(runtime, scene);
+            levelEditor.Launcher = EditCommand.Launch;
+            Edit(levelEditor);
+        }
+        catch (ContentException e)
+        {
+            runtime.Log.Error($"The level editor could not open {scene}: {e.Message}");
+        }
+    }
 
     /// <summary>Closes the editor, if one runs: its autosave is written, as on every close.</summary>
     public void CloseEditor()
     {
         editor?.Editor.Close();
         editor?.Editor.Dispose();
+        editor?.Dispose();
         editor = null;
     }
 
@@ -93,7 +118,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
         using var buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && !keys.Closed)
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
@@ -117,6 +142,7 @@ internal sealed class GameWindow : IDisposable
             keys.Update();
             editor?.BeforeFrame(keys.Pressed, width, height, runtime.Clock.RealTime);
             runtime.Frame(delta);
+            if (editor is null && editRequest?.Take() is { } edited) OpenEditor(edited);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
             consentPanel.Update(runtime);

@@ -110,13 +110,16 @@ public static class Program
                     try
                     {
                         string scene = EditCommand.Scene(line);
-                        game.Edit(scene == EditCommand.NewLevel ? LevelEditor.OpenNew(runtime, EditCommand.ThemeOf(line)) : LevelEditor.Open(runtime, scene));
+                        var levelEditor = scene == EditCommand.NewLevel ? LevelEditor.OpenNew(runtime, EditCommand.ThemeOf(line)) : LevelEditor.Open(runtime, scene);
+                        levelEditor.Launcher = EditCommand.Launch;
+                        game.Edit(levelEditor);
                     }
                     catch (ContentException e)
                     {
                         return Fail(e.Message);
                     }
                 }
+                game.EscapeCloses = options.FromEditorRun;
                 if (line.Command == DevCommands.AutoplayCommand)
                 {
                     game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(line));

@@ -7,7 +7,12 @@ namespace Snugbox.Engine;
 public sealed partial class Runtime : IDisposable
 {
     private readonly List<(EngineObject Target, double Due)> pendingDestroys = new();
+    private readonly bool threadBound;
     private bool disposed;
+
+    private static Runtime? processCurrent;
+    [ThreadStatic] private static Runtime? threadCurrent;
+    [ThreadStatic] private static int threadBoundScopes;
 
     public Runtime(RuntimeOptions options)
     {
@@ -24,14 +29,40 @@ public sealed partial class Runtime : IDisposable
         Components = new ComponentRegistry(Log, Clock);
         Scenes = new SceneLoader(this, Resources.ReadBuildList());
         Ui = new UiSystem(this);
-        Current = this;
+        threadBound = threadBoundScopes > 0;
+        if (threadBound) threadCurrent = this;
+        else processCurrent = this;
     }
 
     /// <summary>
     /// The engine the process runs; set when an engine is created. Static game code (event hubs, save helpers)
-    /// reaches the engine through it; components use their own <see cref="Component.Runtime"/>.
+    /// reaches the engine through it; components use their own <see cref="Component.Runtime"/>. On a thread inside
+    /// <see cref="KeepToThisThread"/>, the engine made there.
     /// </summary>
-    public static Runtime? Current { get; private set; }
+    public static Runtime? Current => threadCurrent ?? processCurrent;
+
+    /// <summary>
+    /// Until the scope is disposed, an engine made on this thread is <see cref="Current"/> on this thread alone and
+    /// the process's engine stays current everywhere else: a worker can load and check a level on an engine of its
+    /// own while the game plays on another. The worker must use that engine on this thread only.
+    /// </summary>
+    public static IDisposable KeepToThisThread()
+    {
+        threadBoundScopes++;
+        return new ThreadScope();
+    }
+
+    private sealed class ThreadScope : IDisposable
+    {
+        private bool closed;
+
+        public void Dispose()
+        {
+            if (closed) return;
+            closed = true;
+            if (--threadBoundScopes == 0) threadCurrent = null;
+        }
+    }
 
     public string DataDirectory { get; }
     public Log Log { get; }
@@ -83,6 +114,10 @@ public sealed partial class Runtime : IDisposable
             DisposePhysics();
             Log.Dispose();
         }
-        if (Current == this) Current = null;
+        if (threadBound)
+        {
+            if (threadCurrent == this) threadCurrent = null;
+        }
+        else if (processCurrent == this) processCurrent = null;
     }
 }

@@ -9,9 +9,9 @@ public class EditorWindowTests(XDisplay display)
 {
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(120);
 
-    // Where the editor shows the right-hand shelf of the fixture room in a 1280 × 800 window, and a free spot of
+    // Where the editor shows the right-hand shelf of the fixture room in a 1280 × 800 window, and free spots of
     // floor. The room is a fixture standing in as "Level 3", so that the shipped levels can change under it.
-    private const int ShelfX = 572, ShelfY = 440, FloorX = 482, FloorY = 580;
+    private const int ShelfX = 699, ShelfY = 440, FloorX = 609, FloorY = 580, OpenFloorX = 400, OpenFloorY = 560;
 
     private static string RoomContent(TempFolder temp)
     {
@@ -19,6 +19,69 @@ public class EditorWindowTests(XDisplay display)
         File.Copy(Path.Combine(AppContext.BaseDirectory, "Fixtures", "Editor Room.json"), Path.Combine(content, "scenes", "Level 3.json"), overwrite: true);
         return content;
     }
+
+    // The catalogue's first model, the mug, in the panel at the window's left.
+    private const int MugX = 50, MugY = 50;
+
+    [Fact]
+    public void A_mug_dragged_from_the_catalogue_into_the_room_and_saved_is_in_the_file_and_its_thumbnails_are_drawn_once()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        using (var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800"))
+        {
+            editor.WaitForFile(log, "First frame presented", Timeout);
+            string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
+            Thread.Sleep(1000);
+            tool.Drag(window, MugX, MugY, OpenFloorX, OpenFloorY);
+            Thread.Sleep(500);
+            tool.Key(window, "ctrl+s");
+            editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
+            editor.Signal("TERM");
+            var run = editor.Exit(Timeout);
+            Assert.True(run.ExitCode == 0, run.ToString());
+        }
+        Assert.DoesNotContain("Catalogue thumbnails: 0 drawn", File.ReadAllText(log));
+        var objects = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json")), documentOptions: Comments)!["objects"]!.AsArray();
+        var mug = Assert.Single(objects, o => o!["set"]?["MeshRenderer"]?["model"]?.GetValue<string>() == "models/mug.glb")!;
+        string placeId = mug["set"]!["GridObject"]!["trueObject"]!["ref"]!.GetValue<string>();
+        Assert.Contains(objects.Concat(objects.SelectMany(o => o!["children"]?.AsArray() ?? new JsonArray())), o => o!["id"]?.GetValue<string>() == placeId);
+
+        // The next start finds every thumbnail in the data folder.
+        File.Delete(log);
+        using var second = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        second.WaitForFile(log, "First frame presented", Timeout);
+        Assert.Contains("Catalogue thumbnails: 0 drawn", File.ReadAllText(log));
+        second.Signal("TERM");
+        Assert.True(second.Exit(Timeout).ExitCode == 0);
+    }
+
+    [Fact]
+    public void A_save_draws_the_levels_pictures_again()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        // The shipped Level 3 itself: its picture drawn again must be the one that ships.
+        string content = temp.CopyContent(), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        string picture = Path.Combine(content, "resources", "Pictures", "Level 3", "Box 1.png");
+        string hash = Path.ChangeExtension(picture, ".arrangement");
+        string drawnHash = File.ReadAllText(hash);
+        File.Delete(picture);
+        File.Delete(hash);
+        using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        editor.WaitForFile(log, "First frame presented", Timeout);
+        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
+        Thread.Sleep(1000);
+        tool.Key(window, "ctrl+s");
+        editor.WaitForFile(log, "The level's pictures are drawn.", Timeout);
+        editor.Signal("TERM");
+        Assert.True(editor.Exit(Timeout).ExitCode == 0);
+        Assert.True(File.Exists(picture));
+        Assert.Equal(drawnHash, File.ReadAllText(hash));
+    }
+
+    private static readonly System.Text.Json.JsonDocumentOptions Comments = new() { CommentHandling = System.Text.Json.JsonCommentHandling.Skip };
 
     [Fact]
     public void A_shelf_dragged_with_the_mouse_and_saved_with_Ctrl_S_stands_in_the_file_where_it_was_dropped()

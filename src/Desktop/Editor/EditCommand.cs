@@ -1,3 +1,6 @@
+using System.ComponentModel;
+using System.Diagnostics;
+
 namespace Snugbox.Desktop;
 
 /// <summary>
@@ -26,4 +29,22 @@ internal static class EditCommand
     private static string? ThemeNamed(string name, string text) =>
         NewRoom.Themes.ContainsKey(text) ? text
             : throw new EngineOptionsException($"Option {name} expects one of {string.Join(", ", NewRoom.Themes.Keys)}, but was given '{text}'.");
+
+    /// <summary>Starts this program again on <paramref name="args"/> (the editor's "Play" and "Solve"); null when it could not be.</summary>
+    public static Process? Launch(IReadOnlyList<string> args)
+    {
+        if (Environment.ProcessPath is not { } program) return null;
+        var start = new ProcessStartInfo(program) { UseShellExecute = false };
+        // Run through the dotnet host, the program is the assembly it was given.
+        if (Path.GetFileNameWithoutExtension(program) == "dotnet") start.ArgumentList.Add(typeof(EditCommand).Assembly.Location);
+        foreach (var a in args) start.ArgumentList.Add(a);
+        try
+        {
+            return Process.Start(start);
+        }
+        catch (Win32Exception)
+        {
+            return null;
+        }
+    }
 }

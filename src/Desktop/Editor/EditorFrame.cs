@@ -7,9 +7,10 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// The level editor in the window: reads the mouse and the keys into the editor's input each frame (a press on the
-/// panel goes to the panel, not to the room), and draws the editor's panel along the window's right edge.
+/// panel goes to the panel, not to the room; a press on the catalogue takes a model in hand), and draws the
+/// editor's panel along the window's right edge and the catalogue along its left. Owns the thumbnails.
 /// </summary>
-internal sealed class EditorFrame
+internal sealed class EditorFrame : IDisposable
 {
     private static readonly RlColor Back = new(12, 14, 20, 215);
     private static readonly RlColor ButtonBack = new(60, 70, 90, 255);
@@ -29,12 +30,23 @@ internal sealed class EditorFrame
     private Rectangle panel;
     private bool pressOnPanel;
     private bool wasDown;
+    private readonly CatalogueThumbnails thumbnails;
+    private readonly CataloguePanel catalogue;
 
-    public EditorFrame(LevelEditor editor, IDrawCalls draw, OverlayText text)
+    /// <summary>Draws the catalogue's missing thumbnails: needs the window's GL context.</summary>
+    public EditorFrame(LevelEditor editor, Runtime runtime, IDrawCalls draw, OverlayText text)
     {
         this.editor = editor;
         this.draw = draw;
         this.text = text;
+        thumbnails = new CatalogueThumbnails(runtime, editor.Catalogue);
+        catalogue = new CataloguePanel(editor.Catalogue, thumbnails, draw, text);
+    }
+
+    public void Dispose()
+    {
+        catalogue.Dispose();
+        thumbnails.Dispose();
     }
 
     public LevelEditor Editor => editor;
@@ -44,25 +56,34 @@ internal sealed class EditorFrame
     {
         var pointer = Raylib.GetMousePosition();
         bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
-        if (down && !wasDown) pressOnPanel = PressPanel(pointer);
+        if (down && !wasDown)
+        {
+            // A model taken from the catalogue is dragged on by the editor, so the press is its to see.
+            int item = catalogue.ItemAt(pointer);
+            if (item >= 0) editor.BeginPlacing(editor.Catalogue.Items[item].What);
+            pressOnPanel = item < 0 && PressPanel(pointer);
+        }
         if (!down) pressOnPanel = false;
         wasDown = down;
 
         // A quick chord may have let go of its modifier by now, as the window's own keys allow for (WindowKeys).
         bool ctrl = Held(KeyboardKey.LeftControl) || Held(KeyboardKey.RightControl);
         bool shift = Held(KeyboardKey.LeftShift) || Held(KeyboardKey.RightShift);
+        bool overCatalogue = catalogue.Contains(pointer);
+        if (overCatalogue) catalogue.Scroll(Raylib.GetMouseWheelMove());
         var input = new EditorInput
         {
             Pointer = pointer,
             Left = down && !pressOnPanel,
             Right = Raylib.IsMouseButtonDown(MouseButton.Right),
             Middle = Raylib.IsMouseButtonDown(MouseButton.Middle),
-            Wheel = OverPanel(pointer) ? 0 : Raylib.GetMouseWheelMove(),
+            Wheel = OverPanel(pointer) || overCatalogue ? 0 : Raylib.GetMouseWheelMove(),
+            OverPanel = OverPanel(pointer) || overCatalogue,
             Shift = shift,
             Ctrl = ctrl,
             ScreenWidth = width,
             ScreenHeight = height,
-            ViewShift = PanelWidth(width) / 2,
+            ViewShift = (PanelWidth(width) - catalogue.WidthIn(width)) / 2,
         };
         bool chordCtrl = ctrl, chordShift = shift;
         for (int i = 0; i < pressed.Count; i++)
@@ -79,6 +100,7 @@ internal sealed class EditorFrame
     /// <summary>Draws the panel: its lines, wrapped to its width, the buttons on a lighter ground.</summary>
     public void Draw(int width, int height)
     {
+        catalogue.Draw(width, height);
         float size = Math.Clamp(MathF.Min(width, height) / 48f, 11f, 17f);
         float pad = size * 0.6f, step = size * 1.35f;
         float panelWidth = PanelWidth(width);

@@ -17,6 +17,12 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
     /// <summary>The keys pressed since the last frame, in order, for a screen with keys of its own (the level editor).</summary>
     public IReadOnlyList<KeyboardKey> Pressed => pressed;
 
+    /// <summary>Whether Escape with nothing open closes the window without asking (a level played from the editor).</summary>
+    public bool EscapeCloses { get; set; }
+
+    /// <summary>Whether Escape has closed the window (<see cref="EscapeCloses"/>).</summary>
+    public bool Closed { get; private set; }
+
     /// <summary>Takes the keys pressed since the last frame; called before the engine's frame.</summary>
     public void Update()
     {
@@ -39,7 +45,9 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
     {
         if (quit.IsOpen) quit.Cancel();
         else if (runtime.IsGameCovered) return;
-        else if (!OpenPanels.CloseTop(runtime)) quit.Ask();
+        else if (OpenPanels.CloseTop(runtime)) return;
+        else if (EscapeCloses) Closed = true;
+        else quit.Ask();
     }
 
     private void ToggleFullScreen()

@@ -77,6 +77,40 @@ internal sealed class EditorHost : IDisposable
         }
     }
 
+    /// <summary>
+    /// Presses on the panel's entry of <paramref name="what"/>, drags into the room to a world point over a few
+    /// frames and lets go there (or back over the panel).
+    /// </summary>
+    public void PlaceFromCatalogue(EditorTemplate what, Vector3 to, bool ctrl = false, bool letGoOverPanel = false, bool release = true)
+    {
+        held.Pointer = new Vector2(Width - 40, 200);
+        held.OverPanel = true;
+        Frame();
+        Editor.BeginPlacing(what);
+        held.Left = true;
+        held.Ctrl = ctrl;
+        Frame();
+        var a = new Vector2(Width * 0.6f, Height * 0.5f);
+        var b = ScreenOf(to);
+        held.OverPanel = false;
+        for (int i = 0; i <= 6; i++)
+        {
+            held.Pointer = Vector2.Lerp(a, b, i / 6f);
+            Frame();
+        }
+        if (letGoOverPanel)
+        {
+            held.Pointer = new Vector2(Width - 40, 200);
+            held.OverPanel = true;
+            Frame();
+        }
+        if (!release) return;
+        held.Left = false;
+        Frame();
+        held.Ctrl = false;
+        held.OverPanel = false;
+    }
+
     public void Release()
     {
         held.Left = false;

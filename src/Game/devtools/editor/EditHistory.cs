@@ -50,6 +50,19 @@ public sealed class EditHistory
         return edit;
     }
 
+    /// <summary>
+    /// Takes the last edit back without keeping it for redo: an edit that was only a preview (an object on its way
+    /// from the catalogue) is withdrawn, or made again as part of a larger one.
+    /// </summary>
+    public LevelEdit? Withdraw()
+    {
+        if (done.Last is not { } last) return null;
+        done.RemoveLast();
+        last.Value.Revert();
+        Revision++;
+        return last.Value;
+    }
+
     /// <summary>Forgets every edit (the level was replaced, by a restored autosave).</summary>
     public void Clear()
     {

@@ -29,6 +29,9 @@ public sealed class EditorDrag
     /// <summary>Whether the pointer has left the press's spot: a press that never did is a click, no move.</summary>
     public bool Moving { get; set; }
 
+    /// <summary>Whether the object came from the catalogue with this drag: its adding and its move are one edit.</summary>
+    public bool FromCatalogue { get; init; }
+
     /// <summary>Whether the object overlaps another where it stands now.</summary>
     public bool Overlapping { get; private set; }
 

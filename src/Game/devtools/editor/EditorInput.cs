@@ -29,6 +29,9 @@ public struct EditorInput
     /// </summary>
     public float ViewShift;
 
+    /// <summary>Whether the pointer is over the editor's panels rather than the room.</summary>
+    public bool OverPanel;
+
     /// <summary>The window's size in pixels.</summary>
     public int ScreenWidth, ScreenHeight;
 }

@@ -1,10 +1,11 @@
 /// <summary>
 /// Something the editor can add to a room: a piece of furniture, or a puzzle object with the template of its true
-/// place and the component that names that place (<c>trueObject</c>). The catalogue's models join these later.
+/// place and the component that names that place (<c>trueObject</c>). One from the model catalogue also names its
+/// model (<c>"models/mug.glb"</c>), which a puzzle object wears through its <c>MeshRenderer</c>'s <c>"model"</c>.
 /// </summary>
-public sealed record EditorTemplate(string Label, string Template, string? PlaceTemplate = null, string? PuzzleComponent = null)
+public sealed record EditorTemplate(string Label, string Template, string? PlaceTemplate = null, string? PuzzleComponent = null, string? Model = null)
 {
-    /// <summary>What today's content offers.</summary>
+    /// <summary>What today's primitive templates offer.</summary>
     public static readonly IReadOnlyList<EditorTemplate> All =
     [
         new("Table", "Templates/Table"),

@@ -1,5 +1,4 @@
 using System.Diagnostics;
-using System.Text.Json.Nodes;
 using Snugbox.Engine;
 
 /// <summary>
@@ -10,8 +9,8 @@ using Snugbox.Engine;
 /// </summary>
 /// <remarks>
 /// The checking engine runs the game's own code while it loads the level, which reaches its engine through
-/// <see cref="Runtime.Current"/>: the editor's engine runs no game code, so it does not mind that the static
-/// points at the checking engine meanwhile.
+/// <see cref="Runtime.Current"/>: it is made inside <see cref="Runtime.KeepToThisThread"/>, so that only the
+/// worker sees it there, and a game playing meanwhile (the editor's "Play") keeps its own.
 /// </remarks>
 public sealed class EditorValidation : IDisposable
 {
@@ -35,6 +34,18 @@ public sealed class EditorValidation : IDisposable
 
     /// <summary>Whether a check runs or waits.</summary>
     public bool Busy => running is not null || waiting is not null;
+
+    /// <summary>
+    /// Asks for a check on a fresh copy of the content: files beside the level changed (its pictures were drawn,
+    /// it joined the build).
+    /// </summary>
+    public void Recheck(string sceneName, string text, int revision)
+    {
+        recopy = true;
+        Request(sceneName, text, revision);
+    }
+
+    private volatile bool recopy;
 
     /// <summary>Asks for a check of the level's text as of <paramref name="revision"/>.</summary>
     public void Request(string sceneName, string text, int revision)
@@ -77,11 +88,15 @@ public sealed class EditorValidation : IDisposable
         var watch = Stopwatch.StartNew();
         lock (gate)
         {
+            if (recopy && copyRoot is not null)
+            {
+                recopy = false;
+                ContentFolderCopy.Make(contentRoot, copyRoot);
+            }
             string root = copyRoot ??= CopyContent();
-            string file = LevelDocument.FileOf(root, sceneName);
-            File.WriteAllText(file, text);
-            ListInBuild(root, sceneName);
+            ContentFolderCopy.WriteLevel(root, sceneName, text);
             var report = new ContentReport();
+            using var ownEngine = Runtime.KeepToThisThread();
             using (var level = LevelUnderCheck.Load(root, sceneName, report))
             {
                 if (level is not null)
@@ -94,25 +109,8 @@ public sealed class EditorValidation : IDisposable
     private string CopyContent()
     {
         string target = Path.Combine(Path.GetTempPath(), "snugbox-editor-check-" + Guid.NewGuid().ToString("N"));
-        foreach (var file in Directory.GetFiles(contentRoot, "*", SearchOption.AllDirectories))
-        {
-            string to = Path.Combine(target, Path.GetRelativePath(contentRoot, file));
-            Directory.CreateDirectory(Path.GetDirectoryName(to)!);
-            File.Copy(file, to);
-        }
+        ContentFolderCopy.Make(contentRoot, target);
         return target;
-    }
-
-    // A new level is checked as the build would hold it: listed after the others.
-    private static void ListInBuild(string root, string sceneName)
-    {
-        string file = Path.Combine(root, "build.json");
-        var build = JsonNode.Parse(File.ReadAllText(file))!.AsObject();
-        var scenes = build["scenes"]!.AsArray();
-        foreach (var s in scenes)
-            if (s?.GetValue<string>() == sceneName) return;
-        scenes.Add(sceneName);
-        File.WriteAllText(file, build.ToJsonString());
     }
 
     public void Dispose()

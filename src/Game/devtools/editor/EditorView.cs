@@ -67,6 +67,7 @@ public sealed class EditorView
                 obj.Transform.Position = placeObject.Transform.Position;
             }
         }
+        GivePickingBoxes();
         foreach (var outline in runtime.FindAll<OutlineEffect>()) outline.Enabled = false;
 
         var cameraObject = runtime.CreateObject("Editor Camera");
@@ -74,6 +75,21 @@ public sealed class EditorView
         Camera.Orthographic = true;
         Camera.FarClip = 2 * EditorCamera.Distance + 40f;
         Camera.ClearColor = levelClearColor;
+    }
+
+    // A wall spot no object belongs on has nothing to click but its marker: in the editor's room alone it gets a
+    // thin box over the marker, so that it can be selected and dragged along the wall.
+    private void GivePickingBoxes()
+    {
+        foreach (var (entry, obj) in objectOf)
+        {
+            if (entry["template"] is not JsonValue t || !t.TryGetValue(out string? template) || !template.EndsWith("Wall Place", StringComparison.Ordinal)) continue;
+            if (truePlaceOf.ContainsValue(entry) || obj.Get<Collider>() is not null) continue;
+            var box = obj.Add<BoxCollider>();
+            box.Size = new Vector3(0.66f, 0.51f, 0.04f);
+            box.Center = new Vector3(0, 0, 0.03f);
+            box.IsTrigger = true;
+        }
     }
 
     /// <summary>The object an entry built, or null.</summary>

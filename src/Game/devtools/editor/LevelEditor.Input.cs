@@ -30,13 +30,20 @@ public sealed partial class LevelEditor
         bool panning = input.Middle || (input.Left && input.Shift && drag is null);
         if (panning && (last.Middle || last.Left)) Camera.Pan(delta, input.ScreenHeight);
 
-        if (input.Left && !last.Left && !input.Shift) Press(input);
-        else if (input.Left && drag is { } held) DragTo(held, input);
-        else if (!input.Left && last.Left && drag is { } released) Release(released);
+        if (placing is { } what)
+        {
+            if (!input.Left) CancelPlacing();
+            else if (!input.OverPanel) EnterRoom(what, input);
+        }
+        else if (input.Left && !last.Left && !input.Shift && !input.OverPanel) Press(input);
+        else if (input.Left && drag is { } held && !input.OverPanel) DragTo(held, input);
+        else if (!input.Left && last.Left && drag is { } released) Release(released, input.OverPanel);
 
         Keys(input);
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
         if (View.Camera is { } camera) Camera.ApplyTo(camera);
+        WatchPlay();
+        WatchPictures();
         validation.Poll();
         if (validation.Latest is { } result && !ReferenceEquals(result, shownCheck))
         {
@@ -125,17 +132,32 @@ public sealed partial class LevelEditor
         Do(new LevelEdit(edit.Label, objectCopy!.Subject, [new ChainStep(edit)]));
     }
 
-    /// <summary>Deletes the entry; a puzzle object takes its true place along unless another object's true place it is too.</summary>
+    /// <summary>
+    /// Deletes the entry; a puzzle object takes its true place along unless another object's true place it is too,
+    /// and a box goes with its objects (<see cref="RemoveBox"/>).
+    /// </summary>
     public void Delete(JsonObject entry)
+    {
+        if (LevelEdits.BoxList(entry) is not null)
+        {
+            RemoveBox(entry);
+            return;
+        }
+        Do(LevelEdit.Chain($"Delete {LevelDocument.NameOf(entry)}", null, DeleteBuilders(entry)));
+    }
+
+    private Func<LevelEdit?>[] DeleteBuilders(JsonObject entry)
     {
         var place = View.TruePlaceOf(entry);
         bool shared = false;
         if (place is not null)
             foreach (var (other, otherPlace) in View.PuzzleObjects)
                 if (!ReferenceEquals(other, entry) && ReferenceEquals(otherPlace, place)) shared = true;
-        Do(LevelEdit.Chain($"Delete {LevelDocument.NameOf(entry)}", null,
+        return
+        [
             () => LevelEdits.Delete(Document, entry),
-            () => place is not null && !shared && Document.ParentOf(place) is not null ? LevelEdits.Delete(Document, place) : null));
+            () => place is not null && !shared && Document.ParentOf(place) is not null ? LevelEdits.Delete(Document, place) : null,
+        ];
     }
 
     private void Press(in EditorInput input)
@@ -219,10 +241,32 @@ public sealed partial class LevelEditor
         held.ShowOverlap(runtime.Physics.AnyInBounds(moved, half - new Vector3(0.01f), ~0, held.Object));
     }
 
-    private void Release(EditorDrag released)
+    private void CancelPlacing()
+    {
+        Status = $"The {placing!.Label.ToLowerInvariant()} was let go outside the room.";
+        placing = null;
+    }
+
+    private void Release(EditorDrag released, bool overPanel)
     {
         drag = null;
         var world = released.Object.Transform.Position;
+        if (released.FromCatalogue && History.NextUndo is { } added)
+        {
+            if (overPanel)
+            {
+                History.Withdraw();
+                Selected = null;
+                Rebuild();
+                Status = $"{LevelDocument.NameOf(released.Entry)} was put back.";
+                return;
+            }
+            // The adding and the move are one edit, and the move is made as the add left the level.
+            var move = LevelEdits.Move(released.Moved, LocalOf(released.Moved, world, released.Object));
+            History.Withdraw();
+            Do(new LevelEdit(added.Label, added.Subject, [new ChainStep(added), new ChainStep(move)]));
+            return;
+        }
         if (!released.Moving || Vector3.Distance(world, released.Start) < 1e-4f)
         {
             released.ShowOverlap(false);
@@ -245,7 +289,7 @@ public sealed partial class LevelEditor
     // Furniture and most objects stand on tops; an object that snaps sideways (a picture) hangs on a wall instead.
     private static bool MountsOnWalls(JsonObject entry)
     {
-        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && template.EndsWith("Wall Object", StringComparison.Ordinal)) return true;
+        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && (template.EndsWith("Wall Object", StringComparison.Ordinal) || template.EndsWith("Wall Place", StringComparison.Ordinal))) return true;
         return entry["set"] is JsonObject set && set["GridObject"] is JsonObject grid && grid["snapDirection"] is JsonValue d && d.TryGetValue(out string? direction) && direction != "Down";
     }
 

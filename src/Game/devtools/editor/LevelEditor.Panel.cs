@@ -46,6 +46,18 @@ public sealed partial class LevelEditor
             case EditorLineAction.Redo: Redo(); break;
             case EditorLineAction.LetOutEarlier: LetOutEarlier(line.Argument); break;
             case EditorLineAction.Add: AddInView(EditorTemplate.All[line.Argument]); break;
+            case EditorLineAction.AddBox: AddBox(); break;
+            case EditorLineAction.Play: Play(solve: false); break;
+            case EditorLineAction.AddToBuild: AddToBuild(); break;
+            case EditorLineAction.Solve: Play(solve: true); break;
+            case EditorLineAction.AddSnapPoint: AddSpot(wall: false); break;
+            case EditorLineAction.AddWallSpot: AddSpot(wall: true); break;
+            case EditorLineAction.RemoveBox:
+                if (Selected is { } box) RemoveBox(box);
+                break;
+            case EditorLineAction.PutInBox:
+                if (Selected is { } entry && line.Argument >= 1 && Boxes() is var boxes && line.Argument <= boxes.Count) PutInBox(entry, boxes[line.Argument - 1]);
+                break;
         }
     }
 
@@ -74,10 +86,16 @@ public sealed partial class LevelEditor
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
+        if (!InBuild) lines.Add(new EditorLine("Add to build", EditorLineKind.Button, EditorLineAction.AddToBuild));
+        lines.Add(new EditorLine("Play", EditorLineKind.Button, EditorLineAction.Play));
+        lines.Add(new EditorLine("Solve (the bot plays)", EditorLineKind.Button, EditorLineAction.Solve));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
         lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
         for (int i = 0; i < EditorTemplate.All.Count; i++)
             lines.Add(new EditorLine($"Add a {EditorTemplate.All[i].Label.ToLowerInvariant()}{(EditorTemplate.All[i].IsPuzzleObject ? " (to the box)" : "")}", EditorLineKind.Button, EditorLineAction.Add, i));
+        lines.Add(new EditorLine("Add a box", EditorLineKind.Button, EditorLineAction.AddBox));
+        lines.Add(new EditorLine("Add a snap point", EditorLineKind.Button, EditorLineAction.AddSnapPoint));
+        lines.Add(new EditorLine("Add a wall spot", EditorLineKind.Button, EditorLineAction.AddWallSpot));
 
         // Below the buttons, so that a long message or a selection does not move them.
         lines.Add(new EditorLine(Status, EditorLineKind.Text));
@@ -86,8 +104,16 @@ public sealed partial class LevelEditor
         {
             lines.Add(new EditorLine($"Selected: {LevelDocument.NameOf(Selected)}", EditorLineKind.Head));
             lines.Add(new EditorLine("R turns, C colours, Page Up and Down raise and lower, Ctrl+D copies, Delete deletes.", EditorLineKind.Dim));
+            var boxes = Boxes();
+            if (View.TruePlaceOf(Selected) is not null)
+            {
+                var own = BoxOf(Selected);
+                for (int b = 0; b < boxes.Count; b++)
+                    if (!ReferenceEquals(boxes[b], own)) lines.Add(new EditorLine($"Put it into box {b + 1}", EditorLineKind.Button, EditorLineAction.PutInBox, b + 1));
+            }
             if (LevelEdits.BoxList(Selected) is { } list)
             {
+                if (boxes.Count > 1) lines.Add(new EditorLine($"Remove box {boxes.IndexOf(Selected) + 1} and its objects", EditorLineKind.Button, EditorLineAction.RemoveBox));
                 lines.Add(new EditorLine(list.Count == 0 ? "The box is empty." : "Its objects in order of release (click one to let it out earlier):", EditorLineKind.Dim));
                 for (int i = 0; i < list.Count; i++)
                     lines.Add(new EditorLine($"{i + 1}. {NameOfRef(list[i])}", i > 0 ? EditorLineKind.Button : EditorLineKind.Text, i > 0 ? EditorLineAction.LetOutEarlier : EditorLineAction.None, i));

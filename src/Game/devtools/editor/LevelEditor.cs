@@ -26,11 +26,23 @@ public sealed partial class LevelEditor : IDisposable
         autosave = new EditorAutosave(runtime.DataDirectory);
         validation = new EditorValidation(document.ContentRoot);
         View = new EditorView(runtime);
+        string? catalogueProblem = null;
+        try
+        {
+            Catalogue = EditorCatalogue.Load(document.ContentRoot);
+        }
+        catch (ContentException e)
+        {
+            Catalogue = EditorCatalogue.Empty;
+            catalogueProblem = e.Message;
+            runtime.Log.Warning($"The editor offers no models: {e.Message}");
+        }
         RestoreOffer = autosave.Offer(document);
         Rebuild();
         if (View.BoxViews.Count > 0) ViewFromBox(1);
         Status = RestoreOffer is not null ? "An autosave holds edits this file does not: restore them? (Y / N)"
             : document.Scene.DroppedComments > 0 ? $"Editing {document.RelativeFile}; a save keeps its leading comment, not the {document.Scene.DroppedComments} further in."
+            : catalogueProblem is not null ? $"The catalogue cannot be offered: {catalogueProblem}"
             : $"Editing {document.RelativeFile}.";
         runtime.Log.Info($"Editing {document.RelativeFile}");
     }
@@ -60,6 +72,9 @@ public sealed partial class LevelEditor : IDisposable
     public EditHistory History { get; } = new();
     public EditorView View { get; }
     public EditorCamera Camera { get; } = new();
+
+    /// <summary>The catalogue's models the panel offers (empty when the content folder has none or it is malformed).</summary>
+    public EditorCatalogue Catalogue { get; }
 
     /// <summary>The selected entry, or null.</summary>
     public JsonObject? Selected { get; private set; }
@@ -116,13 +131,20 @@ public sealed partial class LevelEditor : IDisposable
         Rebuild();
     }
 
-    /// <summary>Saves to the level's file; a file changed on disk since it was opened is left alone and the status says so.</summary>
+    /// <summary>
+    /// Saves to the level's file and draws its pictures; a file changed on disk since it was opened is left alone
+    /// and the status says so.
+    /// </summary>
     public SaveResult Save()
     {
         var result = Document.Save();
-        if (result.Outcome == SaveOutcome.Saved) savedRevision = History.Revision;
         Status = result.Message;
         runtime.Log.Info(result.Message);
+        if (result.Outcome == SaveOutcome.Saved)
+        {
+            savedRevision = History.Revision;
+            DrawPictures();
+        }
         return result;
     }
 

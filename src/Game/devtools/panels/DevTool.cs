@@ -65,6 +65,21 @@ namespace Vantor
             Runtime.Scenes.Load(sceneName);
         }
 
+        /// <summary>
+        /// Opens the level editor on the level being played, in this window (development builds whose window
+        /// takes the request; elsewhere the log says why nothing happens).
+        /// </summary>
+        public void EditLevel()
+        {
+            if (!Runtime.IsDevelopmentBuild) return;
+            if (Runtime.Find<EditLevelRequest>() is not { } request || Runtime.Scenes.ActiveSceneName is not { } scene)
+            {
+                Log.Warning("The level editor opens from the game's window of a development build (--dev); the developer panel stays.", this);
+                return;
+            }
+            request.Ask(scene);
+        }
+
         private void SetVariables()
         {
             if (GameManager.instance is { } gm) ForEachTool(t => t.SetVariable(gm));

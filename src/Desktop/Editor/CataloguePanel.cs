@@ -1,0 +1,111 @@
+using System.Numerics;
+using Raylib_cs;
+using RlColor = Raylib_cs.Color;
+
+namespace Snugbox.Desktop;
+
+/// <summary>
+/// The catalogue along the window's left edge: a grid of the models' thumbnails with their names, scrolled by the
+/// wheel. A press on one hands it to the editor, which places it where the drag that follows lets go. The grid is
+/// drawn into a texture of its own only when the window's size or the scroll changes, and the frame draws that
+/// texture, so that the panel costs the room's frame next to nothing. Owns the texture.
+/// </summary>
+internal sealed class CataloguePanel : IDisposable
+{
+    private const int Columns = 3;
+    private static readonly RlColor Back = new(12, 14, 20, 215);
+    private static readonly RlColor Cell = new(60, 70, 90, 255);
+    private static readonly RlColor Name = new(230, 230, 235, 255);
+
+    private readonly EditorCatalogue catalogue;
+    private readonly CatalogueThumbnails thumbnails;
+    private readonly IDrawCalls draw;
+    private readonly OverlayText text;
+    private Rectangle area;
+    private float scroll, cellSide, step, pad;
+    private RenderTexture2D grid;
+    private bool hasGrid;
+    private (int Width, int Height, float Scroll) gridFor = (-1, -1, -1);
+
+    public CataloguePanel(EditorCatalogue catalogue, CatalogueThumbnails thumbnails, IDrawCalls draw, OverlayText text)
+    {
+        this.catalogue = catalogue;
+        this.thumbnails = thumbnails;
+        this.draw = draw;
+        this.text = text;
+    }
+
+    /// <summary>The panel's width in a window <paramref name="width"/> pixels wide; none without a catalogue.</summary>
+    public float WidthIn(int width) => catalogue.Items.Count == 0 ? 0 : MathF.Min(width * 0.2f, 330f);
+
+    public bool Contains(Vector2 pointer) => catalogue.Items.Count > 0 && Raylib.CheckCollisionPointRec(pointer, area);
+
+    /// <summary>Scrolls by wheel notches (positive: back towards the top).</summary>
+    public void Scroll(float wheel) => scroll = MathF.Max(0, scroll - wheel * step * 0.5f);
+
+    /// <summary>The item under the pointer, or -1.</summary>
+    public int ItemAt(Vector2 pointer)
+    {
+        if (!Contains(pointer) || cellSide <= 0) return -1;
+        int column = (int)((pointer.X - area.X - pad) / (cellSide + pad));
+        int row = (int)((pointer.Y - area.Y - pad + scroll) / step);
+        int index = row * Columns + column;
+        return column is >= 0 and < Columns && index >= 0 && index < catalogue.Items.Count ? index : -1;
+    }
+
+    public void Draw(int width, int height)
+    {
+        float panelWidth = WidthIn(width);
+        if (panelWidth <= 0) return;
+        float size = Math.Clamp(MathF.Min(width, height) / 60f, 9f, 14f);
+        pad = size * 0.5f;
+        area = new Rectangle(pad, pad, panelWidth, height - 2 * pad);
+        cellSide = (panelWidth - (Columns + 1) * pad) / Columns;
+        step = cellSide + size * 1.4f + pad;
+        int rows = (catalogue.Items.Count + Columns - 1) / Columns;
+        scroll = MathF.Min(scroll, MathF.Max(0, rows * step + pad - area.Height));
+        draw.RoundedRect(area, 0.02f, 6, Back);
+        int side = (int)area.Width, tall = (int)area.Height;
+        if (side <= 0 || tall <= 0) return;
+        if (!hasGrid || grid.Texture.Width != side || grid.Texture.Height != tall)
+        {
+            if (hasGrid) Raylib.UnloadRenderTexture(grid);
+            grid = Raylib.LoadRenderTexture(side, tall);
+            hasGrid = true;
+            gridFor = (-1, -1, -1);
+        }
+        if (gridFor != (width, height, scroll))
+        {
+            gridFor = (width, height, scroll);
+            Raylib.BeginTextureMode(grid);
+            draw.Clear(new RlColor(0, 0, 0, 0));
+            DrawGrid(size);
+            Raylib.EndTextureMode();
+        }
+        // GL keeps the texture's rows bottom first.
+        draw.Texture(grid.Texture, "catalogue", new Rectangle(0, 0, side, -tall), area, RlColor.White);
+    }
+
+    public void Dispose()
+    {
+        if (hasGrid) Raylib.UnloadRenderTexture(grid);
+        hasGrid = false;
+    }
+
+    // The cells in the texture's own space: its top-left corner is the panel's.
+    private void DrawGrid(float size)
+    {
+        for (int i = 0; i < catalogue.Items.Count; i++)
+        {
+            float x = pad + (i % Columns) * (cellSide + pad);
+            float y = pad + (i / Columns) * step - scroll;
+            if (y + step < 0 || y > area.Height) continue;
+            var cell = new Rectangle(x, y, cellSide, cellSide);
+            draw.RoundedRect(cell, 0.1f, 4, Cell);
+            var label = catalogue.Items[i].What.Label;
+            if (thumbnails[i] is { } texture)
+                draw.Texture(texture, label, new Rectangle(0, 0, texture.Width, texture.Height), cell, RlColor.White);
+            text.Draw(label, x, y + cellSide + size * 0.2f, size, Name);
+        }
+    }
+}

@@ -1,0 +1,58 @@
+using Snugbox.Engine;
+
+/// <summary>
+/// "Play" and "Solve": the level as it stands in the editor (saved or not) is written into a copy of the content
+/// in the data folder, and the game is started on it in a window of its own, at the level's scene, the real level
+/// flow from its first box; "Solve" lets the bot play it. The editor stays as it is meanwhile; Escape in the
+/// game's window closes it and the designer is back where they were. The game runs in a process of its own, so
+/// that nothing of the play (its engine, its saves, its consent) reaches the editor's.
+/// </summary>
+public sealed class EditorPlay
+{
+    private readonly string contentRoot;
+    private bool copied;
+
+    public EditorPlay(string contentRoot, string dataDirectory)
+    {
+        this.contentRoot = contentRoot;
+        Folder = Path.Combine(dataDirectory, "editor", "play");
+    }
+
+    /// <summary>Where the copy of the content and the game's data folder are kept.</summary>
+    public string Folder { get; }
+
+    public string ContentFolder => Path.Combine(Folder, "content");
+    public string DataFolder => Path.Combine(Folder, "data");
+
+    /// <summary>
+    /// Writes the level into the copy (made at the first play of the session) and a data folder whose consent is
+    /// settled (the designer plays the level, not the first start), and gives the game's command line.
+    /// </summary>
+    /// <exception cref="IOException">A file of the copy could not be written.</exception>
+    public List<string> Prepare(string sceneName, string text, bool solve)
+    {
+        if (!copied)
+        {
+            if (Directory.Exists(ContentFolder)) Directory.Delete(ContentFolder, recursive: true);
+            ContentFolderCopy.Make(contentRoot, ContentFolder);
+            copied = true;
+        }
+        ContentFolderCopy.WriteLevel(ContentFolder, sceneName, text);
+        Directory.CreateDirectory(DataFolder);
+        var log = new Log(developmentBuild: false);
+        try
+        {
+            var preferences = new Preferences(DataFolders.PreferencesFile(DataFolder), log);
+            foreach (var key in (string[])[Corvello.ConsentManager.ConsentVerifiedKey, Corvello.ConsentManager.AnalyticsConsentKey, Corvello.ConsentManager.AdvertisementConsentKey])
+                preferences.SetInt(key, 1);
+            preferences.Flush();
+        }
+        finally
+        {
+            log.Dispose();
+        }
+        var args = new List<string> { "--content", ContentFolder, "--data-dir", DataFolder, "--scene", sceneName, "--from-editor" };
+        if (solve) args.InsertRange(0, ["--autoplay", "--levels", "1"]);
+        return args;
+    }
+}
