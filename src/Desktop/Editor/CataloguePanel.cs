@@ -6,11 +6,9 @@ namespace Snugbox.Desktop;
 
 /// <summary>
 /// The catalogue along the window's left edge: a grid of the models' thumbnails with their names, scrolled by the
-/// wheel. A press on one hands it to the editor, which places it where the drag that follows lets go. The grid is
-/// drawn into a texture of its own only when the window's size or the scroll changes, and the frame draws that
-/// texture, so that the panel costs the room's frame next to nothing. Owns the texture.
+/// wheel. A press on one hands it to the editor, which places it where the drag that follows lets go.
 /// </summary>
-internal sealed class CataloguePanel : IDisposable
+internal sealed class CataloguePanel
 {
     private const int Columns = 3;
     private static readonly RlColor Back = new(12, 14, 20, 215);
@@ -23,9 +21,6 @@ internal sealed class CataloguePanel : IDisposable
     private readonly OverlayText text;
     private Rectangle area;
     private float scroll, cellSide, step, pad;
-    private RenderTexture2D grid;
-    private bool hasGrid;
-    private (int Width, int Height, float Scroll) gridFor = (-1, -1, -1);
 
     public CataloguePanel(EditorCatalogue catalogue, CatalogueThumbnails thumbnails, IDrawCalls draw, OverlayText text)
     {
@@ -65,41 +60,12 @@ internal sealed class CataloguePanel : IDisposable
         int rows = (catalogue.Items.Count + Columns - 1) / Columns;
         scroll = MathF.Min(scroll, MathF.Max(0, rows * step + pad - area.Height));
         draw.RoundedRect(area, 0.02f, 6, Back);
-        int side = (int)area.Width, tall = (int)area.Height;
-        if (side <= 0 || tall <= 0) return;
-        if (!hasGrid || grid.Texture.Width != side || grid.Texture.Height != tall)
-        {
-            if (hasGrid) Raylib.UnloadRenderTexture(grid);
-            grid = Raylib.LoadRenderTexture(side, tall);
-            hasGrid = true;
-            gridFor = (-1, -1, -1);
-        }
-        if (gridFor != (width, height, scroll))
-        {
-            gridFor = (width, height, scroll);
-            Raylib.BeginTextureMode(grid);
-            draw.Clear(new RlColor(0, 0, 0, 0));
-            DrawGrid(size);
-            Raylib.EndTextureMode();
-        }
-        // GL keeps the texture's rows bottom first.
-        draw.Texture(grid.Texture, "catalogue", new Rectangle(0, 0, side, -tall), area, RlColor.White);
-    }
-
-    public void Dispose()
-    {
-        if (hasGrid) Raylib.UnloadRenderTexture(grid);
-        hasGrid = false;
-    }
-
-    // The cells in the texture's own space: its top-left corner is the panel's.
-    private void DrawGrid(float size)
-    {
+        draw.Clip((int)area.X, (int)area.Y, (int)area.Width, (int)area.Height);
         for (int i = 0; i < catalogue.Items.Count; i++)
         {
-            float x = pad + (i % Columns) * (cellSide + pad);
-            float y = pad + (i / Columns) * step - scroll;
-            if (y + step < 0 || y > area.Height) continue;
+            float x = area.X + pad + (i % Columns) * (cellSide + pad);
+            float y = area.Y + pad + (i / Columns) * step - scroll;
+            if (y + step < area.Y || y > area.Y + area.Height) continue;
             var cell = new Rectangle(x, y, cellSide, cellSide);
             draw.RoundedRect(cell, 0.1f, 4, Cell);
             var label = catalogue.Items[i].What.Label;
@@ -107,5 +73,6 @@ internal sealed class CataloguePanel : IDisposable
                 draw.Texture(texture, label, new Rectangle(0, 0, texture.Width, texture.Height), cell, RlColor.White);
             text.Draw(label, x, y + cellSide + size * 0.2f, size, Name);
         }
+        draw.EndClip();
     }
 }

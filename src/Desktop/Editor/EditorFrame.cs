@@ -43,11 +43,7 @@ internal sealed class EditorFrame : IDisposable
         catalogue = new CataloguePanel(editor.Catalogue, thumbnails, draw, text);
     }
 
-    public void Dispose()
-    {
-        catalogue.Dispose();
-        thumbnails.Dispose();
-    }
+    public void Dispose() => thumbnails.Dispose();
 
     public LevelEditor Editor => editor;
 
