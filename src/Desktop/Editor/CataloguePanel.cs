@@ -71,7 +71,9 @@ internal sealed class CataloguePanel
             var label = catalogue.Items[i].What.Label;
             if (thumbnails[i] is { } texture)
                 draw.Texture(texture, label, new Rectangle(0, 0, texture.Width, texture.Height), cell, RlColor.White);
-            text.Draw(label, x, y + cellSide + size * 0.2f, size, Name);
+            // A long name is set smaller to keep within its cell, never into the next one's.
+            float wide = text.Width(label, size), labelSize = wide > cellSide ? MathF.Max(6f, size * cellSide / wide) : size;
+            text.Draw(label, x, y + cellSide + size * 0.2f + (size - labelSize) * 0.5f, labelSize, Name);
         }
         draw.EndClip();
     }
