@@ -114,7 +114,8 @@ public class EditorBoxesTests
     [Fact]
     public void A_wall_spot_can_be_picked_and_dragged_onto_a_wall_where_it_hangs()
     {
-        using var copy = new ContentCopy();
+        // The fixture workshop, whose pictures hang on wall places.
+        using var copy = EditorRooms.Write();
         using var editor = new EditorHost("Level 10", copy.Root);
         var e = editor.Editor;
         // Where the level hangs a picture: a point of its wall, read from the file.
