@@ -14,6 +14,7 @@ public sealed class ResourceStore
 
     private readonly Dictionary<string, object> cache = new(StringComparer.Ordinal);
     private readonly Dictionary<string, Model> models = new(StringComparer.Ordinal);
+    private readonly ModelPrefetch prefetch;
     private readonly List<string> loading = new();
     private readonly ContentTypes types;
     private readonly Log log;
@@ -22,6 +23,7 @@ public sealed class ResourceStore
     public ResourceStore(string contentRoot, ContentTypes types, Log log)
     {
         ContentRoot = Path.GetFullPath(contentRoot);
+        prefetch = new ModelPrefetch(ContentRoot);
         this.types = types;
         this.log = log;
     }
@@ -158,16 +160,26 @@ public sealed class ResourceStore
         if (ContentFiles.PathProblem(path) is { } problem) throw new ContentException(Shorten(path), problem);
         if (!path.EndsWith(".glb", StringComparison.OrdinalIgnoreCase)) throw new ContentException(Shorten(path), "a model is a glTF binary file, named \"NAME.glb\"");
         string file = ContentFiles.Inside(ContentRoot, path) ?? throw new ContentException(Shorten(path), "the name leads out of the content folder");
-        var model = GlbReader.Read(RelativeName(file), file);
+        var model = prefetch.TryTake(path, out var read) ? read : GlbReader.Read(RelativeName(file), file);
         models.Add(path, model);
         return model;
     }
+
+    /// <summary>
+    /// Starts reading, on a worker, the models the scene <paramref name="sceneName"/> names and this store has not
+    /// read, so that its load takes them ready-made. Nothing waits for it; a model not ready by then is read as usual.
+    /// </summary>
+    public void PrefetchModelsOf(string sceneName) => prefetch.Start(sceneName, new HashSet<string>(models.Keys, StringComparer.Ordinal));
+
+    /// <summary>The worker of the latest <see cref="PrefetchModelsOf"/>, for tests that wait for it.</summary>
+    internal Task ModelPrefetching => prefetch.Running;
 
     /// <summary>Forgets every loaded asset, template and model, so that the next load reads its file again.</summary>
     internal void ClearCache()
     {
         cache.Clear();
         models.Clear();
+        prefetch.Clear();
     }
 
     internal DataAsset RequireAsset(string path) =>

@@ -114,6 +114,9 @@ public sealed class SceneLoader
         foreach (var root in roots)
             if (!root.IsDestroyed) root.RefreshActive();
 
+        // Levels follow one another in the build's order: the next scene's models are read while this one plays.
+        if (BuildList.NameAt(index + 1) is { } next) runtime.Resources.PrefetchModelsOf(next);
+
         if (!firstLoadDone)
         {
             firstLoadDone = true;
