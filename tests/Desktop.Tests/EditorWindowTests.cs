@@ -29,18 +29,11 @@ public class EditorWindowTests(XDisplay display)
         var (tool, name) = Tools();
         using var temp = new TempFolder();
         string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
-        using (var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800"))
+        using (var editor = Edit(name, content, data))
         {
-            editor.WaitForFile(log, "First frame presented", Timeout);
-            string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
-            Thread.Sleep(1000);
+            string window = WindowOf(tool, editor, log);
             tool.Drag(window, MugX, MugY, OpenFloorX, OpenFloorY);
-            Thread.Sleep(500);
-            tool.Key(window, "ctrl+s");
-            editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
-            editor.Signal("TERM");
-            var run = editor.Exit(Timeout);
-            Assert.True(run.ExitCode == 0, run.ToString());
+            SaveAndClose(tool, window, editor, log);
         }
         Assert.DoesNotContain("Catalogue thumbnails: 0 drawn", File.ReadAllText(log));
         var objects = JsonNode.Parse(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json")), documentOptions: Comments)!["objects"]!.AsArray();
@@ -50,7 +43,7 @@ public class EditorWindowTests(XDisplay display)
 
         // The next start finds every thumbnail in the data folder.
         File.Delete(log);
-        using var second = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+        using var second = Edit(name, content, data);
         second.WaitForFile(log, "First frame presented", Timeout);
         Assert.Contains("Catalogue thumbnails: 0 drawn", File.ReadAllText(log));
         second.Signal("TERM");
@@ -69,10 +62,8 @@ public class EditorWindowTests(XDisplay display)
         string drawnHash = File.ReadAllText(hash);
         File.Delete(picture);
         File.Delete(hash);
-        using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
-        editor.WaitForFile(log, "First frame presented", Timeout);
-        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
-        Thread.Sleep(1000);
+        using var editor = Edit(name, content, data);
+        string window = WindowOf(tool, editor, log);
         tool.Key(window, "ctrl+s");
         editor.WaitForFile(log, "The level's pictures are drawn.", Timeout);
         editor.Signal("TERM");
@@ -89,18 +80,11 @@ public class EditorWindowTests(XDisplay display)
         var (tool, name) = Tools();
         using var temp = new TempFolder();
         string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
-        using var editor = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
-        editor.WaitForFile(log, "First frame presented", Timeout);
-        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
-        Thread.Sleep(1000);
+        using var editor = Edit(name, content, data);
+        string window = WindowOf(tool, editor, log);
 
         tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
-        Thread.Sleep(500);
-        tool.Key(window, "ctrl+s");
-        editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
-        editor.Signal("TERM");
-        var run = editor.Exit(Timeout);
-        Assert.True(run.ExitCode == 0, run.ToString());
+        SaveAndClose(tool, window, editor, log);
 
         var position = ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json")));
         Assert.NotEqual([2.2, 0, 0.4], position);
@@ -116,11 +100,9 @@ public class EditorWindowTests(XDisplay display)
         string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
         string file = Path.Combine(content, "scenes", "Level 3.json");
         string before = File.ReadAllText(file);
-        using (var first = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800"))
+        using (var first = Edit(name, content, data))
         {
-            first.WaitForFile(log, "First frame presented", Timeout);
-            string window = Until.Found(() => tool.WindowsOf(first.Id).FirstOrDefault(), "the editor's window", Timeout);
-            Thread.Sleep(1000);
+            string window = WindowOf(tool, first, log);
             tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
             // The autosave comes within 30 s of the first edit.
             first.WaitForFile(log, "Autosaved scenes/Level 3.json", TimeSpan.FromSeconds(60));
@@ -130,22 +112,39 @@ public class EditorWindowTests(XDisplay display)
         Assert.Equal(before, File.ReadAllText(file));
 
         File.Delete(log);
-        using var second = GameRun.Launch(name, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
-        second.WaitForFile(log, "First frame presented", Timeout);
-        string again = Until.Found(() => tool.WindowsOf(second.Id).FirstOrDefault(), "the editor's window", Timeout);
-        Thread.Sleep(1000);
+        using var second = Edit(name, content, data);
+        string again = WindowOf(tool, second, log);
         tool.Key(again, "y");
-        Thread.Sleep(500);
-        tool.Key(again, "ctrl+s");
-        second.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
-        second.Signal("TERM");
-        Assert.True(second.Exit(Timeout).ExitCode == 0);
+        SaveAndClose(tool, again, second, log);
         Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(file)));
+    }
+
+    private static GameRun.Running Edit(string display, string content, string data) =>
+        GameRun.Launch(display, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
+
+    // The editor's window once its first frame is on screen and it has settled.
+    private static string WindowOf(XdoTool tool, GameRun.Running editor, string log)
+    {
+        editor.WaitForFile(log, "First frame presented", Timeout);
+        string window = Until.Found(() => tool.WindowsOf(editor.Id).FirstOrDefault(), "the editor's window", Timeout);
+        Thread.Sleep(1000);
+        return window;
+    }
+
+    // Ctrl+S, the log's word that the file is written, then a clean close.
+    private static void SaveAndClose(XdoTool tool, string window, GameRun.Running editor, string log)
+    {
+        Thread.Sleep(500);
+        tool.Key(window, "ctrl+s");
+        editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
+        editor.Signal("TERM");
+        var run = editor.Exit(Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
     }
 
     private static double[] ShelfPosition(string scene)
     {
-        var objects = JsonNode.Parse(scene, documentOptions: new System.Text.Json.JsonDocumentOptions { CommentHandling = System.Text.Json.JsonCommentHandling.Skip })!["objects"]!.AsArray();
+        var objects = JsonNode.Parse(scene, documentOptions: Comments)!["objects"]!.AsArray();
         var shelf = objects.First(o => o!["name"]?.GetValue<string>() == "Shelf 2")!;
         return [.. shelf["position"]!.AsArray().Select(n => n!.GetValue<double>())];
     }
