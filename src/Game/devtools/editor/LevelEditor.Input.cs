@@ -42,7 +42,6 @@ public sealed partial class LevelEditor
         Keys(input);
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
         if (View.Camera is { } camera) Camera.ApplyTo(camera);
-        WatchPlay();
         WatchPictures();
         validation.Poll();
         if (validation.Latest is { } result && !ReferenceEquals(result, shownCheck))
