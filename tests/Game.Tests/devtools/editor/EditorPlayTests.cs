@@ -23,6 +23,11 @@ public class EditorPlayTests
     {
         editor.Editor.Press(editor.Editor.Lines.Single(l => l.Action == action));
         editor.Frame();
+        return Taken(editor);
+    }
+
+    private static EditorPlayRequest Taken(EditorHost editor)
+    {
         var request = editor.Editor.TakePlayRequest();
         Assert.NotNull(request);
         Assert.True(editor.Editor.IsPlaying);
@@ -137,7 +142,8 @@ public class EditorPlayTests
     {
         using var editor = UnsavedLevel(copy, data);
         string text = editor.Editor.Document.Text;
-        var request = Press(editor, EditorLineAction.Solve);
+        editor.Frame(EditorKeys.Solve);
+        var request = Taken(editor);
         Assert.True(request.Solve);
         Assert.Equal(["--autoplay", "--levels", "1"], request.Arguments.Take(3));
         var (game, session) = StartGame(editor, request);
