@@ -141,7 +141,12 @@ internal sealed class GameWindow : IDisposable
             keys.Update();
             editor?.BeforeFrame(keys.Pressed, width, height, runtime.Clock.RealTime);
             runtime.Frame(delta);
-            if (editor is null && editRequest?.Take() is { } edited) OpenEditor(edited);
+            if (editor is null && editRequest?.Take() is { } edited)
+            {
+                OpenEditor(edited);
+                // The editor reads the mouse itself, and a game played from it takes the button over.
+                if (editor is not null) buttons?.Dispose();
+            }
             // "Play" and "Solve": the game runs in this window until the designer comes back; the editor's engine waits.
             if (editor?.Editor.TakePlayRequest() is { } asked) EditorPlayWindow.Run(editor.Editor, asked, paced, signals);
             GizmoRenderer.Update(runtime);

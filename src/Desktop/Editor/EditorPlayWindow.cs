@@ -1,3 +1,4 @@
+using Raylib_cs;
 using Snugbox.Engine;
 
 namespace Snugbox.Desktop;
@@ -27,7 +28,9 @@ internal static class EditorPlayWindow
         }
         // Disposed last: the window's resources and the sounds go first, then the game's engine, then the editor hears.
         using var session = new EditorPlaySession(editor, request, game);
-        using var audio = HapticAudio.Attach(game);
+        // An editor opened from a running game's developer panel plays beside that game's open audio device, which
+        // this game must not close under it when it ends: it stays silent then.
+        using var audio = Raylib.IsAudioDeviceReady() ? null : HapticAudio.Attach(game);
         try
         {
             using var window = new GameWindow(game, FontLoader.Start(), paced, playing: session);
