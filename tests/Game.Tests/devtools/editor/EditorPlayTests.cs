@@ -121,6 +121,8 @@ public class EditorPlayTests
         Assert.Null(Corvello.DialogServices.Window);
         Assert.Null(editorEngine.Find<Sounds>());
         Assert.DoesNotContain(editor.Host.LogEntries, e => gameLines.Contains(e.Message));
+        // The game's answers and progress stay in its own preferences.
+        Assert.Contains(Corvello.ConsentManager.ConsentVerifiedKey, File.ReadAllText(DataFolders.PreferencesFile(request.DataFolder)));
         Assert.DoesNotContain(Corvello.ConsentManager.ConsentVerifiedKey, File.Exists(DataFolders.PreferencesFile(data)) ? File.ReadAllText(DataFolders.PreferencesFile(data)) : "");
         editor.Frame();
         Assert.Equal(text, editor.Editor.Document.Text);
