@@ -32,6 +32,8 @@ internal sealed class GameWindow : IDisposable
     private readonly EditLevelRequest? editRequest;
     private readonly EditorPlaySession? playing;
     private readonly PlayBanner? banner;
+    // The press that chose "Play" in the editor, still held when the game starts: not the game's to see.
+    private bool heldFromEditor;
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly Action memoryIdle;
@@ -67,6 +69,7 @@ internal sealed class GameWindow : IDisposable
         quit = new QuitQuestion(runtime);
         keys = new WindowKeys(runtime, quit) { Playing = playing };
         if (playing is not null) banner = new PlayBanner(playing, draw, overlayText);
+        heldFromEditor = playing is not null && Raylib.IsMouseButtonDown(MouseButton.Left);
         windowState = new WindowStateLog(runtime.Log);
         pacingPanel = new AdPacingPanel(draw, overlayText, visible: false);
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
@@ -135,7 +138,9 @@ internal sealed class GameWindow : IDisposable
             else if (editor is null)
             {
                 buttons?.Update();
-                runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                heldFromEditor &= down;
+                runtime.Pointer.Report(Raylib.GetMousePosition(), down && !heldFromEditor);
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
             keys.Update();
