@@ -46,12 +46,9 @@ public sealed class EngineOptions
     internal static readonly CommandOption<string?> RemoteConfig = CommandOption.Text("--remote-config", "PATH", "the path of a remote-configuration JSON file",
         "Read the remote configuration from PATH instead of remote-config.json in the data folder.");
 
-    internal static readonly CommandOption<bool> FromEditor = CommandOption.Flag("--from-editor",
-        "Played from the level editor: Escape, with no panel open, closes the window and the designer is back in the editor.");
-
     /// <summary>Every option of the game, in the order the help lists them.</summary>
     internal static readonly CommandOption[] All =
-        [DataDir, Dev, FramesOption, Screenshot, DumpFrame, Scene, Content, WidthOption, HeightOption, NoVSync, Gizmos, RemoteConfig, FromEditor];
+        [DataDir, Dev, FramesOption, Screenshot, DumpFrame, Scene, Content, WidthOption, HeightOption, NoVSync, Gizmos, RemoteConfig];
 
     /// <exception cref="EngineOptionsException">Only one of <c>--width</c> and <c>--height</c> is given, or an output of the last frame without <c>--frames</c>.</exception>
     internal EngineOptions(CommandLine line)
@@ -68,7 +65,6 @@ public sealed class EngineOptions
         VSync = !line.Value(NoVSync);
         ShowGizmos = line.Value(Gizmos);
         RemoteConfigPath = line.Value(RemoteConfig);
-        FromEditorRun = line.Value(FromEditor);
 
         if (line.Has(WidthOption) != line.Has(HeightOption))
         {
@@ -118,9 +114,6 @@ public sealed class EngineOptions
 
     /// <summary>The window height in pixels from <c>--height</c>, or null for the host's default size.</summary>
     public int? Height { get; }
-
-    /// <summary>Whether the level editor started this run (<c>--from-editor</c>): Escape closes the window.</summary>
-    public bool FromEditorRun { get; }
 
     /// <summary>Start with the development gizmos shown (<c>--gizmos</c>).</summary>
     public bool ShowGizmos { get; }

@@ -30,6 +30,10 @@ internal sealed class GameWindow : IDisposable
     private readonly OverlayText overlayText;
     private EditorFrame? editor;
     private readonly EditLevelRequest? editRequest;
+    private readonly EditorPlaySession? playing;
+    private readonly PlayBanner? banner;
+    // The press that chose "Play" in the editor, still held when the game starts: not the game's to see.
+    private bool heldFromEditor;
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly Action memoryIdle;
@@ -39,9 +43,11 @@ internal sealed class GameWindow : IDisposable
     /// <param name="font">The font being prepared (see <see cref="FontLoader"/>).</param>
     /// <param name="paced">Whether to hold frames to the engine's target frame rate (<see cref="FrameTimer.CapFor"/>).</param>
     /// <param name="dumpFramePath">Where to write the last frame's draw list (<see cref="FrameRecorder"/>), or null.</param>
+    /// <param name="playing">The game played from the level editor that this window runs until it is over, or null.</param>
     /// <exception cref="StartupException">The shaders did not compile.</exception>
-    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced, string? dumpFramePath = null)
+    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced, string? dumpFramePath = null, EditorPlaySession? playing = null)
     {
+        this.playing = playing;
         this.runtime = runtime;
         this.paced = paced;
         this.dumpFramePath = dumpFramePath;
@@ -61,24 +67,20 @@ internal sealed class GameWindow : IDisposable
         dialogOverlay = new DialogOverlayRenderer(draw, overlayText);
         quitOverlay = new DialogOverlayRenderer(draw, overlayText);
         quit = new QuitQuestion(runtime);
-        keys = new WindowKeys(runtime, quit);
+        keys = new WindowKeys(runtime, quit) { Playing = playing };
+        if (playing is not null) banner = new PlayBanner(playing, draw, overlayText);
+        heldFromEditor = playing is not null && Raylib.IsMouseButtonDown(MouseButton.Left);
         windowState = new WindowStateLog(runtime.Log);
         pacingPanel = new AdPacingPanel(draw, overlayText, visible: false);
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
         eventsPanel = new EventsPanel(draw, overlayText, visible: false);
         abPanel = new ABPanel(draw, overlayText, visible: false);
-        // The developer panel's "Edit level" turns this window into the editor.
-        if (runtime.IsDevelopmentBuild) editRequest = runtime.Register(new EditLevelRequest());
+        // The developer panel's "Edit level" turns this window into the editor; a game played from one has it already.
+        if (runtime.IsDevelopmentBuild && playing is null) editRequest = runtime.Register(new EditLevelRequest());
     }
 
     /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
     public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
-
-    /// <summary>Escape with nothing open closes the window: a level played from the editor goes back to it.</summary>
-    public bool EscapeCloses
-    {
-        set => keys.EscapeCloses = value;
-    }
 
     // Between frames: the editor replaces the level being played with its own view of the level's file.
     private void OpenEditor(string scene)
@@ -118,7 +120,7 @@ internal sealed class GameWindow : IDisposable
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
         using var buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && !keys.Closed)
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && playing is not { IsOver: true })
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
@@ -136,13 +138,22 @@ internal sealed class GameWindow : IDisposable
             else if (editor is null)
             {
                 buttons?.Update();
-                runtime.Pointer.Report(Raylib.GetMousePosition(), Raylib.IsMouseButtonDown(MouseButton.Left));
+                bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+                heldFromEditor &= down;
+                runtime.Pointer.Report(Raylib.GetMousePosition(), down && !heldFromEditor);
                 runtime.Pointer.ReportWheel(Raylib.GetMouseWheelMove());
             }
             keys.Update();
             editor?.BeforeFrame(keys.Pressed, width, height, runtime.Clock.RealTime);
             runtime.Frame(delta);
-            if (editor is null && editRequest?.Take() is { } edited) OpenEditor(edited);
+            if (editor is null && editRequest?.Take() is { } edited)
+            {
+                OpenEditor(edited);
+                // The editor reads the mouse itself, and a game played from it takes the button over.
+                if (editor is not null) buttons?.Dispose();
+            }
+            // "Play" and "Solve": the game runs in this window until the designer comes back; the editor's engine waits.
+            if (editor?.Editor.TakePlayRequest() is { } asked) EditorPlayWindow.Run(editor.Editor, asked, paced, signals);
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
             consentPanel.Update(runtime);
@@ -155,6 +166,7 @@ internal sealed class GameWindow : IDisposable
             scene.Draw(runtime, width, height);
             GizmoRenderer.Draw(draw, runtime, width, height);
             ui.Draw(runtime, width, height);
+            banner?.Draw(width, height);
             editor?.Draw(width, height);
             if (Corvello.DialogServices.Window is { } dialogs) dialogOverlay.Draw(dialogs, width, height);
             // The ad service's views lie over the game's own UI, as native views over an app.
@@ -168,7 +180,8 @@ internal sealed class GameWindow : IDisposable
             timer.BeginPresent();
             Raylib.EndDrawing();
             timer.EndPresent();
-            if (timer.Frames == 0)
+            if (timer.Frames == 0 && playing is not null) runtime.Log.Info("Played from the level editor: first frame presented");
+            else if (timer.Frames == 0)
             {
                 LogFirstFrame();
                 // Only now, so that they do not share the processor with start-up: a level's first step and the

@@ -119,7 +119,6 @@ public static class Program
                         return Fail(e.Message);
                     }
                 }
-                game.EscapeCloses = options.FromEditorRun;
                 if (line.Command == DevCommands.AutoplayCommand)
                 {
                     game.Autoplay = new AutoplayBot(runtime, DevCommands.Settings(line));
@@ -178,7 +177,7 @@ public static class Program
     /// </summary>
     /// <exception cref="ContentException">The build list is missing or malformed; the message names the file.</exception>
     /// <exception cref="StartupException">The first scene could not be loaded; the message names the file.</exception>
-    private static Runtime StartEngine(EngineOptions options, WindowSettings settings, string data)
+    internal static Runtime StartEngine(EngineOptions options, WindowSettings settings, string data)
     {
         string content = options.ContentDirectory ?? DefaultContentFolder();
         var opener = new DeferredUrlOpener();

@@ -8,6 +8,8 @@ public sealed partial class Runtime : IDisposable
 {
     private readonly List<(EngineObject Target, double Due)> pendingDestroys = new();
     private readonly bool threadBound;
+    // The process's engine when this one was made: a game played from inside another's window hands it back.
+    private readonly WeakReference<Runtime>? madeDuring;
     private bool disposed;
 
     private static Runtime? processCurrent;
@@ -31,11 +33,16 @@ public sealed partial class Runtime : IDisposable
         Ui = new UiSystem(this);
         threadBound = threadBoundScopes > 0;
         if (threadBound) threadCurrent = this;
-        else processCurrent = this;
+        else
+        {
+            if (processCurrent is { } running) madeDuring = new WeakReference<Runtime>(running);
+            processCurrent = this;
+        }
     }
 
     /// <summary>
-    /// The engine the process runs; set when an engine is created. Static game code (event hubs, save helpers)
+    /// The engine the process runs; set when an engine is created, and given back to the engine it replaced (if that
+    /// one still runs) when it is disposed. Static game code (event hubs, save helpers)
     /// reaches the engine through it; components use their own <see cref="Component.Runtime"/>. On a thread inside
     /// <see cref="KeepToThisThread"/>, the engine made there.
     /// </summary>
@@ -118,6 +125,13 @@ public sealed partial class Runtime : IDisposable
         {
             if (threadCurrent == this) threadCurrent = null;
         }
-        else if (processCurrent == this) processCurrent = null;
+        else if (processCurrent == this) processCurrent = StillRunningBefore();
+    }
+
+    private Runtime? StillRunningBefore()
+    {
+        for (var before = madeDuring; before is not null && before.TryGetTarget(out var engine); before = engine.madeDuring)
+            if (!engine.disposed) return engine;
+        return null;
     }
 }

@@ -119,6 +119,41 @@ public class EditorWindowTests(XDisplay display)
         Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(file)));
     }
 
+    [Fact]
+    public void Play_draws_the_level_in_the_editors_window_Escape_brings_the_editor_back_with_its_unsaved_edit_and_Solve_comes_back_with_the_bots_verdict()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        // The played game keeps a data folder, and so a log, of its own.
+        string gameLog = Path.Combine(data, "editor", "play", "data", "logs", "snugbox.log");
+        using var editor = Edit(name, content, data);
+        string window = WindowOf(tool, editor, log);
+        tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
+        Thread.Sleep(500);
+
+        tool.Key(window, "F5");
+        string played = editor.WaitForFile(gameLog, "Played from the level editor: first frame presented", Timeout);
+        Assert.Contains("Started in 'Level 3'", played);
+        Assert.Contains("Playing Level 3 from the level editor (Esc: back to the editor)", played);
+        // In the editor's own window: no other one came up, and the editor's log has none of the game's lines.
+        Assert.Equal([window], tool.WindowsOf(editor.Id));
+        Assert.DoesNotContain("Started in 'Level 3'", File.ReadAllText(log));
+        Thread.Sleep(1000);
+        tool.Key(window, "Escape");
+        editor.WaitForFile(log, "Back from playing Level 3.", Timeout);
+
+        Thread.Sleep(500);
+        tool.Key(window, "F6");
+        string verdict = editor.WaitForFile(log, "The bot solved the level: Level 3 (loop 3): solved in", Timeout);
+        Assert.DoesNotContain("The bot did not solve", verdict);
+
+        // The edit made before playing is still there, unsaved until now.
+        Assert.Equal([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json"))));
+        SaveAndClose(tool, window, editor, log);
+        Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json"))));
+    }
+
     private static GameRun.Running Edit(string display, string content, string data) =>
         GameRun.Launch(display, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
 

@@ -30,7 +30,7 @@ internal static class EditCommand
         NewRoom.Themes.ContainsKey(text) ? text
             : throw new EngineOptionsException($"Option {name} expects one of {string.Join(", ", NewRoom.Themes.Keys)}, but was given '{text}'.");
 
-    /// <summary>Starts this program again on <paramref name="args"/> (the editor's "Play" and "Solve"); null when it could not be.</summary>
+    /// <summary>Starts this program again on <paramref name="args"/> (the editor draws a level's pictures that way); null when it could not be.</summary>
     public static Process? Launch(IReadOnlyList<string> args)
     {
         if (Environment.ProcessPath is not { } program) return null;

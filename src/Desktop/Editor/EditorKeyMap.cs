@@ -19,6 +19,8 @@ internal static class EditorKeyMap
         (KeyboardKey.PageDown, _, _) => EditorKeys.Lower,
         (KeyboardKey.Y, false, _) => EditorKeys.RestoreAutosave,
         (KeyboardKey.N, false, _) => EditorKeys.DeclineAutosave,
+        (KeyboardKey.F5, _, _) => EditorKeys.Play,
+        (KeyboardKey.F6, _, _) => EditorKeys.Solve,
         _ => EditorKeys.None,
     };
 }

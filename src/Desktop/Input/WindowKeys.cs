@@ -7,7 +7,8 @@ namespace Snugbox.Desktop;
 /// The window's own keys, read from raylib's queue of key presses (so a tap shorter than a frame counts): F11 or
 /// Alt+Enter switches full screen (a borderless window over the whole display) on and off; Escape closes the top
 /// open panel (<see cref="OpenPanels"/>), or, with none open, asks whether to quit (<see cref="QuitQuestion"/>),
-/// and closes that question when it is up. Escape does nothing under a full-window ad, which has its own close
+/// and closes that question when it is up; in a game played from the level editor it is the game's own
+/// (<see cref="EditorPlaySession.Escape"/>). Escape does nothing under a full-window ad, which has its own close
 /// button. Raylib's own exit key is off (see <see cref="NativeWindow"/>): the game never quits unasked.
 /// </summary>
 internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
@@ -17,11 +18,8 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
     /// <summary>The keys pressed since the last frame, in order, for a screen with keys of its own (the level editor).</summary>
     public IReadOnlyList<KeyboardKey> Pressed => pressed;
 
-    /// <summary>Whether Escape with nothing open closes the window without asking (a level played from the editor).</summary>
-    public bool EscapeCloses { get; set; }
-
-    /// <summary>Whether Escape has closed the window (<see cref="EscapeCloses"/>).</summary>
-    public bool Closed { get; private set; }
+    /// <summary>The game played from the level editor in this window, whose Escape goes back to the editor; else null.</summary>
+    public EditorPlaySession? Playing { get; init; }
 
     /// <summary>Takes the keys pressed since the last frame; called before the engine's frame.</summary>
     public void Update()
@@ -44,9 +42,9 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
     private void Back()
     {
         if (quit.IsOpen) quit.Cancel();
+        else if (Playing is { } played) played.Escape();
         else if (runtime.IsGameCovered) return;
         else if (OpenPanels.CloseTop(runtime)) return;
-        else if (EscapeCloses) Closed = true;
         else quit.Ask();
     }
 

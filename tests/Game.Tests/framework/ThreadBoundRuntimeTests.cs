@@ -48,4 +48,21 @@ public class ThreadBoundRuntimeTests
         }
         Assert.Null(Runtime.Current);
     }
+
+    [Fact]
+    public void An_engine_made_while_another_runs_gives_the_process_back_to_it_when_disposed_or_to_the_one_before_that_still_runs()
+    {
+        using var editor = new HeadlessHost();
+        using (var game = new HeadlessHost())
+            Assert.Same(game.Runtime, Runtime.Current);
+        Assert.Same(editor.Runtime, Runtime.Current);
+
+        var middle = new HeadlessHost();
+        using (var last = new HeadlessHost())
+        {
+            middle.Dispose();
+            Assert.Same(last.Runtime, Runtime.Current);
+        }
+        Assert.Same(editor.Runtime, Runtime.Current);
+    }
 }

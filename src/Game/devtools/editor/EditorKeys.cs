@@ -42,4 +42,10 @@ public enum EditorKeys
 
     /// <summary>N while the autosave is offered: keep the file as it is.</summary>
     DeclineAutosave = 1 << 11,
+
+    /// <summary>F5: plays the level in the window, from its first box.</summary>
+    Play = 1 << 13,
+
+    /// <summary>F6: the bot plays the level in the window.</summary>
+    Solve = 1 << 14,
 }

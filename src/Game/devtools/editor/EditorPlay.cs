@@ -2,10 +2,9 @@ using Snugbox.Engine;
 
 /// <summary>
 /// "Play" and "Solve": the level as it stands in the editor (saved or not) is written into a copy of the content
-/// in the data folder, and the game is started on it in a window of its own, at the level's scene, the real level
-/// flow from its first box; "Solve" lets the bot play it. The editor stays as it is meanwhile; Escape in the
-/// game's window closes it and the designer is back where they were. The game runs in a process of its own, so
-/// that nothing of the play (its engine, its saves, its consent) reaches the editor's.
+/// in the data folder, beside a data folder of the game's own, so that the game played on them (the real level
+/// flow from the level's first box, see <see cref="EditorPlaySession"/>) keeps its saves, its consent and its log
+/// out of the editor's and writes nothing into the content being edited.
 /// </summary>
 public sealed class EditorPlay
 {
@@ -26,10 +25,10 @@ public sealed class EditorPlay
 
     /// <summary>
     /// Writes the level into the copy (made at the first play of the session) and a data folder whose consent is
-    /// settled (the designer plays the level, not the first start), and gives the game's command line.
+    /// settled (the designer plays the level, not the first start), and gives the game to play on them.
     /// </summary>
     /// <exception cref="IOException">A file of the copy could not be written.</exception>
-    public List<string> Prepare(string sceneName, string text, bool solve)
+    public EditorPlayRequest Prepare(string sceneName, string text, bool solve)
     {
         if (!copied)
         {
@@ -51,8 +50,8 @@ public sealed class EditorPlay
         {
             log.Dispose();
         }
-        var args = new List<string> { "--content", ContentFolder, "--data-dir", DataFolder, "--scene", sceneName, "--from-editor" };
+        var args = new List<string> { "--content", ContentFolder, "--data-dir", DataFolder, "--scene", sceneName };
         if (solve) args.InsertRange(0, ["--autoplay", "--levels", "1"]);
-        return args;
+        return new EditorPlayRequest(sceneName, solve, ContentFolder, DataFolder, args);
     }
 }

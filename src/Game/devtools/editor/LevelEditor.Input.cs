@@ -42,7 +42,6 @@ public sealed partial class LevelEditor
         Keys(input);
         if (input.ViewFromBox > 0) ViewFromBox(input.ViewFromBox);
         if (View.Camera is { } camera) Camera.ApplyTo(camera);
-        WatchPlay();
         WatchPictures();
         validation.Poll();
         if (validation.Latest is { } result && !ReferenceEquals(result, shownCheck))
@@ -68,6 +67,8 @@ public sealed partial class LevelEditor
         if ((keys & EditorKeys.Redo) != 0) Redo();
         if ((keys & EditorKeys.Save) != 0) Save();
         if ((keys & EditorKeys.SaveAs) != 0) SaveAsNew();
+        if ((keys & EditorKeys.Play) != 0) Play(solve: false);
+        if ((keys & EditorKeys.Solve) != 0) Play(solve: true);
         if ((keys & EditorKeys.Deselect) != 0) Select(null);
         if (Selected is not { } entry) return;
         if ((keys & EditorKeys.Turn) != 0) Do(LevelEdits.Turn(entry));

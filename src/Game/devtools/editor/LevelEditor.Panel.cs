@@ -87,8 +87,8 @@ public sealed partial class LevelEditor
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
         if (!InBuild) lines.Add(new EditorLine("Add to build", EditorLineKind.Button, EditorLineAction.AddToBuild));
-        lines.Add(new EditorLine("Play", EditorLineKind.Button, EditorLineAction.Play));
-        lines.Add(new EditorLine("Solve (the bot plays)", EditorLineKind.Button, EditorLineAction.Solve));
+        lines.Add(new EditorLine("Play (F5)", EditorLineKind.Button, EditorLineAction.Play));
+        lines.Add(new EditorLine("Solve: the bot plays (F6)", EditorLineKind.Button, EditorLineAction.Solve));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
         lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
         for (int i = 0; i < EditorTemplate.All.Count; i++)
