@@ -43,6 +43,11 @@ internal static class GenerateCommand
             Console.Error.WriteLine(e.Message + " Run the command in the repository or pass --content.");
             return 1;
         }
+        if (!Directory.Exists(content))
+        {
+            Console.Error.WriteLine($"--content {content}: there is no such folder.");
+            return 1;
+        }
         int from = line.Value(From) ?? 11, to = line.Value(To) ?? 200;
         if (to < from)
         {

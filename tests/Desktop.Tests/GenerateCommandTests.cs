@@ -50,6 +50,7 @@ public class GenerateCommandTests
     [InlineData("' cannot be made: '", "--from", "11", "--to", "11", "--into", "{file}/levels")]
     [InlineData("Level 5 is not one the generator made", "--from", "5", "--to", "6")]
     [InlineData("Level 10 is not one the generator made", "--from", "10", "--to", "11", "--into", "{content}/scenes")]
+    [InlineData("/nowhere: there is no such folder.", "--from", "11", "--to", "11", "--content", "{file}/../nowhere")]
     public void A_target_it_must_not_or_cannot_write_is_refused_by_name_and_the_content_is_left_as_it_was(string message, params string[] args)
     {
         using var temp = new TempFolder();
@@ -57,7 +58,8 @@ public class GenerateCommandTests
         string file = temp.PathOf("file");
         File.WriteAllText(file, "not a folder");
         var before = Snapshot(content);
-        var run = GameRun.Start(null, Timeout, ["--generate-levels", "--content", content, .. args.Select(a => a.Replace("{file}", file).Replace("{content}", content))]);
+        string[] given = [.. args.Select(a => a.Replace("{file}", file).Replace("{content}", content))];
+        var run = GameRun.Start(null, Timeout, ["--generate-levels", .. given.Contains("--content") ? given : ["--content", content, .. given]]);
         Assert.True(run.ExitCode == 1, run.ToString());
         Assert.Contains(message, run.Errors, StringComparison.Ordinal);
         Assert.DoesNotContain("   at ", run.Output + run.Errors, StringComparison.Ordinal);
