@@ -78,9 +78,10 @@ internal static class DataFolderCheck
         return full;
     }
 
-    // The system's message names the whole path, which may be thousands of characters long.
+    // The system's message names the whole path, which may be thousands of characters long, and ends in its own
+    // full stop, which the sentence around it adds again.
     private static string Reason(Exception e, string path) =>
-        e is UnauthorizedAccessException ? "permission denied" : e.Message.Replace(path, Shown(path), StringComparison.Ordinal);
+        e is UnauthorizedAccessException ? "permission denied" : e.Message.Replace(path, Shown(path), StringComparison.Ordinal).TrimEnd('.');
 
     private static StartupException Refused(string role, string full, string why) => new($"the {role} '{Shown(full)}' {why}.");
 }

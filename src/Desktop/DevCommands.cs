@@ -31,7 +31,7 @@ internal static class DevCommands
     {
         var report = ContentValidator.Validate(contentRoot);
         foreach (var problem in report.Problems) Console.Out.WriteLine(problem);
-        Console.Out.WriteLine(report.Passed ? "validate: the content keeps every rule" : $"validate: {report.Problems.Count} problems");
+        Console.Out.WriteLine(report.Passed ? "validate: the content keeps every rule" : $"validate: {report.Problems.Count} {(report.Problems.Count == 1 ? "problem" : "problems")}");
         return report.Passed ? 0 : 1;
     }
 

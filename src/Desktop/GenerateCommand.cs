@@ -43,6 +43,11 @@ internal static class GenerateCommand
             Console.Error.WriteLine(e.Message + " Run the command in the repository or pass --content.");
             return 1;
         }
+        if (!Directory.Exists(content))
+        {
+            Console.Error.WriteLine($"--content {content}: there is no such folder.");
+            return 1;
+        }
         int from = line.Value(From) ?? 11, to = line.Value(To) ?? 200;
         if (to < from)
         {
@@ -58,6 +63,7 @@ internal static class GenerateCommand
         try
         {
             DataFolderCheck.Prepare(Path.GetTempPath(), "temporary folder");
+            DataFolderCheck.Prepare(settings.OutputFolder, register ? "scenes folder" : "--into folder");
             if (register) BuildRegistration.Check(content, from);
             var watch = Stopwatch.StartNew();
             var made = new LevelGenerator(content).Run(settings, Console.Out.WriteLine);
@@ -79,6 +85,12 @@ internal static class GenerateCommand
         catch (StartupException e)
         {
             return Program.Fail(e.Message);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // A disk that fills or a folder taken away halfway: the levels before this one are written and named above.
+            Console.Error.WriteLine($"generate-levels: could not write into {settings.OutputFolder}: {e.Message}");
+            return 1;
         }
     }
 

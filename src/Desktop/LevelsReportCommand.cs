@@ -35,6 +35,12 @@ internal static class LevelsReportCommand
     /// <returns>0 when every level was measured and the plot written, 1 otherwise.</returns>
     public static int Report(string contentRoot, string plotFile, bool calibrate, TextWriter output)
     {
+        // Measuring every level takes half a minute: a plot that cannot be written is refused before it.
+        if (PlotProblem(plotFile) is { } problem)
+        {
+            output.WriteLine($"levels-report: {plotFile}: the plot could not be written: {problem}");
+            return 1;
+        }
         List<LevelReportLine> lines;
         var watch = System.Diagnostics.Stopwatch.StartNew();
         try
@@ -65,5 +71,18 @@ internal static class LevelsReportCommand
         output.WriteLine(string.Create(CultureInfo.InvariantCulture,
             $"levels-report: {measured.Count} of {lines.Count} levels measured in {seconds:F1} s, difficulty {(measured.Count == 0 ? 0 : measured.Min(l => l.Difficulty!.Score)):F1} to {(measured.Count == 0 ? 0 : measured.Max(l => l.Difficulty!.Score)):F1}"));
         return failed == 0 ? 0 : 1;
+    }
+
+    // What keeps a PNG file from being written at the path, as far as can be told without writing it.
+    private static string? PlotProblem(string plotFile)
+    {
+        string full = Path.GetFullPath(plotFile);
+        if (Directory.Exists(full)) return "it is a folder; --plot names the PNG file to write";
+        for (string? above = Path.GetDirectoryName(full); above is not null; above = Path.GetDirectoryName(above))
+        {
+            if (Directory.Exists(above)) return null;
+            if (File.Exists(above)) return $"'{above}' is a file, not a folder";
+        }
+        return null;
     }
 }

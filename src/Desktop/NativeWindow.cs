@@ -36,6 +36,7 @@ internal sealed class NativeWindow : IDisposable
         Raylib.InitWindow(place?.Width ?? settings.Width, place?.Height ?? settings.Height, WindowSettings.Title);
         if (!Raylib.IsWindowReady()) throw new StartupException("No window could be opened.");
         if (place is not null) Raylib.SetWindowPosition(place.X, place.Y);
+        Raylib.SetWindowMinSize(Math.Min(WindowSettings.MinSide, Raylib.GetScreenWidth()), Math.Min(WindowSettings.MinSide, Raylib.GetScreenHeight()));
         // Shown once in its place, rather than seen jumping there from the middle of the screen.
         Raylib.ClearWindowState(ConfigFlags.HiddenWindow);
         Raylib.SetExitKey(KeyboardKey.Null);

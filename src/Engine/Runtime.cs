@@ -96,7 +96,7 @@ public sealed partial class Runtime : IDisposable
     public void Start(string? sceneName = null)
     {
         int index = sceneName is null ? 0 : Scenes.BuildList.IndexOf(sceneName);
-        if (index < 0) throw new ContentException("build.json", $"the start scene '{sceneName}' is not in the build list ({string.Join(", ", Scenes.BuildList.Names)})");
+        if (index < 0) throw new ContentException("build.json", $"the start scene '{sceneName}' is not in the build list ({Scenes.BuildList.Describe()})");
         if (!Scenes.LoadNow(index, out var failure)) throw failure!;
     }
 

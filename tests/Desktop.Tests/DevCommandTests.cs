@@ -42,9 +42,15 @@ public class DevCommandTests
 
         string blocked = temp.PathOf("file");
         File.WriteAllText(blocked, "");
-        var refused = GameRun.Start(null, Timeout, "--levels-report", "--content", content, "--plot", Path.Combine(blocked, "difficulty.png"));
-        Assert.True(refused.ExitCode == 1, refused.ToString());
-        Assert.Contains($"levels-report: {Path.Combine(blocked, "difficulty.png")}: the plot could not be written", refused.Output, StringComparison.Ordinal);
+        Directory.CreateDirectory(temp.PathOf("folder.png"));
+        // Refused before any level is measured, with what is in the way.
+        foreach (var (target, why) in new[] { (Path.Combine(blocked, "difficulty.png"), $"'{blocked}' is a file, not a folder"), (temp.PathOf("folder.png"), "it is a folder") })
+        {
+            var refused = GameRun.Start(null, Timeout, "--levels-report", "--content", content, "--plot", target);
+            Assert.True(refused.ExitCode == 1, refused.ToString());
+            Assert.StartsWith($"levels-report: {target}: the plot could not be written: {why}", refused.Output, StringComparison.Ordinal);
+            Assert.DoesNotContain("Level 1:", refused.Output, StringComparison.Ordinal);
+        }
     }
 
     [Fact]

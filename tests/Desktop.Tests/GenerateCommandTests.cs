@@ -43,4 +43,30 @@ public class GenerateCommandTests
         Assert.Contains(message, run.Output + run.Errors, StringComparison.Ordinal);
         Assert.Equal(before, Directory.GetFiles(Path.Combine(content, "scenes")).Length);
     }
+
+    /// <summary>Where the generator is pointed at a place it must not or cannot write: "{file}" is a plain file in the test's folder.</summary>
+    [Theory]
+    [InlineData("is a file, not a folder.", "--from", "11", "--to", "11", "--into", "{file}")]
+    [InlineData("' cannot be made: '", "--from", "11", "--to", "11", "--into", "{file}/levels")]
+    [InlineData("Level 5 is not one the generator made", "--from", "5", "--to", "6")]
+    [InlineData("Level 10 is not one the generator made", "--from", "10", "--to", "11", "--into", "{content}/scenes")]
+    [InlineData("/nowhere: there is no such folder.", "--from", "11", "--to", "11", "--content", "{file}/../nowhere")]
+    public void A_target_it_must_not_or_cannot_write_is_refused_by_name_and_the_content_is_left_as_it_was(string message, params string[] args)
+    {
+        using var temp = new TempFolder();
+        string content = temp.CopyContent(levels: 10);
+        string file = temp.PathOf("file");
+        File.WriteAllText(file, "not a folder");
+        var before = Snapshot(content);
+        string[] given = [.. args.Select(a => a.Replace("{file}", file).Replace("{content}", content))];
+        var run = GameRun.Start(null, Timeout, ["--generate-levels", .. given.Contains("--content") ? given : ["--content", content, .. given]]);
+        Assert.True(run.ExitCode == 1, run.ToString());
+        Assert.Contains(message, run.Errors, StringComparison.Ordinal);
+        Assert.DoesNotContain("   at ", run.Output + run.Errors, StringComparison.Ordinal);
+        Assert.Equal(before, Snapshot(content));
+    }
+
+    private static Dictionary<string, string> Snapshot(string folder) =>
+        Directory.EnumerateFiles(folder, "*", SearchOption.AllDirectories)
+            .ToDictionary(f => Path.GetRelativePath(folder, f), f => Convert.ToHexString(System.Security.Cryptography.SHA256.HashData(File.ReadAllBytes(f))));
 }

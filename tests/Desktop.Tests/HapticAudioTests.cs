@@ -44,4 +44,23 @@ public class HapticAudioTests(XDisplay display)
         Assert.DoesNotContain("could not be loaded", run.Output, StringComparison.Ordinal);
         Assert.DoesNotContain("AUDIO: Failed", run.Errors + run.Output, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_development_build_logs_the_sound_of_every_action_of_a_played_level_in_order()
+    {
+        string name = display.Require();
+        using var temp = new TempFolder();
+        string data = temp.QuietDataFolder();
+
+        var run = GameRun.Start(name, TimeSpan.FromSeconds(180), "--dev", "--autoplay", "--levels", "1", "--data-dir", data);
+
+        Assert.True(run.ExitCode == 0, run.ToString());
+        // Heard or not: a machine without a device logs the same lines.
+        var heard = File.ReadAllLines(Path.Combine(data, "logs", "snugbox.log"))
+            .Select(l => l.IndexOf("] Sound: ", StringComparison.Ordinal) is var at and >= 0 ? l[(at + "] Sound: ".Length)..] : null)
+            .OfType<string>().Where(s => s != "drag_step" && s != "score_tick").ToList();
+        // Three objects picked up and dropped in place, the box, the win, then "Next".
+        Assert.Equal(["pickup", "drop_good", "pickup", "drop_good", "pickup", "drop_good", "box_complete", "win", "button"], heard);
+        Assert.Contains("] Music: music_loop", File.ReadAllText(Path.Combine(data, "logs", "snugbox.log")), StringComparison.Ordinal);
+    }
 }

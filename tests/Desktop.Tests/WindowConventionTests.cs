@@ -47,6 +47,7 @@ public class WindowConventionTests(XDisplay display)
     {
         string name = display.Require();
         var tool = Tool(name);
+        string xprop = XdoTool.FindOnPath("xprop") ?? throw Skip("xprop is not installed (Debian package x11-utils)");
         using var temp = new TempFolder();
         string data = temp.PathOf("data");
         string log = Path.Combine(data, "logs", "snugbox.log");
@@ -55,6 +56,8 @@ public class WindowConventionTests(XDisplay display)
         using var game = GameRun.Launch(name, "--data-dir", data);
         string window = Open(game, tool, log);
         Assert.Contains(window, tool.Windows("Snugbox"));
+        // A window manager keeps the player from dragging it smaller than the smallest phone's short side.
+        Assert.Contains("program specified minimum size: 360 by 360", SizeHints(xprop, name, window), StringComparison.Ordinal);
         var screen = tool.DisplaySize();
         var sizes = new List<(int, int)> { tool.Size(window) };
         foreach (string keys in new[] { "F11", "F11", "alt+Return", "alt+Return" })
@@ -133,6 +136,17 @@ public class WindowConventionTests(XDisplay display)
         Assert.True(funnel.ExitCode == 0, funnel.ToString());
         Assert.Contains("Level-0001,1,1,0,", funnel.Output, StringComparison.Ordinal);
         Assert.Matches(@"Level-0002,1,0,0,[1-9]", funnel.Output);
+    }
+
+    private static string SizeHints(string xprop, string display, string window)
+    {
+        var start = new System.Diagnostics.ProcessStartInfo(xprop) { UseShellExecute = false, RedirectStandardOutput = true };
+        start.Environment["DISPLAY"] = display;
+        foreach (var a in new[] { "-id", window, "WM_NORMAL_HINTS" }) start.ArgumentList.Add(a);
+        using var process = System.Diagnostics.Process.Start(start)!;
+        string hints = process.StandardOutput.ReadToEnd();
+        process.WaitForExit();
+        return hints;
     }
 
     private static XdoTool Tool(string display)

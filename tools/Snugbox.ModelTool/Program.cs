@@ -25,6 +25,14 @@ public static class Program
             Console.Error.WriteLine("No repository here (no Snugbox.sln in this folder or above it); name the content folder.");
             return 2;
         }
+        string what = preview ? "the previews" : "the models";
+        if (FileInTheWay(folder) is { } inTheWay)
+        {
+            Console.Error.WriteLine(inTheWay == Path.GetFullPath(folder)
+                ? $"Cannot write {what} into {folder}: it is a file, not a folder."
+                : $"Cannot write {what} into {folder}: {inTheWay} is a file, not a folder.");
+            return 2;
+        }
         try
         {
             if (preview)
@@ -41,7 +49,7 @@ public static class Program
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Console.Error.WriteLine($"Cannot write the models into {folder}: {e.Message}");
+            Console.Error.WriteLine($"Cannot write {what} into {folder}: {e.Message}");
             return 2;
         }
         return 0;
@@ -66,6 +74,18 @@ public static class Program
         }
         File.WriteAllText(Path.Combine(modelFolder, "catalogue.json"), CatalogueFile.Write(models));
         return models;
+    }
+
+    // The folder itself or the first folder above it that is a plain file: the system's own message for it
+    // ("already exists", "could not find a part of the path") does not say so.
+    private static string? FileInTheWay(string folder)
+    {
+        for (string? at = Path.GetFullPath(folder); at is not null; at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) return null;
+            if (File.Exists(at)) return at;
+        }
+        return null;
     }
 
     private static string? DefaultFolder()

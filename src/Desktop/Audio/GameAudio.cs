@@ -6,7 +6,7 @@ namespace Snugbox.Desktop;
 /// The audio of a desktop game as one thing to dispose: the game's sounds are unloaded first, then the haptic
 /// sink closes the device they share.
 /// </summary>
-internal sealed class GameAudio(Sounds sounds, RaylibSoundOutput output, RaylibHapticSink sink) : IDisposable
+internal sealed class GameAudio(Sounds sounds, ISoundOutput output, RaylibHapticSink sink) : IDisposable
 {
     public void Dispose()
     {

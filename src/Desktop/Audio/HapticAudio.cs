@@ -19,11 +19,12 @@ internal static class HapticAudio
         HapticFeedbackManager.Use(runtime, new LocalHaptics(sink));
         var sounds = runtime.Get<Sounds>();
         var output = RaylibSoundOutput.Open(Path.Combine(runtime.Resources.ContentRoot, "sounds"), GameSounds.Names, runtime.Log, sink.IsAudible);
-        sounds.Output = output;
+        ISoundOutput attached = runtime.IsDevelopmentBuild ? new HeardSoundLog(output, runtime.Log) : output;
+        sounds.Output = attached;
         // The loop was asked for before there was anywhere to play it.
-        if (sounds.MusicOn && sounds.Music is { } loop) output.PlayMusic(loop);
+        if (sounds.MusicOn && sounds.Music is { } loop) attached.PlayMusic(loop);
         if (runtime.IsDevelopmentBuild)
             runtime.Log.Info(FormattableString.Invariant($"Haptic ticks {(sink.IsAudible ? "audible" : "silent")}, {output.LoadedEffects} sounds loaded; audio opened in {Stopwatch.GetElapsedTime(started).TotalMilliseconds:0.0} ms."));
-        return new GameAudio(sounds, output, sink);
+        return new GameAudio(sounds, attached, sink);
     }
 }

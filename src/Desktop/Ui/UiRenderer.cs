@@ -248,13 +248,14 @@ internal sealed unsafe class UiRenderer
 
     private void DrawText(Text text, Vector4 screen, float scale)
     {
+        float fontSize = text.ShrinkToFit && scale > 0f ? text.FittedSize(screen.Z / scale, measure) : text.FontSize;
         if (!text.Wrap && !text.Clip)
         {
-            DrawString(text.Value, text.Alignment, text.FontSize, text.Color, screen, scale);
+            DrawString(text.Value, text.Alignment, fontSize, text.Color, screen, scale);
             return;
         }
         string value = text.Value ?? "";
-        float size = text.FontSize * scale;
+        float size = fontSize * scale;
         if (value.Length == 0 || size < 1f) return;
         List<TextLine> lines;
         if (text.Wrap) lines = Wrapped(text, value, screen.Z, size);

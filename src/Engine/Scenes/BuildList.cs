@@ -18,4 +18,11 @@ public sealed class BuildList
 
     /// <summary>The scene name at a build index, or null when out of range.</summary>
     public string? NameAt(int index) => index >= 0 && index < names.Count ? names[index] : null;
+
+    /// <summary>
+    /// The names for a message, in build order: all of them for a short list; for a long one (a build of two
+    /// hundred levels) the first <paramref name="shown"/>, then how many more there are, so that the line stays readable.
+    /// </summary>
+    public string Describe(int shown = 12) =>
+        names.Count <= shown ? string.Join(", ", names) : $"{string.Join(", ", names.Take(shown))} and {names.Count - shown} more";
 }

@@ -50,7 +50,7 @@ public sealed class SceneLoader
         int index = BuildList.IndexOf(sceneName);
         if (index < 0)
         {
-            runtime.Log.Error($"Scene '{sceneName}' is not in the build list ({string.Join(", ", BuildList.Names)}); nothing was loaded.");
+            runtime.Log.Error($"Scene '{sceneName}' is not in the build list ({BuildList.Describe()}); nothing was loaded.");
             return;
         }
         pendingIndex = index;

@@ -215,8 +215,14 @@ internal static class StrictJson
         }
     }
 
+    // The parser's words for the two commonest faults of a hand-edited or half-written file mean nothing to
+    // whoever reads the line; every other fault keeps its first sentence.
     private static string FirstSentence(string message)
     {
+        if (message.StartsWith("Expected depth to be zero at the end of the JSON payload", StringComparison.Ordinal))
+            return "the file ends before every object and array in it is closed (cut short?)";
+        if (message.StartsWith("The input does not contain any JSON tokens", StringComparison.Ordinal))
+            return "the file holds no JSON value (it is empty or only white space and comments)";
         int i = message.IndexOf(". ", StringComparison.Ordinal);
         string first = i > 0 ? message[..i] : message.TrimEnd('.');
         return OutsideFile.Quote(first, 160);

@@ -20,4 +20,29 @@ public sealed class Text : Graphic
     /// runs over an edge is cut there. Else the text may run beyond the rectangle, as a label over a button does.
     /// </summary>
     public bool Clip;
+
+    /// <summary>
+    /// When set, a text whose widest line would run over the rectangle's width is drawn smaller, at the size that
+    /// fits it (a level number that has grown a digit); a text that fits keeps <see cref="FontSize"/>.
+    /// </summary>
+    public bool ShrinkToFit;
+
+    /// <summary>
+    /// The glyph height the text is drawn at in a rectangle <paramref name="width"/> canvas units wide:
+    /// <see cref="FontSize"/>, or less with <see cref="ShrinkToFit"/> when its widest line would run over.
+    /// </summary>
+    public float FittedSize(float width, ITextMeasure measure)
+    {
+        if (!ShrinkToFit || FontSize <= 0f || width <= 0f) return FontSize;
+        float widest = 0f;
+        var rest = (Value ?? "").AsSpan();
+        while (true)
+        {
+            int end = rest.IndexOf('\n');
+            widest = MathF.Max(widest, measure.Width(end < 0 ? rest : rest[..end], FontSize));
+            if (end < 0) break;
+            rest = rest[(end + 1)..];
+        }
+        return widest > width ? FontSize * width / widest : FontSize;
+    }
 }

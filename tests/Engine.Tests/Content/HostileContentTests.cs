@@ -1,3 +1,4 @@
+using Snugbox.Tests;
 using System.Text;
 using Xunit;
 

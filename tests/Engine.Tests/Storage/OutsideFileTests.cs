@@ -1,3 +1,4 @@
+using Snugbox.Tests;
 using System.Text;
 using Snugbox.Engine;
 using Xunit;
@@ -75,6 +76,8 @@ public sealed class OutsideFileTests : IDisposable
     [InlineData("""{"a": 1, "a": 1}""", "$.a", "appears more than once")]
     [InlineData("""{"a": [1, {"x": "\udc00z"}]}""", "$.a[1].x", "unpaired surrogate")]
     [InlineData("""{"a": 1 // note""", "$", "invalid JSON at line 1")]
+    [InlineData("{\n  \"a\": [1, 2]", "$", "invalid JSON at line 2, position 14: the file ends before every object and array in it is closed (cut short?)")]
+    [InlineData("  \n ", "$", "invalid JSON at line 2, position 2: the file holds no JSON value")]
     public void Every_document_gets_the_strict_checks_with_its_path(string json, string path, string problem)
     {
         string file = _folder.File("doc.json");

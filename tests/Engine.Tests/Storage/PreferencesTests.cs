@@ -1,3 +1,4 @@
+using Snugbox.Tests;
 using System.Globalization;
 using System.Text;
 using System.Text.Json;

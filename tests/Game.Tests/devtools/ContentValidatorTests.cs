@@ -51,6 +51,47 @@ public class ContentValidatorTests
         Assert.Contains(report.Problems, p => p.ToString().StartsWith(expectedStart, StringComparison.Ordinal) && p.ToString().Contains(expectedPart, StringComparison.Ordinal));
     }
 
+    private const string Catalogue = "models/catalogue.json", Generator = "generator/generator.json";
+
+    // The tools' own files, which no level reads: how each is broken, and the line the validator gives for it.
+    public static TheoryData<string, string, string> BrokenToolFiles => new()
+    {
+        { Catalogue, "cut", $"{Catalogue}: at $: invalid JSON at line " },
+        { Catalogue, "folder", $"{Catalogue}: at $: is a folder, not a regular file" },
+        { Catalogue, "large", $"{Catalogue}: at $: the file is 5 MiB, more than the 4 MiB it may hold" },
+        { Catalogue, "\"file\": \"mug.glb\"=>\"file\": \"no-mug.glb\"", $"{Catalogue}: at $.models[0].file: it does not load: models/no-mug.glb: there is no such file" },
+        { Catalogue, "\"template\": \"Templates/Furniture/Desk\"=>\"template\": \"Templates/Furniture/No Desk\"", $"{Catalogue}: at $.models[" },
+        { Catalogue, "\"kind\": \"object\"=>\"kind\": \"thing\"", $"{Catalogue}: at $.models[0].kind: expected \"object\" or \"furniture\", found \"thing\"" },
+        { "models/teapot.glb", "fifo", $"{Catalogue}: at $.models[1].file: it does not load: models/teapot.glb: is a FIFO (named pipe), not a regular file" },
+        { "models/teapot.glb", "cut", $"{Catalogue}: at $.models[1].file: it does not load: models/teapot.glb: the header declares " },
+        { Generator, "cut", $"{Generator}: at $: invalid JSON at line " },
+        { Generator, "fifo", $"{Generator}: at $: is a FIFO (named pipe), not a regular file" },
+    };
+
+    [Theory]
+    [MemberData(nameof(BrokenToolFiles))]
+    public void The_generator_data_and_the_model_catalogue_are_checked_though_no_level_reads_them(string file, string how, string expectedStart)
+    {
+        using var content = new ContentCopy(levels: 1);
+        string path = Path.Combine([content.Root, .. file.Split('/')]);
+        if (how.Split("=>") is [var find, var replace])
+            content.Edit(file, s =>
+            {
+                Assert.Contains(find, s);
+                return s.Replace(find, replace);
+            });
+        else if (how == "cut")
+            File.WriteAllBytes(path, File.ReadAllBytes(path)[..700]);
+        else
+        {
+            File.Delete(path);
+            Snugbox.Tests.SpecialFiles.Make(how, path, 5L << 20);
+        }
+        var lines = ContentValidator.Validate(content.Root).Problems.Select(p => p.ToString()).ToList();
+        foreach (var l in lines) TestContext.Current.TestOutputHelper?.WriteLine(l);
+        Assert.Single(lines, l => l.StartsWith(expectedStart, StringComparison.Ordinal));
+    }
+
     private const string Tests = "resources/Datas/AB Tests.json";
 
     // Seven ways the A/B tests file can be unreadable; only the loading scene reads it, so no level shows them.

@@ -185,6 +185,42 @@ public class ModelToolTests
         Assert.Contains("Usage: Snugbox.ModelTool", error.ToString(), StringComparison.Ordinal);
     }
 
+    [Theory]
+    [InlineData(false, "", "the models into {0}: it is a file, not a folder.")]
+    [InlineData(false, "content", "the models into {0}: {1} is a file, not a folder.")]
+    [InlineData(true, "", "the previews into {0}: it is a file, not a folder.")]
+    [InlineData(true, "sheets", "the previews into {0}: {1} is a file, not a folder.")]
+    public void A_folder_that_is_a_file_or_lies_under_one_is_refused_by_name_and_the_file_is_left_alone(bool preview, string below, string message)
+    {
+        string root = Path.Combine(Path.GetTempPath(), "snugbox-modeltool-" + Guid.NewGuid().ToString("N"));
+        Directory.CreateDirectory(root);
+        try
+        {
+            string file = Path.Combine(root, "file");
+            File.WriteAllText(file, "kept");
+            string folder = below.Length == 0 ? file : Path.Combine(file, below);
+            var error = new StringWriter();
+            var saved = Console.Error;
+            Console.SetError(error);
+            int code;
+            try
+            {
+                code = Snugbox.ModelTool.Program.Main(preview ? ["--preview", folder] : [folder]);
+            }
+            finally
+            {
+                Console.SetError(saved);
+            }
+            Assert.Equal(2, code);
+            Assert.Equal("Cannot write " + string.Format(System.Globalization.CultureInfo.InvariantCulture, message, folder, file), error.ToString().Trim());
+            Assert.Equal("kept", File.ReadAllText(file));
+        }
+        finally
+        {
+            Directory.Delete(root, recursive: true);
+        }
+    }
+
     private static List<JsonElement> ReadCatalogue()
     {
         using var doc = JsonDocument.Parse(File.ReadAllText(Path.Combine(Shipped, "models", "catalogue.json")));

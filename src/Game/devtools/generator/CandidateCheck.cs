@@ -16,7 +16,8 @@ public static class CandidateCheck
     public static string? Problem(CandidateStage stage)
     {
         var report = ContentValidator.ValidateLevel(stage.ContentRoot, CandidateStage.LevelName, Rules);
-        if (!report.Passed) return "validate: " + report.Problems[0];
+        // The candidate is staged as "Level 1" of a copy of the content: the problem names that file, not the level being made.
+        if (!report.Passed) return $"validate (staged as '{CandidateStage.LevelName}'): {report.Problems[0]}";
         string data = Path.Combine(Path.GetTempPath(), "snugbox-generate-data-" + Guid.NewGuid().ToString("N")[..12]);
         Directory.CreateDirectory(data);
         try
@@ -26,7 +27,9 @@ public static class CandidateCheck
             var result = outcome.Bot.Results.FirstOrDefault();
             if (!outcome.Bot.AllSolved || result is null) return "autoplay: " + string.Join("; ", outcome.Bot.Results) + " / " + outcome.Bot.Summary;
             // The accuracy is a mean of rates: a whole score may print as 100.0 and fall a hair short of it.
-            return result.Accuracy < 99.9f ? "autoplay: " + result : null;
+            return result.Accuracy < 99.9f
+                ? string.Create(System.Globalization.CultureInfo.InvariantCulture, $"autoplay: the bot placed every object, but at {result.Accuracy:0.00} accuracy rather than a whole score ({result})")
+                : null;
         }
         finally
         {

@@ -44,7 +44,8 @@ public sealed class GeneratorData
         var furniture = new List<FurnitureKind>();
         var objects = new List<ObjectKind>();
         string catalogue = Path.Combine(contentRoot, CatalogueFile);
-        bool fromCatalogue = System.IO.File.Exists(catalogue);
+        // A folder or FIFO in its place is a broken catalogue, refused by the reader, not a missing one.
+        bool fromCatalogue = Path.Exists(catalogue);
         var furnitureTemplates = new HashSet<string>(StringComparer.Ordinal);
         var objectTemplates = new HashSet<string>(StringComparer.Ordinal);
         foreach (var (f, i) in Array(root, "furniture", File).Select((f, i) => (f, i)))

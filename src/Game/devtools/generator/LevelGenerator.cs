@@ -29,6 +29,7 @@ public sealed class LevelGenerator
     /// <exception cref="GeneratorException">A level found no playable candidate within its limit.</exception>
     public List<GeneratedLevel> Run(GeneratorSettings settings, Action<string>? line = null)
     {
+        RefuseOthersLevels(settings);
         var data = GeneratorData.Load(contentRoot);
         using var stage = CandidateStage.Create(contentRoot);
         var (furniture, objects, view) = PartShapes.Measure(stage, data);
@@ -46,6 +47,22 @@ public sealed class LevelGenerator
                 $"Level {level}: difficulty {kept.Difficulty:0.0} (aimed at {target:0.0}), {kept.Plan.Theme.Name}, {kept.Plan.Objects.Count} objects in {kept.Plan.Boxes} {(kept.Plan.Boxes == 1 ? "box" : "boxes")}, candidate {kept.Plan.Attempt} ({kept.Rejected} discarded)"));
         }
         return made;
+    }
+
+    // A level of the range that the generator did not write (a hand-made one, or a file put there by other means)
+    // would be lost without a word: the run stops before it writes anything. A generated level a designer edited
+    // keeps its mark and is made again, which is what asking for its range again means.
+    private static void RefuseOthersLevels(GeneratorSettings settings)
+    {
+        for (int level = settings.From; level <= settings.To; level++)
+        {
+            string file = Path.Combine(settings.OutputFolder, $"Level {level}.json");
+            if (!Path.Exists(file)) continue;
+            string text = ContentFiles.ReadText(file, file);
+            if (!text.Contains("// " + LevelSceneWriter.Mark, StringComparison.Ordinal))
+                throw new GeneratorException($"{file}: Level {level} is not one the generator made (it has no line \"// {LevelSceneWriter.Mark}\"), "
+                    + "so making it again would lose it: move the file away or choose a range without it; nothing was written.");
+        }
     }
 
     // The levels already in the output folder and the content's scenes, outside the range being made: a new level

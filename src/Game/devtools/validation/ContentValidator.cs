@@ -3,7 +3,7 @@ using Vantor;
 
 /// <summary>
 /// Checks the content of a build without running the game: the build list and layer names, every data asset
-/// and template under <c>resources/</c>, then every scene of the build list loaded on a throw-away engine, the
+/// and template under <c>resources/</c>, the generator's data and the model catalogue, then every scene of the build list loaded on a throw-away engine, the
 /// level scenes also put through every <see cref="ILevelRule"/>. Used by <c>--validate</c> and by the tests.
 /// </summary>
 public static class ContentValidator
@@ -101,6 +101,7 @@ public static class ContentValidator
                 unreadable = true;
             }
             ResourceFilesCheck.Check(runtime, report);
+            GeneratorFilesCheck.Check(runtime, report);
             // Without the level count no scene is known to be a level: each is still loaded, without the level rules.
             if (unreadable) return (scenes, levels);
             const string dataFile = "resources/" + dataPath + ".json";

@@ -1,6 +1,6 @@
 using System.Diagnostics;
 
-namespace Snugbox.Engine.Tests;
+namespace Snugbox.Tests;
 
 /// <summary>Puts something other than a small regular file where a reader expects one.</summary>
 internal static class SpecialFiles
