@@ -57,7 +57,8 @@ public sealed class EditorAutosave
 
     /// <summary>
     /// The autosaved text of a level when it holds something the level's file does not (edits never saved);
-    /// null when there is none, it equals the file, or it cannot be read.
+    /// null when there is none, it equals the file, or it cannot be read (then it is moved aside and
+    /// <see cref="Problem"/> says where).
     /// </summary>
     public string? Offer(LevelDocument opened)
     {
@@ -71,7 +72,17 @@ public sealed class EditorAutosave
         }
         catch (ContentException e)
         {
-            Problem = $"The autosave {file} could not be read: {e.Problem}";
+            // Kept beside it, not overwritten by the next autosave: it may still hold work a designer can copy out.
+            string aside = CorruptFile.FreeName(file);
+            try
+            {
+                File.Move(file, aside);
+                Problem = $"The autosave {file} could not be read ({e.Problem}); it was moved to {aside}.";
+            }
+            catch (Exception move) when (move is IOException or UnauthorizedAccessException)
+            {
+                Problem = $"The autosave {file} could not be read ({e.Problem}) nor moved aside ({move.Message}).";
+            }
             return null;
         }
     }

@@ -43,9 +43,10 @@ public sealed class EditorCatalogue
             string at = $"$.models[{i++}]";
             string label = Text(m, "label", at), kind = Text(m, "kind", at), file = Text(m, "file", at);
             string modelPath = "models/" + file;
-            string full = Path.Combine(contentRoot, modelPath);
-            if (!System.IO.File.Exists(full)) throw new ContentException(File, at + ".file", $"the model file {modelPath} does not exist");
-            string fingerprint = Fingerprint(full);
+            string full = Path.GetFullPath(Path.Combine(contentRoot, modelPath));
+            if (!full.StartsWith(Path.GetFullPath(Path.Combine(contentRoot, "models")) + Path.DirectorySeparatorChar, StringComparison.Ordinal))
+                throw new ContentException(File, at + ".file", $"expected a file inside models/, found \"{file}\"");
+            string fingerprint = Fingerprint(ModelBytes(modelPath, full, at));
             bool onWall = m.TryGetProperty("mount", out var mount) && mount.ValueKind == JsonValueKind.String && mount.GetString() == "wall";
             if (kind == "furniture")
                 furniture.Add(new Item(new EditorTemplate(label, Text(m, "template", at), Model: modelPath), modelPath, fingerprint, true));
@@ -60,7 +61,20 @@ public sealed class EditorCatalogue
     }
 
     /// <summary>The first 32 hex digits of the SHA-256 of a file's bytes.</summary>
-    public static string Fingerprint(string file) => Convert.ToHexStringLower(SHA256.HashData(System.IO.File.ReadAllBytes(file)))[..32];
+    public static string Fingerprint(byte[] bytes) => Convert.ToHexStringLower(SHA256.HashData(bytes))[..32];
+
+    // Read within the content reader's limits: a model that is a pipe, a folder or far too large is refused, not waited on.
+    private static byte[] ModelBytes(string modelPath, string full, string at)
+    {
+        try
+        {
+            return ContentFiles.ReadBinary(modelPath, full);
+        }
+        catch (ContentException e)
+        {
+            throw new ContentException(File, at + ".file", $"the model file {modelPath} cannot be read: {e.Problem}");
+        }
+    }
 
     private static string Text(JsonElement m, string key, string at) =>
         m.ValueKind == JsonValueKind.Object && m.TryGetProperty(key, out var v) && v.ValueKind == JsonValueKind.String && v.GetString() is { Length: > 0 } s

@@ -38,6 +38,7 @@ public sealed partial class LevelEditor : IDisposable
             runtime.Log.Warning($"The editor offers no models: {e.Message}");
         }
         RestoreOffer = autosave.Offer(document);
+        if (autosave.Problem is { } unreadable) runtime.Log.Warning(unreadable);
         Rebuild();
         if (View.BoxViews.Count > 0) ViewFromBox(1);
         Status = RestoreOffer is not null ? "An autosave holds edits this file does not: restore them? (Y / N)"

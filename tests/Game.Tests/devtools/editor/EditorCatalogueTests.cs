@@ -1,6 +1,7 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Snugbox.Engine;
+using Snugbox.Tests;
 using Xunit;
 
 namespace Snugbox.Game.Tests;
@@ -139,6 +140,30 @@ public class EditorCatalogueTests
         copy.Write("models/mug.glb", mug);
         var missing = Assert.Single(EditorThumbnails.Missing(data, EditorCatalogue.Load(copy.Root)));
         Assert.Equal("models/mug.glb", missing.ModelPath);
+    }
+
+    [Theory]
+    [InlineData("fifo")]
+    [InlineData("folder")]
+    [InlineData("large")]
+    [InlineData("outside")]
+    public void A_model_file_that_is_no_small_file_inside_models_is_refused_by_name_without_waiting_on_it(string kind)
+    {
+        using var copy = new ContentCopy();
+        if (kind == "outside")
+        {
+            copy.Edit(EditorCatalogue.File, text => text.Replace("\"file\": \"mug.glb\"", "\"file\": \"../scenes/Level 1.json\"", StringComparison.Ordinal));
+        }
+        else
+        {
+            string mug = Path.Combine(copy.Root, "models", "mug.glb");
+            File.Delete(mug);
+            SpecialFiles.Make(kind, mug, largeBytes: ContentFiles.MaxFileBytes + 1);
+        }
+
+        var e = SpecialFiles.WithoutBlocking(() => Assert.Throws<ContentException>(() => EditorCatalogue.Load(copy.Root)));
+        Assert.Contains(EditorCatalogue.File, e.Message, StringComparison.Ordinal);
+        Assert.Contains(kind == "outside" ? "../scenes/Level 1.json" : "models/mug.glb", e.Message, StringComparison.Ordinal);
     }
 
     [Theory]

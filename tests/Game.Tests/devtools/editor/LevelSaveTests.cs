@@ -82,4 +82,31 @@ public class LevelSaveTests
             Directory.Delete(data, recursive: true);
         }
     }
+
+    [Fact]
+    public void An_unreadable_autosave_is_not_offered_and_is_kept_aside_with_its_bytes_instead_of_being_written_over()
+    {
+        using var copy = new ContentCopy();
+        string data = Directory.CreateTempSubdirectory("snugbox-editor-").FullName;
+        try
+        {
+            var autosave = new EditorAutosave(data);
+            var document = LevelDocument.Open(copy.Root, "Level 2");
+            string file = autosave.FileOf("Level 2");
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "{ \"objects\": [ { \"name\": ");
+
+            Assert.Null(autosave.Offer(document));
+            string aside = Assert.Single(Directory.GetFiles(Path.GetDirectoryName(file)!, "Level 2.autosave.json.corrupt-*"));
+            Assert.Equal("{ \"objects\": [ { \"name\": ", File.ReadAllText(aside));
+            Assert.Contains(file, autosave.Problem, StringComparison.Ordinal);
+            Assert.Contains(aside, autosave.Problem, StringComparison.Ordinal);
+            Assert.True(autosave.WriteNow(document, 1));
+            Assert.True(File.Exists(aside));
+        }
+        finally
+        {
+            Directory.Delete(data, recursive: true);
+        }
+    }
 }
