@@ -6,20 +6,25 @@ using Snugbox.Engine;
 namespace Snugbox.Benchmarks;
 
 /// <summary>
-/// A timed run of the level editor on the busiest shipped level, printed as figures: the frame thread's cost of an
+/// A timed run of the level editor on the busiest shipped level (the window benchmark's, see --levels-report), printed as figures: the frame thread's cost of an
 /// edit (the edit, the room rebuilt from the file's tree, the check asked for) and the time from an edit to its
-/// check's result (on the worker, the frame never waits for it). Each edit turns one piece of furniture, as R does.
+/// check's result (on the worker, the frame never waits for it). Each edit turns one piece of furniture (not the
+/// walls), as R does.
 /// Run with <c>-- editor [EDITS]</c>.
 /// </summary>
 public static class EditorTimedRun
 {
+    private const string Level = "Level 180";
+
     public static void Run(TextWriter output, int edits = 40)
     {
         using var host = new HeadlessHost(install: GameInstaller.InstallTypes, screenWidth: 1280, screenHeight: 800);
-        using var editor = LevelEditor.Open(host.Runtime, "Level 10");
+        using var editor = LevelEditor.Open(host.Runtime, Level);
         editor.WaitForCheck();
         var furniture = editor.Document.Entries().Select(e => e.Entry)
-            .Where(e => e["template"] is JsonValue t && t.GetValue<string>() is "Templates/Shelf" or "Templates/Table" or "Templates/Glass Table").ToList();
+            .Where(e => e["template"] is JsonValue t && t.GetValue<string>() is var template
+                && (template is "Templates/Shelf" or "Templates/Table" or "Templates/Glass Table" || template.StartsWith("Templates/Furniture/", StringComparison.Ordinal))
+                && !template.Contains("Wall", StringComparison.Ordinal)).ToList();
         var onFrame = new double[edits];
         var toResult = new double[edits];
         for (int i = 0; i < edits; i++)
@@ -34,7 +39,7 @@ public static class EditorTimedRun
             }
             toResult[i] = Stopwatch.GetElapsedTime(t0).TotalMilliseconds;
         }
-        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level editor on Level 10, {edits} edits:"));
+        output.WriteLine(string.Create(CultureInfo.InvariantCulture, $"level editor on {Level}, {edits} edits:"));
         Print(output, "on the frame thread (edit, room rebuilt, check asked for)", onFrame);
         Print(output, "from the edit to its check's result", toResult);
     }

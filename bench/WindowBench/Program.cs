@@ -14,15 +14,20 @@ namespace Snugbox.Bench.WindowBench;
 ///     and against an empty frame (clear and present): mean, p95, p99 and max, runs interleaved.
 /// (c) peak memory (max RSS, from /usr/bin/time) of a window session playing Levels 1-10 with --autoplay against
 ///     MinimalWindow presenting one frame, and against it replaying the level's frame for as many frames.
-/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)] [memory rounds (1), 0 for none]
+/// Usage: WindowBench [startup runs (10)] [frames (600)] [frame rounds (5)] [memory rounds (1), 0 for none];
+/// WindowBench editor [frames (600)] [rounds (7)] for the level editor's frame against the play frame of the same level.
 /// </summary>
 public static partial class Program
 {
     // A window autoplay of the first ten levels takes about two minutes of real time, more on a busy machine.
     private static readonly TimeSpan Timeout = TimeSpan.FromSeconds(600);
 
-    public static int Main(string[] args) =>
-        args is ["optimisations", .. var rest] ? WithDisplay(display => Optimisations(display, rest)) : WithDisplay(display => Comparisons(display, args));
+    public static int Main(string[] args) => args switch
+    {
+        ["optimisations", .. var rest] => WithDisplay(display => Optimisations(display, rest)),
+        ["editor", .. var rest] => WithDisplay(display => EditorComparison(display, rest)),
+        _ => WithDisplay(display => Comparisons(display, args)),
+    };
 
     /// <summary>Runs <paramref name="bench"/> on the display of DISPLAY, else on a virtual screen of its own.</summary>
     private static int WithDisplay(Func<string, int> bench)

@@ -29,7 +29,7 @@ public sealed partial class Runtime : IDisposable
         Routines = new RoutineScheduler(Clock, Log);
         Calls = new TimedCallQueue(Clock, Log);
         Components = new ComponentRegistry(Log, Clock);
-        Scenes = new SceneLoader(this, Resources.ReadBuildList());
+        Scenes = new SceneLoader(this, Resources.ReadBuildList(options.ExtraScene));
         Ui = new UiSystem(this);
         threadBound = threadBoundScopes > 0;
         if (threadBound) threadCurrent = this;

@@ -24,6 +24,12 @@ public sealed class RuntimeOptions
     /// <summary>The least severe log line the console shows; every line still reaches the log file.</summary>
     public LogLevel ConsoleLevel { get; init; } = LogLevel.Info;
 
+    /// <summary>
+    /// A scene this engine can load besides those of build.json, listed after them, with build.json left as it is:
+    /// for a tool that draws or checks a level not in the build yet. Null for none.
+    /// </summary>
+    public string? ExtraScene { get; init; }
+
     /// <summary>Write the log file in the data folder.</summary>
     public bool WriteLogFile { get; init; } = true;
 }

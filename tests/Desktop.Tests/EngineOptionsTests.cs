@@ -47,7 +47,7 @@ public sealed class EngineOptionsTests
         { ["--render-pictures", "--events"], "Option --render-pictures cannot be given with --validate, --autoplay, --events or --new-script" },
         { ["--levels", "2"], "Options --headless, --levels and --consent go with --autoplay" },
         { ["--autoplay", "--consent", "maybe"], "Option --consent expects accept or deny, but was given 'maybe'" },
-        { ["--size", "100"], "Options --size and --force go with --render-pictures" },
+        { ["--size", "100"], "Options --size, --force and --only go with --render-pictures" },
         { ["--render-pictures", "--frames", "3"], "--render-pictures does not take '--frames'" },
         { ["--render-pictures", "--size", "9"], "--size takes a whole number of pixels from 64 to 2048, not '9'" },
         { ["--render-pictures", "--size=4096"], "--size takes a whole number of pixels from 64 to 2048, not '4096'" },
@@ -75,7 +75,7 @@ public sealed class EngineOptionsTests
     [Theory]
     [InlineData(new[] { "--frames", "0" }, "Usage: snugbox [options]")]
     [InlineData(new[] { "--size", "100" }, "Usage: snugbox [options]")]
-    [InlineData(new[] { "--render-pictures", "--size", "9" }, "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force] [--help]")]
+    [InlineData(new[] { "--render-pictures", "--size", "9" }, "Usage: Snugbox --render-pictures [--content PATH] [--size PIXELS] [--force] [--only NAME] [--help]")]
     [InlineData(new[] { "--force", "--render-pictures=yes" }, "Usage: Snugbox --render-pictures")]
     public void A_mistake_comes_with_the_usage_of_the_command_asked_for(string[] args, string usage)
     {

@@ -106,13 +106,21 @@ internal sealed class EditorFrame : IDisposable
         panel = new Rectangle(left, pad, panelWidth, panelHeight);
         draw.RoundedRect(panel, 0.02f, 6, Back);
         lineBoxes.Clear();
+        // The buttons' grounds first and then every line's text: two draw calls, where a ground and a text in turn
+        // made two at every button.
         float y = pad * 2;
         for (int i = 0; i < rows.Count && y <= height - pad - step; i++)
         {
-            var (row, line) = rows[i];
+            var line = rows[i].Line;
             var box = new Rectangle(left + pad * 0.5f, y - size * 0.15f, panelWidth - pad, step - size * 0.1f);
             lineBoxes.Add((box, line));
             if (line.Kind == EditorLineKind.Button) draw.RoundedRect(box, 0.3f, 4, ButtonBack);
+            y += step;
+        }
+        y = pad * 2;
+        for (int i = 0; i < lineBoxes.Count; i++)
+        {
+            var (row, line) = rows[i];
             text.Draw(row, left + pad, y, size, ColorOf(line.Kind));
             y += step;
         }

@@ -6,9 +6,9 @@ using Vantor;
 namespace Snugbox.Desktop;
 
 /// <summary>
-/// <c>--render-pictures</c>: draws the picture of every box of every level (1 to the build's level count) from the
-/// level itself, each puzzle object of the box at its true place, and writes it with its arrangement fingerprint
-/// under resources/Pictures (see <see cref="LevelPictures"/>). A picture whose fingerprint still matches is left as it
+/// <c>--render-pictures</c>: draws the picture of every box of every level (1 to the build's level count, or the one
+/// level <c>--only</c> names, in the build or not) from the level itself, each puzzle object of the box at its true
+/// place, and writes it with its arrangement fingerprint under resources/Pictures (see <see cref="LevelPictures"/>). A picture whose fingerprint still matches is left as it
 /// is unless <c>--force</c> is given; pictures of boxes a level no longer has are removed. Needs a display, as the
 /// window does; nothing is shown.
 /// </summary>
@@ -21,10 +21,13 @@ internal static class PictureCommand
 
     internal static readonly CommandOption<bool> Force = CommandOption.Flag("--force", "redraw pictures that are already current.");
 
+    internal static readonly CommandOption<string?> Only = CommandOption.Text("--only", "NAME", "a level's scene name or file",
+        "draw only this level (\"Level N\", or its file scenes/Level N.json), in the build or not.");
+
     /// <summary><c>--render-pictures</c>, with its options; it reads none of the game's but <c>--content</c>.</summary>
     public static readonly CommandDefinition Definition = new(
         CommandOption.Flag("--render-pictures", "Draw the level design panel's pictures from the levels into content/, then exit\n(--render-pictures --help for its own options)."),
-        [Size, Force], [EngineOptions.Content], Run,
+        [Size, Force, Only], [EngineOptions.Content], Run,
         "Draws each box's true arrangement into content/resources/Pictures/Level N/Box K.png, with its fingerprint\nbeside it in Box K.arrangement.");
 
     /// <summary>Runs the command.</summary>
@@ -53,6 +56,12 @@ internal static class PictureCommand
         {
             return Program.Fail(e.Message);
         }
+        (string Scene, int Number)? only = null;
+        if (line.Value(Only) is { } named)
+        {
+            if (LevelOf(content, named, out var problem) is not { } level) return Program.Fail(problem!);
+            only = level;
+        }
         if (DisplayProbe.Problem() is { } noDisplay)
         {
             return Program.Fail($"{noDisplay} Pictures need a display to draw with (on a server, run under xvfb-run).");
@@ -69,7 +78,7 @@ internal static class PictureCommand
                 Console.Error.WriteLine("Pictures need a GL context, and no window could be made.");
                 return 1;
             }
-            return RenderAll(content, data, size, force);
+            return only is { } one ? RenderOne(content, data, size, force, one.Scene, one.Number) : RenderAll(content, data, size, force);
         }
         finally
         {
@@ -94,58 +103,110 @@ internal static class PictureCommand
 
         using var log = new Log(developmentBuild: false, console: Console.Error);
         using var renderer = new PictureRenderer(size, log);
-        int failures = 0, drawn = 0, current = 0;
+        var tally = new Tally();
         var boxesPerLevel = new List<int>();
         for (int level = 1; level <= levelCount; level++)
+            boxesPerLevel.Add(DrawLevel(content, data, renderer, "Level " + level.ToString(CultureInfo.InvariantCulture), level, force, tally, extra: false));
+        // A level that failed to load keeps the entry it had rather than losing its pictures.
+        if (tally.Failures == 0) Console.Out.WriteLine(PanelPictureList.Update(content, boxesPerLevel));
+        return tally.Report();
+    }
+
+    // One level, whether the build lists it or not: the engine that loads it lists it after the build's scenes,
+    // and build.json is not touched, so a level is drawn (and its check's picture rules pass) before it joins the build.
+    private static int RenderOne(string content, string data, int size, bool force, string scene, int level)
+    {
+        using var log = new Log(developmentBuild: false, console: Console.Error);
+        using var renderer = new PictureRenderer(size, log);
+        var tally = new Tally();
+        int boxes = DrawLevel(content, data, renderer, scene, level, force, tally, extra: true);
+        if (tally.Failures == 0) Console.Out.WriteLine(PanelPictureList.UpdateLevel(content, level, boxes));
+        return tally.Report();
+    }
+
+    private sealed class Tally
+    {
+        public int Drawn, Current, Failures;
+
+        public int Report()
         {
-            using var runtime = NewRuntime(content, data);
-            string? firstError = null;
-            runtime.Log.Written += e => { if (e.Level == LogLevel.Error) firstError ??= e.Message; };
-            string scene = "Level " + level.ToString(CultureInfo.InvariantCulture);
-            runtime.Start(scene);
-            if (runtime.Scenes.ActiveSceneName != scene)
+            Console.Out.WriteLine($"pictures: {Drawn} drawn, {Current} already current, {Failures} failed");
+            return Failures == 0 ? 0 : 1;
+        }
+    }
+
+    // Draws the pictures of one level that are not current; returns its number of boxes (0 when it failed to load).
+    private static int DrawLevel(string content, string data, PictureRenderer renderer, string scene, int level, bool force, Tally tally, bool extra)
+    {
+        using var runtime = NewRuntime(content, data, extra ? scene : null);
+        string? firstError = null;
+        runtime.Log.Written += e => { if (e.Level == LogLevel.Error) firstError ??= e.Message; };
+        runtime.Start(scene);
+        if (runtime.Scenes.ActiveSceneName != scene)
+        {
+            Console.Error.WriteLine($"{scene}: could not be loaded: {firstError ?? "no such scene"}");
+            tally.Failures++;
+            return 0;
+        }
+        var arrangements = LevelPictures.ArrangementsOf(runtime);
+        if (arrangements.Count == 0) Console.Error.WriteLine($"{scene}: has no boxes, so no pictures.");
+        var camera = runtime.CreateObject("Picture Camera").Add<Camera>();
+        camera.IsMain = false;
+        var light = runtime.FindFirst<DirectionalLight>();
+        for (int i = 0; i < arrangements.Count; i++)
+        {
+            int box = i + 1;
+            string picture = LevelPictures.PictureFile(content, level, box), hashFile = LevelPictures.HashFile(content, level, box);
+            string hash = arrangements[i].Hash;
+            if (!force && LevelPictures.StateOf(runtime.Resources, level, box, hash, out _) == PictureState.Current)
             {
-                Console.Error.WriteLine($"{scene}: could not be loaded: {firstError ?? "no such scene"}");
-                failures++;
-                boxesPerLevel.Add(0);
+                tally.Current++;
                 continue;
             }
-            var arrangements = LevelPictures.ArrangementsOf(runtime);
-            boxesPerLevel.Add(arrangements.Count);
-            if (arrangements.Count == 0) Console.Error.WriteLine($"{scene}: has no boxes, so no pictures.");
-            var camera = runtime.CreateObject("Picture Camera").Add<Camera>();
-            camera.IsMain = false;
-            var light = runtime.FindFirst<DirectionalLight>();
-            for (int i = 0; i < arrangements.Count; i++)
+            if (arrangements[i].Parts.Count == 0) Console.Error.WriteLine($"{scene}, box {box}: has no puzzle objects to draw; the picture is empty.");
+            try
             {
-                int box = i + 1;
-                string picture = LevelPictures.PictureFile(content, level, box), hashFile = LevelPictures.HashFile(content, level, box);
-                string hash = arrangements[i].Hash;
-                if (!force && LevelPictures.StateOf(runtime.Resources, level, box, hash, out _) == PictureState.Current)
-                {
-                    current++;
-                    continue;
-                }
-                if (arrangements[i].Parts.Count == 0) Console.Error.WriteLine($"{scene}, box {box}: has no puzzle objects to draw; the picture is empty.");
-                try
-                {
-                    renderer.Render(arrangements[i], camera, light, picture);
-                    File.WriteAllText(hashFile, hash + "\n");
-                    Console.Out.WriteLine($"{runtime.Resources.RelativeName(picture)}: drawn ({arrangements[i].Parts.Count} meshes, arrangement {hash})");
-                    drawn++;
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-                {
-                    Console.Error.WriteLine($"{runtime.Resources.RelativeName(picture)}: {e.Message}");
-                    failures++;
-                }
+                renderer.Render(arrangements[i], camera, light, picture);
+                File.WriteAllText(hashFile, hash + "\n");
+                Console.Out.WriteLine($"{runtime.Resources.RelativeName(picture)}: drawn ({arrangements[i].Parts.Count} meshes, arrangement {hash})");
+                tally.Drawn++;
             }
-            RemoveStale(content, level, arrangements.Count);
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+            {
+                Console.Error.WriteLine($"{runtime.Resources.RelativeName(picture)}: {e.Message}");
+                tally.Failures++;
+            }
         }
-        // A level that failed to load keeps the entry it had rather than losing its pictures.
-        if (failures == 0) Console.Out.WriteLine(PanelPictureList.Update(content, boxesPerLevel));
-        Console.Out.WriteLine($"pictures: {drawn} drawn, {current} already current, {failures} failed");
-        return failures == 0 ? 0 : 1;
+        RemoveStale(content, level, arrangements.Count);
+        return arrangements.Count;
+    }
+
+    // "Level N", or the path of its file (relative to where the command runs) inside the content's scenes folder.
+    private static (string Scene, int Number)? LevelOf(string content, string given, out string? problem)
+    {
+        string scene = given;
+        if (given.EndsWith(".json", StringComparison.OrdinalIgnoreCase) || given.Contains('/') || given.Contains(Path.DirectorySeparatorChar))
+        {
+            string full = Path.GetFullPath(given), scenes = Path.GetFullPath(Path.Combine(content, "scenes"));
+            if (!string.Equals(Path.GetDirectoryName(full), scenes, StringComparison.Ordinal))
+            {
+                problem = $"--only {given}: the scene file must be in the content's scenes folder ({scenes}).";
+                return null;
+            }
+            scene = Path.GetFileNameWithoutExtension(full);
+        }
+        if (!scene.StartsWith("Level ", StringComparison.Ordinal) || !int.TryParse(scene.AsSpan(6), NumberStyles.None, CultureInfo.InvariantCulture, out int number) || number < 1)
+        {
+            problem = $"--only {given}: pictures belong to levels, whose scenes are named \"Level N\"; this one is \"{scene}\".";
+            return null;
+        }
+        if (!File.Exists(Path.Combine(content, "scenes", scene + ".json")))
+        {
+            problem = $"--only {given}: there is no scenes/{scene}.json in {content}.";
+            return null;
+        }
+        problem = null;
+        return (scene, number);
     }
 
     // Pictures of boxes past the level's last would otherwise pass for pictures of boxes it might get later.
@@ -164,9 +225,9 @@ internal static class PictureCommand
         }
     }
 
-    private static Runtime NewRuntime(string content, string data)
+    private static Runtime NewRuntime(string content, string data, string? extraScene = null)
     {
-        var runtime = new Runtime(new RuntimeOptions { ContentRoot = content, DataDirectory = data, WriteLogFile = false, Console = TextWriter.Null });
+        var runtime = new Runtime(new RuntimeOptions { ContentRoot = content, DataDirectory = data, WriteLogFile = false, Console = TextWriter.Null, ExtraScene = extraScene });
         GameInstaller.Install(runtime);
         return runtime;
     }

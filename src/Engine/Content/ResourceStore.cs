@@ -192,11 +192,12 @@ public sealed class ResourceStore
     /// Reads the build list from build.json, and with it the layer table, so that a broken table stops the start
     /// instead of a later frame.
     /// </summary>
+    /// <param name="extraScene">A scene listed after the file's, unless the file lists it (see <see cref="RuntimeOptions.ExtraScene"/>).</param>
     /// <exception cref="ContentException">
     /// A file is missing or malformed, the list is empty, or a name repeats, has no scene file or is not a plain
-    /// name (a path, an absolute name, "..").
+    /// name (a path, an absolute name, ".."); or the extra scene has no file or is not a plain name.
     /// </exception>
-    public BuildList ReadBuildList()
+    public BuildList ReadBuildList(string? extraScene = null)
     {
         const string rel = "build.json";
         var file = Path.Combine(ContentRoot, rel);
@@ -220,6 +221,12 @@ public sealed class ResourceStore
             if (!File.Exists(sceneFile)) throw new ContentException(rel, $"$.scenes[{i}]", $"the scene '{name}' has no file scenes/{name}.json");
             names.Add(name);
             i++;
+        }
+        if (extraScene is not null && !names.Contains(extraScene))
+        {
+            string sceneFile = ContentFiles.Inside(ScenesFolder, extraScene, ".json") ?? throw new ContentException("scenes", "$", NotASceneName(extraScene));
+            if (!File.Exists(sceneFile)) throw new ContentException($"scenes/{extraScene}.json", "$", $"missing: the scene '{extraScene}' has no file");
+            names.Add(extraScene);
         }
         layers ??= ReadLayers();
         return new BuildList(names);

@@ -49,15 +49,23 @@ public sealed class EditorCatalogue
             string fingerprint = Fingerprint(ModelBytes(modelPath, full, at));
             bool onWall = m.TryGetProperty("mount", out var mount) && mount.ValueKind == JsonValueKind.String && mount.GetString() == "wall";
             if (kind == "furniture")
-                furniture.Add(new Item(new EditorTemplate(label, Text(m, "template", at), Model: modelPath), modelPath, fingerprint, true));
+                furniture.Add(new Item(new EditorTemplate(label, Text(m, "template", at), Model: modelPath) { OnWall = onWall }, modelPath, fingerprint, true));
             else if (kind == "object")
                 objects.Add(new Item(onWall
-                    ? new EditorTemplate(label, "Templates/Wall Object", "Templates/Wall Place", "GridObject", modelPath)
+                    ? new EditorTemplate(label, "Templates/Wall Object", "Templates/Wall Place", "GridObject", modelPath) { OnWall = true }
                     : new EditorTemplate(label, "Templates/Grid Object", "Templates/True Place", "GridObject", modelPath), modelPath, fingerprint, false));
             else throw new ContentException(File, at + ".kind", $"expected \"object\" or \"furniture\", found \"{kind}\"");
         }
         objects.AddRange(furniture);
         return new EditorCatalogue(objects);
+    }
+
+    /// <summary>Whether <paramref name="template"/> is the template of a piece of the catalogue's furniture that hangs on a wall.</summary>
+    public bool HangsOnWall(string template)
+    {
+        foreach (var item in Items)
+            if (item.Furniture && item.What.OnWall && item.What.Template == template) return true;
+        return false;
     }
 
     /// <summary>The first 32 hex digits of the SHA-256 of a file's bytes.</summary>

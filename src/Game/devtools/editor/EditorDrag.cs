@@ -16,6 +16,7 @@ public sealed class EditorDrag
         Object = obj;
         PressedAt = pressedAt;
         Start = obj.Transform.Position;
+        StartRotation = obj.Transform.Rotation;
         obj.GetAllInChildren(Renderers, includeInactive: true);
         foreach (var r in Renderers) Colors.Add(r.Color);
     }
@@ -25,6 +26,10 @@ public sealed class EditorDrag
     public SceneObject Object { get; }
     public Vector2 PressedAt { get; }
     public Vector3 Start { get; }
+    public Quaternion StartRotation { get; }
+
+    /// <summary>Whether the object has turned since the press (wall furniture turned to face the room from another wall).</summary>
+    public bool Turned => MathF.Abs(Quaternion.Dot(StartRotation, Object.Transform.Rotation)) < 0.9999f;
 
     /// <summary>Whether the pointer has left the press's spot: a press that never did is a click, no move.</summary>
     public bool Moving { get; set; }
@@ -51,11 +56,12 @@ public sealed class EditorDrag
         RiderColliders.Clear();
     }
 
-    /// <summary>Moves the riders by what the dragged object has moved since the press.</summary>
+    /// <summary>Moves the riders by what the dragged object has moved and turned since the press.</summary>
     public void CarryRiders()
     {
-        var moved = Object.Transform.Position - Start;
-        foreach (var (_, ghost, start) in Riders) ghost.Transform.Position = start + moved;
+        var turn = Object.Transform.Rotation * Quaternion.Inverse(StartRotation);
+        var at = Object.Transform.Position;
+        foreach (var (_, ghost, start) in Riders) ghost.Transform.Position = at + Vector3.Transform(start - Start, turn);
     }
 
     public List<MeshRenderer> Renderers { get; } = new();

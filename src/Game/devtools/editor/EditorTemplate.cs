@@ -16,6 +16,12 @@ public sealed record EditorTemplate(string Label, string Template, string? Place
         new("Ball", "Templates/Snap Object", "Templates/Snap Point", "SnapObject"),
     ];
 
+    /// <summary>
+    /// Whether it hangs on a wall (a picture, the catalogue's wall shelf and window sill) rather than standing on a
+    /// top: dragged in, it comes into the room only where the pointer is over a wall.
+    /// </summary>
+    public bool OnWall { get; init; }
+
     /// <summary>Whether it is a puzzle object (it goes into a box and has a true place).</summary>
     public bool IsPuzzleObject => PlaceTemplate is not null;
 }

@@ -89,10 +89,10 @@ public sealed partial class LevelEditor
     {
         if (View.Camera is not { } camera) return;
         var ray = camera.ScreenPointToRay(input.Pointer, input.ScreenWidth, input.ScreenHeight);
-        if (!runtime.Physics.Raycast(ray, float.PositiveInfinity, ~0, out var hit) || hit.Normal.Y < 0.5f && !what.Template.EndsWith("Wall Object", StringComparison.Ordinal)) return;
+        if (!runtime.Physics.Raycast(ray, float.PositiveInfinity, what.OnWall ? WallMask : ~0, out var hit) || (what.OnWall ? !IsWall(hit.Normal) : hit.Normal.Y < 0.5f)) return;
         placing = null;
         int before = History.Revision;
-        Add(what, hit.Point with { Y = hit.Normal.Y >= 0.5f ? hit.Point.Y : 0 });
+        Add(what, hit.Point with { Y = what.OnWall ? 0 : hit.Point.Y });
         if (History.Revision == before || Selected is not { } entry || View.ObjectOf(entry) is not { } obj) return;
         drag = new EditorDrag(entry, View.TruePlaceOf(entry) ?? entry, obj, input.Pointer) { Moving = true, FromCatalogue = true };
         DragTo(drag, input);

@@ -28,8 +28,8 @@ public sealed partial class LevelEditor
 
     /// <summary>
     /// "Add to build": once the level is saved and its check passes, its scene joins the build list after the last
-    /// level and <c>levelCount</c> rises to it, and its pictures are drawn. The pictures are the one thing the check
-    /// may still miss, since they are drawn for the levels of the build.
+    /// level and <c>levelCount</c> rises to it, and its pictures are drawn if a save has not drawn them yet. The
+    /// pictures are the one thing the check may still miss: they may still be drawing.
     /// </summary>
     /// <returns>Whether the level was added.</returns>
     public bool AddToBuild()
@@ -63,16 +63,17 @@ public sealed partial class LevelEditor
     }
 
     // The pictures are drawn by the game's own picture command, in a process of its own (it needs a GL context of
-    // its own and loads every level of the build), while the editor goes on.
+    // its own), while the editor goes on. It takes this one level by name, in the build or not, so that a new
+    // level's check passes its picture rules before it joins the build.
     private void DrawPictures()
     {
         if (Launcher is not { } launch || DrawingPictures) return;
-        if (!InBuild)
+        if (LevelNumber == 0)
         {
-            Status += " Its pictures are drawn once it is in the build (Add to build).";
+            Status += " Only a scene named \"Level N\" has pictures.";
             return;
         }
-        drawing = launch(["--render-pictures", "--content", Document.ContentRoot]);
+        drawing = launch(["--render-pictures", "--content", Document.ContentRoot, "--only", Document.SceneName]);
         if (drawing is null) Status += " Its pictures could not be drawn.";
         else Status += " Drawing its pictures…";
     }

@@ -209,24 +209,30 @@ public sealed partial class LevelEditor
     }
 
     // The object follows the surfaces under the pointer the way a dragged object does in play: it rests on what
-    // the ray meets first (a top: its bottom on it; a wall: its back against it), on the grid unless Ctrl is held.
+    // the ray meets first, on the grid unless Ctrl is held. What stands on tops goes onto a top (its bottom on it);
+    // what hangs on walls goes only onto a wall (its back against it, at the pointer's height), and a piece of wall
+    // furniture turns to face the room from that wall.
     private void DragTo(EditorDrag held, in EditorInput input)
     {
         if (!held.Moving && Vector2.Distance(input.Pointer, held.PressedAt) < DragThreshold) return;
         held.Moving = true;
-        if (View.Camera is not { } camera || !View.Bounds(held.Object, out var min, out var max)) return;
+        if (View.Camera is not { } camera) return;
         var ray = camera.ScreenPointToRay(input.Pointer, input.ScreenWidth, input.ScreenHeight);
-        if (!runtime.Physics.Raycast(ray, float.PositiveInfinity, ~0, out var hit, held.Object)) return;
+        bool onWall = MountsOnWalls(held.Entry);
+        if (!runtime.Physics.Raycast(ray, float.PositiveInfinity, onWall ? WallMask : ~0, out var hit, held.Object)) return;
+        if (onWall ? !IsWall(hit.Normal) : hit.Normal.Y <= 0.5f) return;
+        if (onWall && TurnsToWalls(held)) held.Object.Transform.Rotation = FacingFrom(hit.Normal);
+        if (!View.Bounds(held.Object, out var min, out var max)) return;
         var position = held.Object.Transform.Position;
         var centre = (min + max) / 2;
         var half = (max - min) / 2;
         Vector3 target;
-        if (hit.Normal.Y > 0.5f)
+        if (!onWall)
         {
             target = new Vector3(Snap(hit.Point.X, input.Ctrl), 0, Snap(hit.Point.Z, input.Ctrl));
             target.Y = hit.Point.Y + (position.Y - min.Y);
         }
-        else if (MountsOnWalls(held.Entry))
+        else
         {
             var n = hit.Normal;
             float reach = MathF.Abs(n.X) * half.X + MathF.Abs(n.Y) * half.Y + MathF.Abs(n.Z) * half.Z;
@@ -235,11 +241,26 @@ public sealed partial class LevelEditor
             if (MathF.Abs(n.Z) < 0.5f) target.Z = Snap(target.Z, input.Ctrl);
             target.Y = Snap(target.Y, input.Ctrl);
         }
-        else return;
         held.Object.Transform.Position = target;
         held.CarryRiders();
         var moved = centre + (target - position);
         held.ShowOverlap(runtime.Physics.AnyInBounds(moved, half - new Vector3(0.01f), ~0, held.Object));
+    }
+
+    // A face that is more upright than level: a wall, or the side of a piece of furniture.
+    private static bool IsWall(Vector3 normal) => MathF.Abs(normal.Y) < 0.5f;
+
+    // What hangs on walls hangs on the room's surfaces (walls, furniture), never on the side of a puzzle object.
+    private int WallMask => wallMask ??= runtime.Layers.Mask(runtime.Layers.LayerToName(PuzzleLayers.Surface));
+
+    private int? wallMask;
+
+    // Wall furniture is made with its back along +z: it faces the room when that back points into the wall, turned
+    // by quarter turns so that its box stays square to the grid.
+    private static Quaternion FacingFrom(Vector3 wallNormal)
+    {
+        float yaw = MathF.Atan2(-wallNormal.X, -wallNormal.Z) * Angles.Rad2Deg;
+        return Angles.FromEuler(0, MathF.Round(yaw / 90f) * 90f, 0);
     }
 
     private void CancelPlacing()
@@ -263,21 +284,28 @@ public sealed partial class LevelEditor
                 return;
             }
             // The adding and the move are one edit, and the move is made as the add left the level.
-            var move = LevelEdits.Move(released.Moved, LocalOf(released.Moved, world, released.Object));
+            var move = MoveOf(released);
             History.Withdraw();
             Do(new LevelEdit(added.Label, added.Subject, [new ChainStep(added), new ChainStep(move)]));
             return;
         }
-        if (!released.Moving || Vector3.Distance(world, released.Start) < 1e-4f)
+        if (!released.Moving || (Vector3.Distance(world, released.Start) < 1e-4f && !released.Turned))
         {
             released.ShowOverlap(false);
             released.LetRidersOff();
             return;
         }
-        var steps = new List<EditStep> { new ChainStep(LevelEdits.Move(released.Moved, LocalOf(released.Moved, world, released.Object))) };
+        var steps = new List<EditStep> { new ChainStep(MoveOf(released)) };
         foreach (var (place, ghost, _) in released.Riders)
             steps.Add(new ChainStep(LevelEdits.Move(place, LocalOf(place, ghost.Transform.Position, ghost))));
         Do(new LevelEdit($"Move {LevelDocument.NameOf(released.Entry)}", released.Entry, steps));
+    }
+
+    // The move a drag ends in: where the object stands, and for wall furniture turned to another wall its turn.
+    private LevelEdit MoveOf(EditorDrag released)
+    {
+        var at = LocalOf(released.Moved, released.Object.Transform.Position, released.Object);
+        return released.Turned ? LevelEdits.Move(released.Moved, at, released.Object.Transform.LocalEulerAngles.Y) : LevelEdits.Move(released.Moved, at);
     }
 
     // Where a world position is in the space of the entry's parent, as the file writes it.
@@ -287,12 +315,20 @@ public sealed partial class LevelEditor
         return obj.Transform.Parent is { } parent ? parent.InverseTransformPoint(world) : world;
     }
 
-    // Furniture and most objects stand on tops; an object that snaps sideways (a picture) hangs on a wall instead.
-    private static bool MountsOnWalls(JsonObject entry)
+    // Furniture and most objects stand on tops; an object that snaps sideways (a picture), a wall spot and the
+    // catalogue's wall furniture (a wall shelf, a window sill) hang on a wall instead.
+    private bool MountsOnWalls(JsonObject entry)
     {
-        if (entry["template"] is JsonValue t && t.TryGetValue(out string? template) && (template.EndsWith("Wall Object", StringComparison.Ordinal) || template.EndsWith("Wall Place", StringComparison.Ordinal))) return true;
+        if (TemplateOf(entry) is { } template && (template.EndsWith("Wall Object", StringComparison.Ordinal) || template.EndsWith("Wall Place", StringComparison.Ordinal) || Catalogue.HangsOnWall(template))) return true;
         return entry["set"] is JsonObject set && set["GridObject"] is JsonObject grid && grid["snapDirection"] is JsonValue d && d.TryGetValue(out string? direction) && direction != "Down";
     }
+
+    // Only wall furniture turns to the wall it is dragged along. A picture faces the way its object comes out of its
+    // box, which its true place cannot change, and a wall spot the way the objects that snap to it face.
+    private bool TurnsToWalls(EditorDrag held) =>
+        ReferenceEquals(held.Moved, held.Entry) && TemplateOf(held.Entry) is { } template && Catalogue.HangsOnWall(template);
+
+    private static string? TemplateOf(JsonObject entry) => entry["template"] is JsonValue t && t.TryGetValue(out string? template) ? template : null;
 
     private static float Snap(float value, bool free) => free ? value : MathF.Round(value / Grid) * Grid;
 

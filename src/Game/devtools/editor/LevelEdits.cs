@@ -13,6 +13,21 @@ public static class LevelEdits
     public static LevelEdit Move(JsonObject entry, Vector3 position) =>
         new($"Move {LevelDocument.NameOf(entry)}", entry, [new MemberStep(entry, "position", Vector(position))]);
 
+    /// <summary>
+    /// Puts an entry at <paramref name="position"/> turned <paramref name="yaw"/> degrees about the vertical (both in
+    /// its parent's space), as wall furniture is when it goes onto another wall.
+    /// </summary>
+    public static LevelEdit Move(JsonObject entry, Vector3 position, float yaw)
+    {
+        yaw = MathF.Round(yaw, 2);
+        while (yaw > 180f) yaw -= 360f;
+        while (yaw <= -180f) yaw += 360f;
+        var steps = new List<EditStep> { new MemberStep(entry, "position", Vector(position)) };
+        // An entry that was never turned and still is not keeps having no rotation.
+        if (entry["rotation"] is not null || yaw != 0) steps.Add(new MemberStep(entry, "rotation", Vector(new Vector3(0, yaw, 0))));
+        return new LevelEdit($"Move {LevelDocument.NameOf(entry)}", entry, steps);
+    }
+
     /// <summary>Raises (positive) or lowers an entry by <paramref name="height"/>.</summary>
     public static LevelEdit Raise(JsonObject entry, float height)
     {

@@ -75,6 +75,22 @@ public class EditorAddToBuildTests
     }
 
     [Fact]
+    public void A_save_draws_the_pictures_of_that_level_alone_by_name_in_the_build_or_not()
+    {
+        using var copy = new ContentCopy();
+        int last = LeaveOutLast(copy);
+        foreach (string scene in (string[])[$"Level {last}", $"Level {last - 1}"])
+        {
+            using var editor = new EditorHost(scene, copy.Root);
+            List<string>? given = null;
+            editor.Editor.Launcher = args => { given = [.. args]; return null; };
+            Assert.Equal(SaveOutcome.Saved, editor.Editor.Save().Outcome);
+            Assert.Equal(["--render-pictures", "--content", copy.Root, "--only", scene], given);
+        }
+        Assert.DoesNotContain($"Level {last}", Build(copy));
+    }
+
+    [Fact]
     public void A_level_that_would_leave_a_gap_in_the_build_is_refused_naming_the_game_data()
     {
         using var copy = new ContentCopy();

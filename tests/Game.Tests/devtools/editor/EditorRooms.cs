@@ -1,7 +1,7 @@
 namespace Snugbox.Game.Tests;
 
 /// <summary>
-/// Two rooms of template furniture and cubes for the level editor's tests, written as Level 3 and Level 10 of a
+/// Rooms of template furniture and cubes for the level editor's tests, written as Level 3 and Level 10 of a
 /// content copy, so that drags onto the grid, shelves carrying what rests on them and pictures hanging on a wall
 /// meet the same arrangement whatever the shipped levels hold. The shelf room (Level 3): Shelf 1 with the Vase on
 /// top, a turning Shelf 2, a rug, and Base with Top stacked on the floor. The workshop (Level 10): three boxes,
@@ -24,6 +24,52 @@ internal static class EditorRooms
         }
         return content;
     }
+
+    /// <summary>
+    /// The wall room as Level 3 of a content copy: a back wall and a side wall on the left, a Wall Shelf on the back
+    /// wall (its top at 1.25) with the Cube standing on it towards its right end, and one box. No pictures are
+    /// marked: its tests look at the room, not at the check.
+    /// </summary>
+    public static ContentCopy WriteWallRoom()
+    {
+        var content = new ContentCopy();
+        content.Edit("scenes/Level 3.json", _ => WallRoom);
+        return content;
+    }
+
+    private const string WallRoom = """
+        {
+          "objects": [
+            { "template": "Templates/Camera Rig", "id": "rig", "set": { "Vantor.CameraManager": { "pointParent": { "ref": "viewPoints" } } } },
+            { "name": "View Points", "id": "viewPoints", "children": [
+              { "template": "Templates/View Point", "name": "Finish", "set": { "Camera": { "orthographicSize": 6.2 } } }
+            ] },
+            { "name": "Directional Light", "id": "light", "rotation": [55, -20, 0], "components": [
+              { "type": "DirectionalLight", "fields": { "color": "#FFF0DC", "intensity": 0.95, "ambientColor": "#5A6070" } } ] },
+            { "name": "Floor", "layer": "Surface", "position": [0, -0.25, 0], "scale": [6, 0.5, 6], "components": [
+              { "type": "BoxCollider" },
+              { "type": "MeshRenderer", "fields": { "kind": "Box", "color": "#DDE7C7" } } ] },
+            { "template": "Templates/Wall", "name": "Back Wall", "position": [0, 0, 2.7] },
+            { "template": "Templates/Wall", "name": "Side Wall", "position": [-2.7, 0, 0], "rotation": [0, -90, 0] },
+            { "template": "Templates/Furniture/Wall Shelf", "name": "Wall Shelf", "position": [1, 1, 2.45] },
+
+            { "template": "Templates/Box", "id": "box", "position": [0.6, 0, -1.2],
+              "set": { "BoxController": { "controllers": [{ "ref": "cube" }] } } },
+            { "template": "Templates/Grid Object", "name": "Cube", "id": "cube", "position": [0.6, 1.0, -1.2],
+              "set": { "GridObject": { "trueObject": { "ref": "cubePlace" } } } },
+            { "name": "True Places", "children": [
+              { "template": "Templates/True Place", "name": "Cube Place", "id": "cubePlace", "position": [1.4, 1.5, 2.35] }
+            ] },
+
+            { "name": "Game Manager", "components": [
+              { "type": "Vantor.GameManager", "fields": {
+                "sceneType": "Game", "gameData": { "asset": "Datas/Game Data" }, "cameraManager": { "ref": "rig" }, "ui": { "ref": "screen" } } } ] },
+            { "name": "Level Manager", "components": [
+              { "type": "LevelManager", "fields": { "directionLight": { "ref": "light" }, "boxes": [{ "ref": "box" }], "rots": [[55, -20, 0]] } } ] },
+            { "template": "Templates/Level Screen", "id": "screen" }
+          ]
+        }
+        """;
 
     private const string ShelfRoom = """
         {
