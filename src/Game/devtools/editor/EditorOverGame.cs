@@ -73,7 +73,7 @@ public sealed class EditorOverGame : IDisposable
         Editor.Dispose();
         Engine.Log.Written -= forward;
         Engine.Dispose();
-        Game.Log.Info("Back to the game from the level editor.");
+        Game.Log.Info(IsOver ? "Back to the game from the level editor." : "The level editor closed with the window.");
     }
 
     private static void ForwardTo(Log log, LogEntry entry)
