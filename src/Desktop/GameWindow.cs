@@ -31,6 +31,8 @@ internal sealed class GameWindow : IDisposable
     private EditorFrame? editor;
     private readonly EditLevelRequest? editRequest;
     private readonly EditorPlaySession? playing;
+    private readonly EditorOverGame? overGame;
+    private MouseButtonEvents? buttons;
     private readonly PlayBanner? banner;
     // The press that chose "Play" in the editor, still held when the game starts: not the game's to see.
     private bool heldFromEditor;
@@ -44,10 +46,13 @@ internal sealed class GameWindow : IDisposable
     /// <param name="paced">Whether to hold frames to the engine's target frame rate (<see cref="FrameTimer.CapFor"/>).</param>
     /// <param name="dumpFramePath">Where to write the last frame's draw list (<see cref="FrameRecorder"/>), or null.</param>
     /// <param name="playing">The game played from the level editor that this window runs until it is over, or null.</param>
+    /// <param name="overGame">The level editor opened from a game, which this window runs until the designer goes back, or null.</param>
     /// <exception cref="StartupException">The shaders did not compile.</exception>
-    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced, string? dumpFramePath = null, EditorPlaySession? playing = null)
+    public GameWindow(Runtime runtime, Task<PreparedFont?> font, bool paced, string? dumpFramePath = null, EditorPlaySession? playing = null,
+        EditorOverGame? overGame = null)
     {
         this.playing = playing;
+        this.overGame = overGame;
         this.runtime = runtime;
         this.paced = paced;
         this.dumpFramePath = dumpFramePath;
@@ -67,7 +72,7 @@ internal sealed class GameWindow : IDisposable
         dialogOverlay = new DialogOverlayRenderer(draw, overlayText);
         quitOverlay = new DialogOverlayRenderer(draw, overlayText);
         quit = new QuitQuestion(runtime);
-        keys = new WindowKeys(runtime, quit) { Playing = playing };
+        keys = new WindowKeys(runtime, quit) { Playing = playing, OverGame = overGame };
         if (playing is not null) banner = new PlayBanner(playing, draw, overlayText);
         heldFromEditor = playing is not null && Raylib.IsMouseButtonDown(MouseButton.Left);
         windowState = new WindowStateLog(runtime.Log);
@@ -75,33 +80,31 @@ internal sealed class GameWindow : IDisposable
         consentPanel = new ConsentPanel(draw, overlayText, visible: false);
         eventsPanel = new EventsPanel(draw, overlayText, visible: false);
         abPanel = new ABPanel(draw, overlayText, visible: false);
-        // The developer panel's "Edit level" turns this window into the editor; a game played from one has it already.
-        if (runtime.IsDevelopmentBuild && playing is null) editRequest = runtime.Register(new EditLevelRequest());
+        // The developer panel's "Edit level" hands this window to the editor; a game played from one has it already.
+        if (runtime.IsDevelopmentBuild && playing is null && overGame is null) editRequest = runtime.Register(new EditLevelRequest());
     }
 
     /// <summary>Runs the level editor in this window: the mouse and keys go to it, and its panel is drawn over the room.</summary>
-    public void Edit(LevelEditor levelEditor) => editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
-
-    // Between frames: the editor replaces the level being played with its own view of the level's file.
-    private void OpenEditor(string scene)
+    public void Edit(LevelEditor levelEditor)
     {
-        try
-        {
-            var levelEditor = LevelEditor.Open(runtime, scene);
-            levelEditor.Launcher = EditCommand.Launch;
-            Edit(levelEditor);
-        }
-        catch (ContentException e)
-        {
-            runtime.Log.Error($"The level editor could not open {scene}: {e.Message}");
-        }
+        levelEditor.Launcher = EditCommand.Launch;
+        editor = new EditorFrame(levelEditor, runtime, draw, overlayText);
     }
+
+    /// <summary>The game's audio, which the editor opened from the game lets go of while it runs; null when the window plays nothing.</summary>
+    public SuspendableAudio? Audio { get; init; }
 
     /// <summary>Closes the editor, if one runs: its autosave is written, as on every close.</summary>
     public void CloseEditor()
     {
         editor?.Editor.Close();
         editor?.Editor.Dispose();
+        CloseEditorFrame();
+    }
+
+    /// <summary>Lets go of what the window drew the editor with (the thumbnails), leaving the editor itself to its owner.</summary>
+    public void CloseEditorFrame()
+    {
         editor?.Dispose();
         editor = null;
     }
@@ -119,8 +122,8 @@ internal sealed class GameWindow : IDisposable
     {
         int exitCode = 0;
         if (frames is { } count) timer.Keep(count);
-        using var buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
-        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && playing is not { IsOver: true })
+        buttons = Autoplay is null && editor is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
+        while (!Raylib.WindowShouldClose() && !signals.Requested && !quit.QuitChosen && playing is not { IsOver: true } && overGame is not { IsOver: true })
         {
             int target = paced ? FrameTimer.CapFor(runtime.Clock.TargetFrameRate) : 0;
             float delta = timer.BeginFrame(target);
@@ -146,12 +149,7 @@ internal sealed class GameWindow : IDisposable
             keys.Update();
             editor?.BeforeFrame(keys.Pressed, width, height, runtime.Clock.RealTime);
             runtime.Frame(delta);
-            if (editor is null && editRequest?.Take() is { } edited)
-            {
-                OpenEditor(edited);
-                // The editor reads the mouse itself, and a game played from it takes the button over.
-                if (editor is not null) buttons?.Dispose();
-            }
+            if (editRequest?.Take() is { } edited) EditOverGame(edited, signals);
             // "Play" and "Solve": the game runs in this window until the designer comes back; the editor's engine waits.
             if (editor?.Editor.TakePlayRequest() is { } asked) EditorPlayWindow.Run(editor.Editor, asked, paced, signals);
             GizmoRenderer.Update(runtime);
@@ -181,6 +179,7 @@ internal sealed class GameWindow : IDisposable
             Raylib.EndDrawing();
             timer.EndPresent();
             if (timer.Frames == 0 && playing is not null) runtime.Log.Info("Played from the level editor: first frame presented");
+            else if (timer.Frames == 0 && overGame is not null) runtime.Log.Info("Level editor over the game: first frame presented");
             else if (timer.Frames == 0)
             {
                 LogFirstFrame();
@@ -204,9 +203,21 @@ internal sealed class GameWindow : IDisposable
     {
         if (disposed) return;
         disposed = true;
+        buttons?.Dispose();
         textures.Dispose();
         fonts.Dispose();
         scene.Dispose();
+    }
+
+    // Between frames: the window goes to the editor until the designer comes back; the game's engine waits meanwhile.
+    private void EditOverGame(string scene, CloseSignals signals)
+    {
+        // The editor reads the mouse itself, and a game played from it takes the button over.
+        buttons?.Dispose();
+        EditorOverGameWindow.Run(runtime, scene, Audio, paced, signals);
+        buttons = Autoplay is null ? MouseButtonEvents.Start(runtime.Pointer, runtime.Log) : null;
+        // The press on "Back to the game", still held, is not the game's to see.
+        heldFromEditor = Raylib.IsMouseButtonDown(MouseButton.Left);
     }
 
     // The start-up benchmark watches for this line, and a player who started the game from a terminal sees it.

@@ -88,7 +88,7 @@ public static class Program
         using (window)
         using (runtime)
         // The editor plays nothing, so it has no haptics to make audible.
-        using (editing ? null : HapticAudio.Attach(runtime))
+        using (var audio = editing ? null : new SuspendableAudio(runtime))
         {
             runtime.Log.Info(window.Description);
             if (placementProblem is not null) runtime.Log.Warning(placementProblem);
@@ -96,7 +96,7 @@ public static class Program
             try
             {
                 // A timed run without vsync measures frames, so it is not held to the target frame rate either.
-                game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync, options.DumpFramePath);
+                game = new GameWindow(runtime, font, paced: options.Frames is null || options.VSync, options.DumpFramePath) { Audio = audio };
                 runtime.Gizmos.Visible = options.ShowGizmos && runtime.IsDevelopmentBuild;
             }
             catch (StartupException e)
@@ -111,7 +111,6 @@ public static class Program
                     {
                         string scene = EditCommand.Scene(line);
                         var levelEditor = scene == EditCommand.NewLevel ? LevelEditor.OpenNew(runtime, EditCommand.ThemeOf(line)) : LevelEditor.Open(runtime, scene);
-                        levelEditor.Launcher = EditCommand.Launch;
                         game.Edit(levelEditor);
                     }
                     catch (ContentException e)
@@ -243,7 +242,7 @@ public static class Program
     private static Runtime StartEditorEngine(EngineOptions options, WindowSettings settings, string data)
     {
         string content = options.ContentDirectory ?? HeadlessHost.FindContentFolder(Environment.CurrentDirectory);
-        var runtime = new Runtime(new RuntimeOptions
+        var runtime = EditorEngine.Create(new RuntimeOptions
         {
             ContentRoot = content,
             DataDirectory = data,
@@ -252,7 +251,6 @@ public static class Program
         });
         runtime.App.ScreenWidth = settings.Width;
         runtime.App.ScreenHeight = settings.Height;
-        GameInstaller.InstallTypes(runtime);
         return runtime;
     }
 

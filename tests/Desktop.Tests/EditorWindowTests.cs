@@ -154,6 +154,50 @@ public class EditorWindowTests(XDisplay display)
         Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json"))));
     }
 
+    [Fact]
+    public void Edit_level_from_a_game_with_sound_lets_go_of_its_audio_so_a_game_played_from_the_editor_has_sound_and_Escape_goes_back_to_the_game()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        // The sound library's null device: a playback device that plays to nowhere, on any machine with the library.
+        string home = temp.PathOf("home");
+        Directory.CreateDirectory(home);
+        File.WriteAllText(Path.Combine(home, ".asoundrc"), "pcm.!default { type null }\n");
+        var environment = new Dictionary<string, string> { ["HOME"] = home, ["DOTNET_CLI_HOME"] = home };
+        string data = temp.QuietDataFolder(), log = Path.Combine(data, "logs", "snugbox.log");
+        string playLog = Path.Combine(data, "editor", "play", "data", "logs", "snugbox.log");
+        using var game = GameRun.Launch(name, environment, "--dev", "--scene", "Level 1", "--data-dir", data, "--width", "1280", "--height", "800");
+        string window = WindowOf(tool, game, log);
+        if (!File.ReadAllText(log).Contains("Haptic ticks audible", StringComparison.Ordinal)) Assert.Skip("The sound library is not installed here.");
+
+        // The developer panel's hidden corner button, then its "Edit level" (where it stands with no banner under it).
+        tool.Click(window, 1272, 8);
+        Thread.Sleep(1000);
+        tool.Click(window, 640, 721);
+        string opened = game.WaitForFile(log, "Level editor over the game: first frame presented", Timeout);
+        Assert.Contains("The game's audio is let go of while the level editor runs.", opened);
+
+        Thread.Sleep(1000);
+        tool.Key(window, "F5");
+        string played = game.WaitForFile(playLog, "Played from the level editor: first frame presented", Timeout);
+        Assert.Contains("Played from the level editor with sound.", played);
+        Thread.Sleep(1000);
+        tool.Key(window, "Escape");
+        game.WaitForFile(log, "Back from playing Level 1.", Timeout);
+        Thread.Sleep(500);
+        tool.Key(window, "Escape");
+        string back = game.WaitForFile(log, "Back to the game from the level editor.", Timeout);
+        Assert.Equal([window], tool.WindowsOf(game.Id));
+        // The game takes its audio again, and nothing of it started over.
+        const string Back = "Back to the game from the level editor.";
+        Until.Found(() => game.WaitForFile(log, Back, Timeout).Split(Back)[1] is var after && after.Contains("Haptic ticks audible", StringComparison.Ordinal) ? after : null,
+            "the game's audio opened again", Timeout);
+        Assert.Single(back.Split('\n'), l => l.Contains("First frame presented", StringComparison.Ordinal));
+        game.Signal("TERM");
+        var run = game.Exit(Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     private static GameRun.Running Edit(string display, string content, string data) =>
         GameRun.Launch(display, "--edit", "Level 3", "--content", content, "--data-dir", data, "--width", "1280", "--height", "800");
 

@@ -34,7 +34,8 @@ internal static class GameRun
     public static Running LaunchThrough(IReadOnlyList<string> wrapper, string? display, params string[] args) =>
         Launch(wrapper, display, new Dictionary<string, string>(), args);
 
-    private static Running Launch(string? display, IReadOnlyDictionary<string, string> environment, string[] args) =>
+    /// <summary>Starts the game as <see cref="Launch(string?, string[])"/> does, with more environment variables set.</summary>
+    public static Running Launch(string? display, IReadOnlyDictionary<string, string> environment, params string[] args) =>
         Launch([], display, environment, args);
 
     private static Running Launch(IReadOnlyList<string> wrapper, string? display, IReadOnlyDictionary<string, string> environment, string[] args)

@@ -28,9 +28,9 @@ internal static class EditorPlayWindow
         }
         // Disposed last: the window's resources and the sounds go first, then the game's engine, then the editor hears.
         using var session = new EditorPlaySession(editor, request, game);
-        // An editor opened from a running game's developer panel plays beside that game's open audio device, which
-        // this game must not close under it when it ends: it stays silent then.
-        using var audio = Raylib.IsAudioDeviceReady() ? null : HapticAudio.Attach(game);
+        // The editor holds no audio device (one opened from a game has had the game let go of its own), so the game
+        // opens it. A device open all the same belongs to someone else, whom this game must not close it under.
+        using var audio = OpenAudio(game);
         try
         {
             using var window = new GameWindow(game, FontLoader.Start(), paced, playing: session);
@@ -41,5 +41,17 @@ internal static class EditorPlayWindow
         {
             game.Log.Error($"The game's window could not be drawn: {e.Message}");
         }
+    }
+
+    private static IDisposable? OpenAudio(Runtime game)
+    {
+        if (Raylib.IsAudioDeviceReady())
+        {
+            game.Log.Warning("The audio device is held elsewhere in this window: the game played from the level editor is silent.");
+            return null;
+        }
+        var audio = HapticAudio.Attach(game);
+        if (Raylib.IsAudioDeviceReady()) game.Log.Info("Played from the level editor with sound.");
+        return audio;
     }
 }

@@ -8,7 +8,7 @@ namespace Snugbox.Desktop;
 /// Alt+Enter switches full screen (a borderless window over the whole display) on and off; Escape closes the top
 /// open panel (<see cref="OpenPanels"/>), or, with none open, asks whether to quit (<see cref="QuitQuestion"/>),
 /// and closes that question when it is up; in a game played from the level editor it is the game's own
-/// (<see cref="EditorPlaySession.Escape"/>). Escape does nothing under a full-window ad, which has its own close
+/// (<see cref="EditorPlaySession.Escape"/>), and in the editor opened from a game it goes back to the game. Escape does nothing under a full-window ad, which has its own close
 /// button. Raylib's own exit key is off (see <see cref="NativeWindow"/>): the game never quits unasked.
 /// </summary>
 internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
@@ -20,6 +20,9 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
 
     /// <summary>The game played from the level editor in this window, whose Escape goes back to the editor; else null.</summary>
     public EditorPlaySession? Playing { get; init; }
+
+    /// <summary>The level editor opened from a game in this window, whose Escape goes back to the game; else null.</summary>
+    public EditorOverGame? OverGame { get; init; }
 
     /// <summary>Takes the keys pressed since the last frame; called before the engine's frame.</summary>
     public void Update()
@@ -43,6 +46,7 @@ internal sealed class WindowKeys(Runtime runtime, QuitQuestion quit)
     {
         if (quit.IsOpen) quit.Cancel();
         else if (Playing is { } played) played.Escape();
+        else if (OverGame is { } over) over.Editor.BackToGame();
         else if (runtime.IsGameCovered) return;
         else if (OpenPanels.CloseTop(runtime)) return;
         else quit.Ask();

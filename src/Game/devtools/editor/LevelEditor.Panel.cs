@@ -49,6 +49,7 @@ public sealed partial class LevelEditor
             case EditorLineAction.AddBox: AddBox(); break;
             case EditorLineAction.Play: Play(solve: false); break;
             case EditorLineAction.AddToBuild: AddToBuild(); break;
+            case EditorLineAction.BackToGame: BackToGame(); break;
             case EditorLineAction.Solve: Play(solve: true); break;
             case EditorLineAction.AddSnapPoint: AddSpot(wall: false); break;
             case EditorLineAction.AddWallSpot: AddSpot(wall: true); break;
@@ -91,6 +92,7 @@ public sealed partial class LevelEditor
         lines.Add(new EditorLine("Solve: the bot plays (F6)", EditorLineKind.Button, EditorLineAction.Solve));
         lines.Add(new EditorLine("Undo (Ctrl+Z)", EditorLineKind.Button, EditorLineAction.Undo));
         lines.Add(new EditorLine("Redo (Ctrl+Y)", EditorLineKind.Button, EditorLineAction.Redo));
+        if (OverGame) lines.Add(new EditorLine(BackToGameLine, EditorLineKind.Button, EditorLineAction.BackToGame));
         for (int i = 0; i < EditorTemplate.All.Count; i++)
             lines.Add(new EditorLine($"Add a {EditorTemplate.All[i].Label.ToLowerInvariant()}{(EditorTemplate.All[i].IsPuzzleObject ? " (to the box)" : "")}", EditorLineKind.Button, EditorLineAction.Add, i));
         lines.Add(new EditorLine("Add a box", EditorLineKind.Button, EditorLineAction.AddBox));
