@@ -38,7 +38,7 @@ namespace Corvello
 
         private void InitializeMaxSdk()
         {
-            ConsentManager.PrepareWindow();
+            Runtime.WhenIdle(ConsentManager.PrepareWindow);
             Sdk.SetSdkKey(AdSettings.Instance.maxSdkKey);
             Sdk.InitializeSdk();
             Sdk.OnSdkInitializedEvent += OnSdkInitialized;
