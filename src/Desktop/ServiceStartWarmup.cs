@@ -1,4 +1,5 @@
 using Corvello;
+using Snugbox.Engine;
 using Snugbox.Sdks;
 using Snugbox.Sdks.Ads;
 using Snugbox.Sdks.Analytics;
@@ -17,9 +18,10 @@ namespace Snugbox.Desktop;
 /// methods those frames compiled on the frame thread, listed from the runtime's JIT events in a paced session; the
 /// rest of the services' and the game's code is left to compile when first called, since compiling all of it
 /// costs memory for little (see <see cref="DrawPathWarmup"/>). Measured gain (paced sessions of Levels 1 and 2,
-/// five runs each at a load average of 15 to 20): the frame that settles consent compiles 54 methods on the frame
-/// thread instead of 103 and its own work, without its present, has a median of 17 ms instead of 26 (with the
-/// event store's and the attribution's types, and the interface members that the runtime's prepare had skipped).
+/// five runs each at a load average of 15 to 22): the frame that settles consent compiles 47 methods on the frame
+/// thread instead of 103 and its own work, without its present, has a median of 14.5 ms instead of 26 (with the
+/// event store's, the attribution's and the engine's first-click types, and the interface members that the
+/// runtime's prepare had skipped); the peak memory of a window autoplay of Levels 1-10 stays within the runs' spread.
 /// <c>SNUGBOX_WITHOUT=ServiceStartWarmup</c> turns it off.
 /// </summary>
 internal static class ServiceStartWarmup
@@ -38,6 +40,10 @@ internal static class ServiceStartWarmup
         typeof(AttributionConfig), typeof(AdjustSettings), typeof(LevelNames), typeof(ConsentSettingButton), typeof(ScreenRect),
         SdksType("Snugbox.Sdks.Events.EventRow"), SdksType("Snugbox.Sdks.Events.RecentEventRing"),
         SdksType("Snugbox.Sdks.Events.SqliteFile"), SdksType("Snugbox.Sdks.Events.SqliteStatement"),
+        // The engine's paths that the consent answer is the first of the session to take: a button's click, a
+        // timed call scheduled, a canvas destroyed.
+        typeof(Button), typeof(ClickBinding), typeof(Canvas), typeof(UiSystem), typeof(Runtime),
+        typeof(Runtime).Assembly.GetType("Snugbox.Engine.TimedCallQueue", throwOnError: true)!,
     ];
 
     // The store's own types, which only it uses.
