@@ -43,6 +43,10 @@ internal static class DrawPathWarmup
     {
         try
         {
+            // The runtime's prepare returns without compiling a method that implements an interface member until
+            // something has asked for its entry point (most of the services' methods are such): asking for its
+            // address first makes it compile.
+            _ = method.GetFunctionPointer();
             RuntimeHelpers.PrepareMethod(method);
         }
         catch (Exception e) when (e is ArgumentException or TypeLoadException or BadImageFormatException or NotSupportedException)

@@ -39,6 +39,7 @@ internal sealed class GameWindow : IDisposable
     private readonly FrameTimer timer = new();
     private readonly MemoryUpkeep memory = new();
     private readonly Action memoryIdle;
+    private readonly Action gameIdle;
     private readonly bool paced;
     private bool disposed;
 
@@ -57,6 +58,7 @@ internal sealed class GameWindow : IDisposable
         this.paced = paced;
         this.dumpFramePath = dumpFramePath;
         memoryIdle = memory.RunDue;
+        gameIdle = runtime.RunIdleWork;
         textures = new TextureCache(runtime.Resources.ContentRoot, runtime.Log);
         // Only a run that writes a frame down draws through the recorder.
         var raylib = new RaylibDrawCalls();
@@ -191,7 +193,7 @@ internal sealed class GameWindow : IDisposable
             memory.AfterFrame(runtime.Scenes.ActiveScene);
             if (recorder is { IsRecording: true }) exitCode = WriteFrame(recorder, dumpFramePath!, width, height) ?? exitCode;
             // Last: what runs after the present delays the next one as much as drawing does.
-            timer.EndFrame(target, memory.IsCollectionDue ? memoryIdle : null);
+            timer.EndFrame(target, memory.IsCollectionDue ? memoryIdle : runtime.HasIdleWork ? gameIdle : null);
             if (last || Autoplay is { IsDone: true }) break;
         }
         if (quit.QuitChosen) runtime.Log.Info("Closing: the player chose to quit.");

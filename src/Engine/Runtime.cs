@@ -118,6 +118,7 @@ public sealed partial class Runtime : IDisposable
         {
             DisposeRegistrations();
             Preferences.Flush();
+            Preferences.WaitUntilOnDisk();
             DisposePhysics();
             Log.Dispose();
         }

@@ -76,6 +76,7 @@ public sealed class HeadlessHost : IDisposable
         {
             simulatedTime += FrameDelta;
             Runtime.Frame(FrameDelta);
+            Runtime.RunIdleWork();
         }
     }
 

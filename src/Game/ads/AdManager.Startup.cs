@@ -38,6 +38,7 @@ namespace Corvello
 
         private void InitializeMaxSdk()
         {
+            Runtime.WhenIdle(ConsentManager.PrepareWindow);
             Sdk.SetSdkKey(AdSettings.Instance.maxSdkKey);
             Sdk.InitializeSdk();
             Sdk.OnSdkInitializedEvent += OnSdkInitialized;

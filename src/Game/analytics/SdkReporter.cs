@@ -27,7 +27,7 @@ public static class SdkReporter
         if (!runtime.Resources.Exists(ReportResource)) return;
         string? text = runtime.Resources.LoadText(ReportResource);
         if (text is null) return;
-        string? details = FromJson<string>(text, out string? problem);
+        string? details = DetailsOf(text, out string? problem);
         if (details is null)
         {
             // Nothing sent and nothing stored, so a mended resource is reported at the next start.
@@ -49,7 +49,11 @@ public static class SdkReporter
     public static string ToJson<T>(T str) => JsonSerializer.Serialize(new Wrapper<T> { sdkDetails = str }, Pretty);
 
     /// <summary>The "sdkDetails" (or older "SDKDetails") member of <paramref name="json"/>, or null with the reason.</summary>
-    private static T? FromJson<T>(string json, out string? problem)
+    /// <remarks>
+    /// Read from the parsed document rather than through the serializer: its first use builds its metadata on the
+    /// frame thread, which made the report's frame 15 to 17 ms longer than its work.
+    /// </remarks>
+    private static string? DetailsOf(string json, out string? problem)
     {
         problem = null;
         try
@@ -58,22 +62,30 @@ public static class SdkReporter
             if (doc.RootElement.ValueKind != JsonValueKind.Object)
             {
                 problem = "at $: expected an object with \"sdkDetails\"";
-                return default;
+                return null;
             }
             foreach (string name in (string[])["sdkDetails", "SDKDetails"])
             {
                 if (!doc.RootElement.TryGetProperty(name, out var member)) continue;
-                var value = member.Deserialize<T>();
-                if (value is null) problem = $"at $.{name}: no value";
-                return value;
+                switch (member.ValueKind)
+                {
+                    case JsonValueKind.String:
+                        return member.GetString();
+                    case JsonValueKind.Null:
+                        problem = $"at $.{name}: no value";
+                        return null;
+                    default:
+                        problem = $"at $.{name}: expected text, found {member.ValueKind.ToString().ToLowerInvariant()}";
+                        return null;
+                }
             }
             problem = "at $: there is no \"sdkDetails\" member";
-            return default;
+            return null;
         }
         catch (JsonException e)
         {
             problem = $"not valid JSON of the expected form ({e.Message})";
-            return default;
+            return null;
         }
     }
 

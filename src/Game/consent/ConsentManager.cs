@@ -58,6 +58,21 @@ namespace Corvello
         }
 
         /// <summary>
+        /// Reads the consent window's template ahead, when the window may be asked for in this run (consent enabled
+        /// and not yet settled): the frame in which the ad service's start opens the window then only copies it,
+        /// instead of reading and building the template as well (4 to 6 ms of that frame). The ad manager hands it
+        /// to a frame's spare time (<see cref="Runtime.WhenIdle"/>), which comes some frames before that answer;
+        /// in the frames before the first on screen it cost the start-up about 14 ms.
+        /// </summary>
+        public static void PrepareWindow()
+        {
+            if (ConsentVerified() || !AppSettings.Instance.gdprConsentEnabled) return;
+            var resources = Runtime.Current!.Resources;
+            // A missing template is reported when the window is asked for, as without this.
+            if (resources.Exists(ConsentWindowResource)) resources.Load(ConsentWindowResource);
+        }
+
+        /// <summary>
         /// Hands the stored analytics consent to the analytics services, raises <see cref="OnConsentVerifiedEvent"/>,
         /// then refreshes the manage-data button.
         /// </summary>

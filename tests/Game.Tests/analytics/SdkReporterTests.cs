@@ -41,6 +41,9 @@ public class SdkReporterTests
     [InlineData("""{"SDKDetails": "X"}""", new[] { "X" }, true)]
     [InlineData("""{"sdkDetails": ";;"}""", new string[0], true)]
     [InlineData("""{"other": "X"}""", new string[0], false)]
+    [InlineData("""{"sdkDetails": null}""", new string[0], false)]
+    [InlineData("""{"sdkDetails": ["A", "B"]}""", new string[0], false)]
+    [InlineData("""{"sdkDetails": "A\u003bB"}""", new[] { "A", "B" }, true)]
     [InlineData("not json", new string[0], false)]
     [InlineData(null, new string[0], false)]
     public void Odd_reports_send_what_they_hold_and_store_the_version_only_when_read(string? report, string[] sent, bool stored)
