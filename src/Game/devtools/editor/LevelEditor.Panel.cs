@@ -74,11 +74,15 @@ public sealed partial class LevelEditor
             ? Document.FindById(id) is { } entry ? LevelDocument.NameOf(entry) : $"(nothing has the id '{id}')"
             : "(not a reference)";
 
+    /// <summary>Which content folder the saves go to, on screen under the level's file.</summary>
+    public string ContentLine => $"In the content folder {Document.ContentRoot}";
+
     private void MakeLines()
     {
         lines.Clear();
         bool unsaved = History.Revision != savedRevision;
         lines.Add(new EditorLine($"{Document.RelativeFile}{(unsaved ? " (unsaved edits)" : "")}", EditorLineKind.Head));
+        lines.Add(new EditorLine(ContentLine, EditorLineKind.Dim));
         if (RestoreOffer is not null)
         {
             lines.Add(new EditorLine("Restore the autosave (Y)", EditorLineKind.Button, EditorLineAction.RestoreAutosave));
