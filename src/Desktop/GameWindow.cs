@@ -153,7 +153,11 @@ internal sealed class GameWindow : IDisposable
             runtime.Frame(delta);
             if (editRequest?.Take() is { } edited) EditOverGame(edited, signals);
             // "Play" and "Solve": the game runs in this window until the designer comes back; the editor's engine waits.
-            if (editor?.Editor.TakePlayRequest() is { } asked) EditorPlayWindow.Run(editor.Editor, asked, paced, signals);
+            if (editor?.Editor.TakePlayRequest() is { } asked)
+            {
+                editor.ReleaseButton();
+                EditorPlayWindow.Run(editor.Editor, asked, paced, signals);
+            }
             GizmoRenderer.Update(runtime);
             pacingPanel.Update(runtime);
             consentPanel.Update(runtime);

@@ -237,11 +237,11 @@ public static class Program
     /// <summary>
     /// The engine of the level editor: the game's types (to read levels) and none of its services, since it plays
     /// nothing; no scene is loaded, the editor builds its room itself. Edits go to the content being authored, found
-    /// from where the command runs (or <c>--content</c>), never to the copy beside the program.
+    /// from where the command runs (or <c>--content</c>), never to the copy beside the program (<see cref="EditedContent"/>).
     /// </summary>
     private static Runtime StartEditorEngine(EngineOptions options, WindowSettings settings, string data)
     {
-        string content = options.ContentDirectory ?? HeadlessHost.FindContentFolder(Environment.CurrentDirectory);
+        string content = options.ContentDirectory ?? EditedContent.Folder(DefaultContentFolder(), AppContext.BaseDirectory, Environment.CurrentDirectory);
         var runtime = EditorEngine.Create(new RuntimeOptions
         {
             ContentRoot = content,

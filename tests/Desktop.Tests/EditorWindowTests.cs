@@ -92,6 +92,28 @@ public class EditorWindowTests(XDisplay display)
         Assert.All(position, p => Assert.Equal(0, p * 4 % 1, 6));
     }
 
+    // The panel's Save button in a 1280 × 800 window: below the level's file and the fixture's two views.
+    private const int SaveButtonX = 1052, SaveButtonY = 95;
+
+    [Fact]
+    public void A_5_ms_click_on_the_panels_Save_button_within_one_frame_saves_the_shelf_where_it_was_dropped()
+    {
+        var (tool, name) = Tools();
+        using var temp = new TempFolder();
+        string content = RoomContent(temp), data = temp.PathOf("data"), log = Path.Combine(data, "logs", "snugbox.log");
+        using var editor = Edit(name, content, data);
+        string window = WindowOf(tool, editor, log);
+        tool.Drag(window, ShelfX, ShelfY, FloorX, FloorY);
+        Thread.Sleep(500);
+
+        tool.QuickClick(window, SaveButtonX, SaveButtonY);
+        editor.WaitForFile(log, "Saved scenes/Level 3.json", Timeout);
+        Assert.NotEqual([2.2, 0, 0.4], ShelfPosition(File.ReadAllText(Path.Combine(content, "scenes", "Level 3.json"))));
+        editor.Signal("TERM");
+        var run = editor.Exit(Timeout);
+        Assert.True(run.ExitCode == 0, run.ToString());
+    }
+
     [Fact]
     public void After_a_kill_the_next_edit_offers_the_autosave_and_Y_restores_it()
     {

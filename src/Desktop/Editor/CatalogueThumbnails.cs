@@ -35,10 +35,11 @@ internal sealed class CatalogueThumbnails : IDisposable
     /// <summary>Draws the missing thumbnails and loads them all; needs the window's GL context.</summary>
     public CatalogueThumbnails(Runtime runtime, EditorCatalogue catalogue)
     {
-        var missing = EditorThumbnails.Missing(runtime.DataDirectory, catalogue);
+        var missing = EditorThumbnails.Missing(runtime.DataDirectory, catalogue, out string? problem);
         Drawn = missing.Count;
         if (missing.Count > 0) Draw(runtime, missing);
-        runtime.Log.Info($"Catalogue thumbnails: {Drawn} drawn, {catalogue.Items.Count - Drawn} kept in {Path.Combine(runtime.DataDirectory, EditorThumbnails.Folder)}");
+        if (problem is not null) runtime.Log.Warning(problem);
+        else runtime.Log.Info($"Catalogue thumbnails: {Drawn} drawn, {catalogue.Items.Count - Drawn} kept in {Path.Combine(runtime.DataDirectory, EditorThumbnails.Folder)}");
         int count = catalogue.Items.Count;
         if (count == 0) return;
         int rows = (count + AtlasColumns - 1) / AtlasColumns;

@@ -32,6 +32,10 @@ internal sealed class EditorFrame : IDisposable
     private bool wasDown;
     private readonly CatalogueThumbnails thumbnails;
     private readonly CataloguePanel catalogue;
+    private readonly Log log;
+    private readonly LatchedButton button = new();
+    private readonly Action<Vector2, bool> report;
+    private MouseButtonEvents? buttonEvents;
 
     /// <summary>Draws the catalogue's missing thumbnails: needs the window's GL context.</summary>
     public EditorFrame(LevelEditor editor, Runtime runtime, IDrawCalls draw, OverlayText text)
@@ -41,9 +45,22 @@ internal sealed class EditorFrame : IDisposable
         this.text = text;
         thumbnails = new CatalogueThumbnails(runtime, editor.Catalogue);
         catalogue = new CataloguePanel(editor.Catalogue, thumbnails, draw, text);
+        log = runtime.Log;
+        report = button.Report;
     }
 
-    public void Dispose() => thumbnails.Dispose();
+    public void Dispose()
+    {
+        ReleaseButton();
+        thumbnails.Dispose();
+    }
+
+    /// <summary>Lets go of the button's events, for a game played from the editor to take them; taken again at the next frame.</summary>
+    public void ReleaseButton()
+    {
+        buttonEvents?.Dispose();
+        buttonEvents = null;
+    }
 
     public LevelEditor Editor => editor;
 
@@ -51,7 +68,11 @@ internal sealed class EditorFrame : IDisposable
     public void BeforeFrame(IReadOnlyList<KeyboardKey> pressed, int width, int height, double realTime)
     {
         var pointer = Raylib.GetMousePosition();
-        bool down = Raylib.IsMouseButtonDown(MouseButton.Left);
+        // As the game reads it: every press and release as the device delivers it, so a tap within a frame counts.
+        buttonEvents ??= MouseButtonEvents.Start(report, log);
+        buttonEvents.Update();
+        button.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        bool down = button.Take();
         if (down && !wasDown)
         {
             // A model taken from the catalogue is dragged on by the editor, so the press is its to see.

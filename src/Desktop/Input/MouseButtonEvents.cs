@@ -1,3 +1,4 @@
+using System.Numerics;
 using System.Runtime.CompilerServices;
 using System.Runtime.InteropServices;
 using Raylib_cs;
@@ -22,25 +23,28 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
     private const int LeftButton = 0, Released = 0;
 
     // The callback is a plain function pointer, so what it reaches is static; one window has one installation.
-    private static Pointer? target;
+    private static Action<Vector2, bool>? target;
     private static delegate* unmanaged[Cdecl]<IntPtr, int, int, int, void> previous;
 
-    private readonly Pointer pointer;
+    private readonly Action<Vector2, bool> report;
     private readonly Log log;
     private readonly Task<(bool Found, GlfwCalls Calls, string Problem)> lookup;
     private GlfwCalls calls;
     private IntPtr window;
     private bool settled, disposed;
 
-    private MouseButtonEvents(Pointer pointer, Log log)
+    private MouseButtonEvents(Action<Vector2, bool> report, Log log)
     {
-        this.pointer = pointer;
+        this.report = report;
         this.log = log;
         lookup = Task.Run(() => (GlfwCalls.TryBind(out var found, out string problem), found, problem));
     }
 
     /// <summary>Starts looking up the windowing functions for <paramref name="pointer"/>; call on the window's thread.</summary>
-    public static MouseButtonEvents Start(Pointer pointer, Log log) => new(pointer, log);
+    public static MouseButtonEvents Start(Pointer pointer, Log log) => new(pointer.Report, log);
+
+    /// <summary>As <see cref="Start(Pointer, Log)"/>, for a reader of the button other than an engine's pointer (the level editor's).</summary>
+    public static MouseButtonEvents Start(Action<Vector2, bool> report, Log log) => new(report, log);
 
     /// <summary>
     /// Once a frame, on the window's thread: installs the callback once the lookup is done, or warns once that
@@ -57,7 +61,7 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
         else if (lookup.Result.Calls.GetCurrentContext() is var current && current == IntPtr.Zero) problem = "no window is current";
         else
         {
-            (calls, window, target) = (lookup.Result.Calls, current, pointer);
+            (calls, window, target) = (lookup.Result.Calls, current, report);
             previous = calls.SetMouseButtonCallback(window, &OnButton);
             return;
         }
@@ -80,6 +84,6 @@ internal sealed unsafe class MouseButtonEvents : IDisposable
     private static void OnButton(IntPtr window, int button, int action, int mods)
     {
         if (previous != null) previous(window, button, action, mods);
-        if (button == LeftButton && target is { } pointer) pointer.Report(Raylib.GetMousePosition(), action != Released);
+        if (button == LeftButton && target is { } report) report(Raylib.GetMousePosition(), action != Released);
     }
 }

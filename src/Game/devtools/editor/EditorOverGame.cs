@@ -21,16 +21,22 @@ public sealed class EditorOverGame : IDisposable
     }
 
     /// <summary>
-    /// Opens the editor on <paramref name="sceneName"/> from the game <paramref name="game"/>, with the game's
-    /// content, data folder and window size. The editor's log lines go to the game's log.
+    /// Opens the editor on <paramref name="sceneName"/> from the game <paramref name="game"/>, with the game's data
+    /// folder and window size, on the content folder <c>--edit</c> would edit (<see cref="EditedContent"/>). The
+    /// editor's log lines go to the game's log.
     /// </summary>
     /// <exception cref="ContentException">The scene file is missing or not a scene file.</exception>
-    public static EditorOverGame Open(Runtime game, string sceneName)
+    public static EditorOverGame Open(Runtime game, string sceneName) =>
+        Open(game, sceneName, AppContext.BaseDirectory, Environment.CurrentDirectory);
+
+    /// <summary>As <see cref="Open(Runtime, string)"/>, for a program in <paramref name="programFolder"/> run from <paramref name="workingFolder"/>.</summary>
+    public static EditorOverGame Open(Runtime game, string sceneName, string programFolder, string workingFolder)
     {
+        string content = EditedContent.Folder(game.Resources.ContentRoot, programFolder, workingFolder);
         // One log file per data folder: the game's already holds it, so the editor writes into the game's log.
         var engine = EditorEngine.Create(new RuntimeOptions
         {
-            ContentRoot = game.Resources.ContentRoot,
+            ContentRoot = content,
             DataDirectory = game.DataDirectory,
             DevelopmentBuild = game.IsDevelopmentBuild,
             WriteLogFile = false,
@@ -43,7 +49,7 @@ public sealed class EditorOverGame : IDisposable
             engine.App.ScreenHeight = game.App.ScreenHeight;
             over.Editor = LevelEditor.Open(engine, sceneName);
             over.Editor.OverGame = true;
-            game.Log.Info($"Level editor opened over the game on {sceneName}; the game waits where it was.");
+            game.Log.Info($"Level editor opened over the game on {sceneName} in {content}; the game waits where it was.");
             return over;
         }
         catch

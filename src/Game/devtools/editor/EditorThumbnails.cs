@@ -14,12 +14,41 @@ public static class EditorThumbnails
     public static string FileOf(string dataDirectory, EditorCatalogue.Item item) =>
         Path.Combine(dataDirectory, Folder, $"{item.Fingerprint}-{Version}.png");
 
-    /// <summary>The items with no thumbnail in the data folder yet.</summary>
-    public static List<EditorCatalogue.Item> Missing(string dataDirectory, EditorCatalogue catalogue)
+    /// <summary>
+    /// The items with no thumbnail in the data folder yet, to be drawn; none when the thumbnails' folder cannot be
+    /// made, and then <paramref name="problem"/> says once why (the catalogue goes on without pictures), rather than
+    /// every item failing alike.
+    /// </summary>
+    public static List<EditorCatalogue.Item> Missing(string dataDirectory, EditorCatalogue catalogue, out string? problem)
     {
         var missing = new List<EditorCatalogue.Item>();
+        problem = FolderProblem(dataDirectory);
+        if (problem is not null) return missing;
         foreach (var item in catalogue.Items)
             if (!File.Exists(FileOf(dataDirectory, item))) missing.Add(item);
         return missing;
+    }
+
+    /// <summary>Makes the thumbnails' folder; null when it is there, else what stands in the way, naming the path.</summary>
+    public static string? FolderProblem(string dataDirectory)
+    {
+        string folder = Path.GetFullPath(Path.Combine(dataDirectory, Folder));
+        for (string? at = folder; !string.IsNullOrEmpty(at); at = Path.GetDirectoryName(at))
+        {
+            if (Directory.Exists(at)) break;
+            if (File.Exists(at))
+                return at == folder
+                    ? $"Catalogue thumbnails: none drawn or shown, because {at} is a file ({new FileInfo(at).Length} bytes) where their folder should be; move it away for the pictures."
+                    : $"Catalogue thumbnails: none drawn or shown, because {at} is a file ({new FileInfo(at).Length} bytes) in the way of their folder {folder}; move it away for the pictures.";
+        }
+        try
+        {
+            Directory.CreateDirectory(folder);
+            return null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            return $"Catalogue thumbnails: none drawn or shown, because their folder {folder} cannot be made: {e.Message}";
+        }
     }
 }

@@ -74,6 +74,9 @@ public sealed partial class LevelEditor
             ? Document.FindById(id) is { } entry ? LevelDocument.NameOf(entry) : $"(nothing has the id '{id}')"
             : "(not a reference)";
 
+    /// <summary>Which content folder the saves go to, on screen under the Save button.</summary>
+    public string ContentLine => $"into the content folder {Document.ContentRoot}";
+
     private void MakeLines()
     {
         lines.Clear();
@@ -87,6 +90,7 @@ public sealed partial class LevelEditor
         for (int box = 1; box <= View.BoxViews.Count; box++)
             lines.Add(new EditorLine(box == View.BoxViews.Count && box > 1 ? $"View the finish ({box})" : $"View from box {box} ({box})", EditorLineKind.Button, EditorLineAction.ViewFromBox, box));
         lines.Add(new EditorLine("Save (Ctrl+S)", EditorLineKind.Button, EditorLineAction.Save));
+        lines.Add(new EditorLine(ContentLine, EditorLineKind.Dim));
         if (!InBuild) lines.Add(new EditorLine("Add to build", EditorLineKind.Button, EditorLineAction.AddToBuild));
         lines.Add(new EditorLine("Play (F5)", EditorLineKind.Button, EditorLineAction.Play));
         lines.Add(new EditorLine("Solve: the bot plays (F6)", EditorLineKind.Button, EditorLineAction.Solve));

@@ -127,19 +127,56 @@ public class EditorCatalogueTests
     private static void Thumbnails(ContentCopy copy, string data)
     {
         var catalogue = EditorCatalogue.Load(copy.Root);
-        Assert.Equal(catalogue.Items.Count, EditorThumbnails.Missing(data, catalogue).Count);
+        Assert.Equal(catalogue.Items.Count, EditorThumbnails.Missing(data, catalogue, out string? problem).Count);
+        Assert.Null(problem);
         foreach (var item in catalogue.Items)
         {
             Directory.CreateDirectory(Path.GetDirectoryName(EditorThumbnails.FileOf(data, item))!);
             File.WriteAllBytes(EditorThumbnails.FileOf(data, item), [1]);
         }
-        Assert.Empty(EditorThumbnails.Missing(data, EditorCatalogue.Load(copy.Root)));
+        Assert.Empty(EditorThumbnails.Missing(data, EditorCatalogue.Load(copy.Root), out _));
 
         var mug = File.ReadAllBytes(Path.Combine(copy.Root, "models/mug.glb"));
         mug[^1] ^= 0x20;
         copy.Write("models/mug.glb", mug);
-        var missing = Assert.Single(EditorThumbnails.Missing(data, EditorCatalogue.Load(copy.Root)));
+        var missing = Assert.Single(EditorThumbnails.Missing(data, EditorCatalogue.Load(copy.Root), out _));
         Assert.Equal("models/mug.glb", missing.ModelPath);
+    }
+
+    // A file where the thumbnails' folder, or the editor's folder above it, should be.
+    [Theory]
+    [InlineData("editor/thumbnails")]
+    [InlineData("editor")]
+    public void A_file_in_the_way_of_the_thumbnails_folder_is_said_once_naming_it_and_the_editor_still_opens_and_saves(string inTheWay)
+    {
+        using var copy = new ContentCopy();
+        var data = Directory.CreateTempSubdirectory("snugbox-thumbnails-");
+        try
+        {
+            string file = Path.Combine(data.FullName, inTheWay);
+            Directory.CreateDirectory(Path.GetDirectoryName(file)!);
+            File.WriteAllText(file, "not a folder");
+            var catalogue = EditorCatalogue.Load(copy.Root);
+            Assert.NotEmpty(catalogue.Items);
+
+            Assert.Empty(EditorThumbnails.Missing(data.FullName, catalogue, out string? problem));
+            Assert.NotNull(problem);
+            Assert.Contains($"{file} is a file", problem, StringComparison.Ordinal);
+            Assert.Equal("not a folder", File.ReadAllText(file));
+
+            if (inTheWay != "editor")
+            {
+                using var engine = EditorEngine.Create(new RuntimeOptions { ContentRoot = copy.Root, DataDirectory = data.FullName, WriteLogFile = false });
+                using var editor = LevelEditor.Open(engine, "Level 1");
+                editor.Launcher = _ => null;
+                editor.AddBox();
+                Assert.Equal(SaveOutcome.Saved, editor.Save().Outcome);
+            }
+        }
+        finally
+        {
+            data.Delete(recursive: true);
+        }
     }
 
     [Theory]
