@@ -33,7 +33,7 @@ internal sealed class EditorFrame : IDisposable
     private readonly CatalogueThumbnails thumbnails;
     private readonly CataloguePanel catalogue;
     private readonly Log log;
-    private readonly LatchedButton button = new();
+    private readonly ButtonLatch button = new();
     private readonly Action<Vector2, bool> report;
     private MouseButtonEvents? buttonEvents;
 
@@ -46,7 +46,7 @@ internal sealed class EditorFrame : IDisposable
         thumbnails = new CatalogueThumbnails(runtime, editor.Catalogue);
         catalogue = new CataloguePanel(editor.Catalogue, thumbnails, draw, text);
         log = runtime.Log;
-        report = button.Report;
+        report = (_, held) => button.Report(held);
     }
 
     public void Dispose()
@@ -71,7 +71,7 @@ internal sealed class EditorFrame : IDisposable
         // As the game reads it: every press and release as the device delivers it, so a tap within a frame counts.
         buttonEvents ??= MouseButtonEvents.Start(report, log);
         buttonEvents.Update();
-        button.Report(pointer, Raylib.IsMouseButtonDown(MouseButton.Left));
+        button.Report(Raylib.IsMouseButtonDown(MouseButton.Left));
         bool down = button.Take();
         if (down && !wasDown)
         {

@@ -8,23 +8,21 @@ namespace Snugbox.Engine;
 /// </summary>
 public sealed class Pointer
 {
+    private readonly ButtonLatch button = new();
     private Vector2 rawPosition;
-    private bool rawHeld;
-    private bool pressLatched;
-    private bool releaseLatched;
     private float rawWheel;
 
     /// <summary>Pointer position this frame, in pixels from the top-left corner.</summary>
     public Vector2 Position { get; private set; }
 
     /// <summary>True while the primary button is held this frame.</summary>
-    public bool IsHeld { get; private set; }
+    public bool IsHeld => button.IsHeld;
 
     /// <summary>True in the frame the primary button went down.</summary>
-    public bool WentDown { get; private set; }
+    public bool WentDown => button.WentDown;
 
     /// <summary>True in the frame the primary button went up.</summary>
-    public bool WentUp { get; private set; }
+    public bool WentUp => button.WentUp;
 
     /// <summary>Wheel notches turned since the last frame: positive away from the player (scrolls up), negative towards.</summary>
     public float Wheel { get; private set; }
@@ -55,9 +53,7 @@ public sealed class Pointer
     public void Report(Vector2 position, bool held)
     {
         rawPosition = position;
-        if (held && !rawHeld) pressLatched = true;
-        if (!held && rawHeld) releaseLatched = true;
-        rawHeld = held;
+        button.Report(held);
     }
 
     /// <summary>Reports wheel notches turned (positive away from the player); what comes between two frames adds up.</summary>
@@ -71,26 +67,7 @@ public sealed class Pointer
         // The press that was withheld ended with the last frame; a new one is judged when it is routed.
         if (!IsHeld) IsWithheld = false;
         Position = rawPosition;
-        WentDown = false;
-        WentUp = false;
-        // One transition a frame: what came between two frames is played out over the next ones, a press before
-        // its release, so a click shorter than a frame is a press in one frame and a release in the next.
-        if (!IsHeld && (pressLatched || rawHeld))
-        {
-            WentDown = true;
-            IsHeld = true;
-            pressLatched = false;
-        }
-        else if (IsHeld && (releaseLatched || !rawHeld))
-        {
-            WentUp = true;
-            IsHeld = false;
-            releaseLatched = false;
-        }
-        else
-        {
-            pressLatched = false;
-            releaseLatched = false;
-        }
+        // One transition a frame: what came between two frames is played out over the next ones.
+        button.Take();
     }
 }

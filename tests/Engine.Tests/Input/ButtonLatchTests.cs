@@ -1,9 +1,8 @@
-using System.Numerics;
 using Xunit;
 
-namespace Snugbox.Desktop.Tests;
+namespace Snugbox.Engine.Tests;
 
-public class LatchedButtonTests
+public class ButtonLatchTests
 {
     // Each step: the button's changes reported before a frame ("d" down, "u" up), then whether that frame holds it.
     [Theory]
@@ -14,11 +13,11 @@ public class LatchedButtonTests
     [InlineData("dudu:1 :0 :0")]          // two taps between two frames are one click
     public void Every_press_and_release_between_two_frames_is_seen_one_change_a_frame(string steps)
     {
-        var button = new LatchedButton();
+        var button = new ButtonLatch();
         foreach (string step in steps.Split(' '))
         {
             var (changes, expected) = (step.Split(':')[0], step.Split(':')[1] == "1");
-            foreach (char c in changes) button.Report(Vector2.Zero, c == 'd');
+            foreach (char c in changes) button.Report(c == 'd');
             Assert.Equal(expected, button.Take());
         }
     }
