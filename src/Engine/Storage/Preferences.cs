@@ -1,4 +1,3 @@
-using System.Globalization;
 using System.Security;
 using System.Text.Json;
 
@@ -255,12 +254,7 @@ public sealed class Preferences
 
     private void MoveAside(string problem)
     {
-        string stamp = DateTime.Now.ToString("yyyyMMdd-HHmmss", CultureInfo.InvariantCulture);
-        string target = FilePath + ".corrupt-" + stamp;
-        for (int n = 2; Path.Exists(target); n++)
-        {
-            target = FormattableString.Invariant($"{FilePath}.corrupt-{stamp}-{n}");
-        }
+        string target = CorruptFile.FreeName(FilePath);
 
         string outcome;
         try
